@@ -1,0 +1,2 @@
+// Desktop entry point: starts the game in a window.
+Console.WriteLine("Tethra");

@@ -1,0 +1,2 @@
+// Level generator, solver and validator command line.
+return 0;
