@@ -1,0 +1,112 @@
+using System.Numerics;
+using Engine.Platform;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// The platform of the headless host: no window, a clock that advances exactly one frame step per frame, input
+/// scripted by the test, a renderer that records and an audio backend that only keeps track.
+/// </summary>
+public sealed class HeadlessPlatform : IPlatform
+{
+    InputState _next;
+    Vector2 _pointer;
+    bool _down;
+    long _frames;
+
+    public HeadlessPlatform(int width = 540, int height = 960, double frameStep = 1 / 60.0)
+    {
+        if (frameStep <= 0) throw new ArgumentOutOfRangeException(nameof(frameStep));
+        ScreenWidth = width;
+        ScreenHeight = height;
+        FrameStep = frameStep;
+        Renderer = new HeadlessRenderer();
+        Audio = new SilentAudio(frameStep);
+    }
+
+    public int ScreenWidth { get; private set; }
+    public int ScreenHeight { get; private set; }
+
+    /// <summary>Seconds the clock advances each frame.</summary>
+    public double FrameStep { get; }
+
+    public bool CloseRequested { get; private set; }
+
+    /// <summary>Frames polled × <see cref="FrameStep"/>.</summary>
+    public double RealTime => _frames * FrameStep;
+
+    public HeadlessRenderer Renderer { get; }
+    IRenderer IPlatform.Renderer => Renderer;
+
+    public SilentAudio Audio { get; }
+    IAudioBackend IPlatform.Audio => Audio;
+
+    public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>The last text put on the clipboard.</summary>
+    public string? ClipboardText { get; private set; }
+
+    /// <summary>Every link the game asked to open, in order.</summary>
+    public List<string> OpenedUrls { get; } = new();
+
+    /// <summary>Changes the virtual screen size (as a window resize would).</summary>
+    public void Resize(int width, int height)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+    }
+
+    /// <summary>Asks the loop to end, as the window's close button does.</summary>
+    public void RequestClose() => CloseRequested = true;
+
+    /// <summary>Moves the pointer (held or not) for the next frame.</summary>
+    public void MovePointer(Vector2 position) => _pointer = position;
+
+    /// <summary>Presses the primary button at the pointer for the next frame.</summary>
+    public void PressPointer()
+    {
+        if (_down) return;
+        _down = true;
+        _next.PointerPressed = true;
+    }
+
+    /// <summary>Releases the primary button for the next frame.</summary>
+    public void ReleasePointer()
+    {
+        if (!_down) return;
+        _down = false;
+        _next.PointerReleased = true;
+    }
+
+    public void AddScroll(float notches) => _next.Scroll += notches;
+
+    public void PressBack() => _next.BackPressed = true;
+
+    public bool IsPointerDown => _down;
+
+    public InputState PollInput()
+    {
+        _frames++;
+        var state = _next;
+        state.PointerPosition = _pointer;
+        state.PointerDown = _down;
+        _next = default;
+        return state;
+    }
+
+    public void EndFrame() { }
+
+    public bool SetClipboardText(string text)
+    {
+        ClipboardText = text;
+        return true;
+    }
+
+    public bool OpenUrl(string url)
+    {
+        OpenedUrls.Add(url);
+        return true;
+    }
+
+    public void Dispose() => Audio.Dispose();
+}

@@ -1,0 +1,130 @@
+using Engine.Logging;
+using Engine.Routines;
+
+namespace Engine.Scenes;
+
+/// <summary>
+/// The engine's side of the component lifecycle: calls Awake, OnEnable, OnDisable and OnDestroy as objects change
+/// state, and runs the Start, Update and LateUpdate phases of each frame for the loop. Every call into a component
+/// is guarded: an exception is logged with the object's path and the next component runs.
+/// </summary>
+internal static class ComponentLifecycle
+{
+    static readonly List<Component> PendingStart = new();
+    static readonly ComponentList Updaters = new(late: false);
+    static readonly ComponentList LateUpdaters = new(late: true);
+
+    /// <summary>Awakes the component if needed, then enables it if it is enabled; its object is active in the hierarchy.</summary>
+    internal static void Activate(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            Call(c, CallKind.Awake);
+            // Awake may have switched the component or its object off, or destroyed it.
+            if (c.IsDestroyed || c.OwnerOrNull is not { ActiveInHierarchy: true }) return;
+        }
+        if (!c.Enabled || c.Live) return;
+        c.Live = true;
+        PendingStart.Add(c);
+        Call(c, CallKind.OnEnable);
+    }
+
+    /// <summary>Takes a running component out of the frame and calls OnDisable.</summary>
+    internal static void Deactivate(Component c)
+    {
+        if (!c.Live) return;
+        c.Live = false;
+        Updaters.Remove(c);
+        LateUpdaters.Remove(c);
+        RoutineRunner.StopAll(c);
+        Call(c, CallKind.OnDisable);
+    }
+
+    /// <summary>Final call of a component being destroyed (already deactivated).</summary>
+    internal static void Destroyed(Component c)
+    {
+        if (c.IsDestroyed) return;
+        c.IsDestroyed = true;
+        RoutineRunner.StopAll(c);
+        if (c.Awoken) Call(c, CallKind.OnDestroy);
+    }
+
+    /// <summary>Starts the components enabled before this frame began and lets them join Update and LateUpdate.</summary>
+    internal static void RunStart()
+    {
+        // Components enabled by a Start join the list behind this count and so start on the next frame.
+        var count = PendingStart.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = PendingStart[i];
+            if (!c.Live) continue;
+            if (!c.Started)
+            {
+                c.Started = true;
+                Call(c, CallKind.Start);
+                if (!c.Live) continue;
+            }
+            var info = ComponentTypeInfo.Of(c.GetType());
+            if (info.HasUpdate) Updaters.Add(c);
+            if (info.HasLateUpdate) LateUpdaters.Add(c);
+        }
+        PendingStart.RemoveRange(0, count);
+    }
+
+    internal static void RunUpdate()
+    {
+        for (var i = 0; i < Updaters.Count; i++)
+        {
+            var c = Updaters[i];
+            if (c == null) continue;
+            try { c.Update(); }
+            catch (Exception e) { Report(e, c, CallKind.Update); }
+        }
+        Updaters.Compact();
+    }
+
+    internal static void RunLateUpdate()
+    {
+        for (var i = 0; i < LateUpdaters.Count; i++)
+        {
+            var c = LateUpdaters[i];
+            if (c == null) continue;
+            try { c.LateUpdate(); }
+            catch (Exception e) { Report(e, c, CallKind.LateUpdate); }
+        }
+        LateUpdaters.Compact();
+    }
+
+    internal static void Reset()
+    {
+        PendingStart.Clear();
+        Updaters.Clear();
+        LateUpdaters.Clear();
+    }
+
+    internal enum CallKind { Awake, OnEnable, Start, Update, LateUpdate, OnDisable, OnDestroy, OnCloned }
+
+    static void Call(Component c, CallKind kind)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case CallKind.Awake: c.Awake(); break;
+                case CallKind.OnEnable: c.OnEnable(); break;
+                case CallKind.Start: c.Start(); break;
+                case CallKind.OnDisable: c.OnDisable(); break;
+                case CallKind.OnDestroy: c.OnDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Report(e, c, kind);
+        }
+    }
+
+    internal static void Report(Exception e, Component c, CallKind kind) =>
+        Log.Exception(e, $"{c.GetType().Name}.{kind} on {c.OwnerOrNull?.Path ?? "(detached)"}");
+}

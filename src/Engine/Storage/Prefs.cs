@@ -1,0 +1,44 @@
+namespace Engine.Storage;
+
+/// <summary>
+/// The game's preferences: a static front over the current <see cref="PreferenceStore"/>, which by default is
+/// "prefs.json" in <see cref="DataPaths.DataFolder"/>, opened on first use. The loop saves it when the app quits.
+/// </summary>
+public static class Prefs
+{
+    public const string FileName = "prefs.json";
+
+    static PreferenceStore? _store;
+
+    /// <summary>The store in use; opened from the data folder on first use. Tests set a store of their own.</summary>
+    public static PreferenceStore Store
+    {
+        get => _store ??= new PreferenceStore(Path.Combine(DataPaths.DataFolder, FileName));
+        set => _store = value;
+    }
+
+    /// <summary>True once a store is open (the loop's shutdown saves only then).</summary>
+    public static bool IsOpen => _store != null;
+
+    /// <summary>Forgets the current store without saving; the next use opens the data folder's file again.</summary>
+    public static void Close() => _store = null;
+
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void DeleteAll() => Store.DeleteAll();
+
+    /// <summary>Writes the values to disk now; false when that failed (logged).</summary>
+    public static bool Save() => Store.Save();
+
+    /// <summary>Saves when a store is open and has unsaved changes (the loop's shutdown).</summary>
+    internal static void SaveIfDirty()
+    {
+        if (_store is { IsDirty: true }) _store.Save();
+    }
+}

@@ -1,0 +1,122 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Engine.Storage;
+
+/// <summary>
+/// The JSON form of the preference file: one object whose "values" map each key to an object naming its type,
+/// <c>{"format": 1, "values": {"Coin": {"int": 25}, "Volume": {"float": 0.5}, "Language": {"string": "en"}}}</c>.
+/// Floats that JSON cannot hold (NaN, infinities) are written as the strings "NaN", "Infinity", "-Infinity".
+/// </summary>
+internal static class PrefsFile
+{
+    public const int Format = 1;
+
+    public static byte[] Write(IReadOnlyDictionary<string, PrefValue> values)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("format", Format);
+            w.WriteStartObject("values");
+            var keys = new List<string>(values.Keys);
+            keys.Sort(StringComparer.Ordinal);
+            foreach (var key in keys)
+            {
+                var v = values[key];
+                w.WriteStartObject(key);
+                switch (v.Kind)
+                {
+                    case PrefKind.Int:
+                        w.WriteNumber("int", v.Int);
+                        break;
+                    case PrefKind.Float when float.IsFinite(v.Float):
+                        w.WriteNumber("float", v.Float);
+                        break;
+                    case PrefKind.Float:
+                        w.WriteString("float", v.Float.ToString(CultureInfo.InvariantCulture));
+                        break;
+                    default:
+                        w.WriteString("string", v.String ?? "");
+                        break;
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return stream.ToArray();
+    }
+
+    /// <summary>Parses a whole file; false (with a reason) for anything that is not exactly this form.</summary>
+    public static bool TryRead(byte[] data, out Dictionary<string, PrefValue> values, out string problem)
+    {
+        values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        if (data.Length == 0)
+        {
+            problem = "the file is empty";
+            return false;
+        }
+        try
+        {
+            // Strict UTF-8: binary garbage must not slip through as replacement characters.
+            _ = new UTF8Encoding(false, true).GetCharCount(data);
+            using var doc = JsonDocument.Parse(data, new JsonDocumentOptions { MaxDepth = 8 });
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return Fail("the top level is not an object", out problem);
+            if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number ||
+                !format.TryGetInt32(out var f) || f != Format)
+                return Fail("the format number is missing or unknown", out problem);
+            if (!root.TryGetProperty("values", out var map) || map.ValueKind != JsonValueKind.Object)
+                return Fail("\"values\" is missing or not an object", out problem);
+            foreach (var entry in map.EnumerateObject())
+            {
+                if (!TryReadValue(entry.Value, out var value))
+                    return Fail($"the value of \"{entry.Name}\" has no known type", out problem);
+                values[entry.Name] = value;
+            }
+            problem = "";
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or DecoderFallbackException or ArgumentException)
+        {
+            return Fail($"it is not valid JSON ({e.Message})", out problem);
+        }
+    }
+
+    static bool TryReadValue(JsonElement e, out PrefValue value)
+    {
+        value = default;
+        if (e.ValueKind != JsonValueKind.Object) return false;
+        using var props = e.EnumerateObject();
+        if (!props.MoveNext()) return false;
+        var p = props.Current;
+        if (props.MoveNext()) return false;
+        switch (p.Name)
+        {
+            case "int" when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i):
+                value = PrefValue.Of(i);
+                return true;
+            case "float" when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out var f) && float.IsFinite(f):
+                value = PrefValue.Of(f);
+                return true;
+            case "float" when p.Value.ValueKind == JsonValueKind.String &&
+                              float.TryParse(p.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var g) && !float.IsFinite(g):
+                value = PrefValue.Of(g);
+                return true;
+            case "string" when p.Value.ValueKind == JsonValueKind.String:
+                value = PrefValue.Of(p.Value.GetString()!);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    static bool Fail(string reason, out string problem)
+    {
+        problem = reason;
+        return false;
+    }
+}
