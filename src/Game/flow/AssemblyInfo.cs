@@ -1,0 +1,4 @@
+using System.Runtime.CompilerServices;
+
+// The tests reset the app-wide static state between cases.
+[assembly: InternalsVisibleTo("Game.Tests")]

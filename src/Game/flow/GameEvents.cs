@@ -1,0 +1,36 @@
+namespace UITemplate;
+
+/// <summary>
+/// Gameplay commands raised by the buttons of the play, pause, level clear and end screens and carried out by
+/// whichever puzzle controller is switched on. Every event starts with one handler that does nothing, so raising
+/// never needs a test for listeners; controllers add their handlers when enabled and remove them when disabled.
+/// </summary>
+public static class GameEvents
+{
+    public static event Action OnNextLevelAction = delegate { };
+    public static event Action OnRestartAction = delegate { };
+    public static event Action OnHintAction = delegate { };
+    public static event Action OnPauseAction = delegate { };
+
+    /// <summary>Raised by the pause screen's continue button; no puzzle acts on it (resuming goes through the state change).</summary>
+    public static event Action OnContinueAction = delegate { };
+
+    /// <summary>Raised by the skip buttons; no puzzle acts on it.</summary>
+    public static event Action OnSkipAction = delegate { };
+
+    /// <summary>Asks the active puzzle for the next level of the current pack.</summary>
+    public static void NextLevel() => OnNextLevelAction();
+
+    /// <summary>Asks the active puzzle to start its board again.</summary>
+    public static void RestartAction() => OnRestartAction();
+
+    /// <summary>Asks the active puzzle for a hint.</summary>
+    public static void HintAction() => OnHintAction();
+
+    /// <summary>Asks the active puzzle to pause its board.</summary>
+    public static void PauseAction() => OnPauseAction();
+
+    public static void ContinueAction() => OnContinueAction();
+
+    public static void SkipAction() => OnSkipAction();
+}

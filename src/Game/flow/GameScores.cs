@@ -1,0 +1,149 @@
+using Engine.Storage;
+
+namespace UITemplate;
+
+/// <summary>
+/// The player's progress and settings. Everything but the two current-pack references lives in the preference
+/// store and is read from it on every access, so no copy can go stale. Setters write the store without flushing
+/// it; <see cref="Scores.Save"/> flushes.
+/// </summary>
+public static partial class GameScores
+{
+    const string CurrentLevelNoKey = "currentLevelNo";
+    const string IsSoundKey = "IsSound";
+    const string IsMusicKey = "IsMusic";
+    const string IsTimeModeKey = "IsTimeMode";
+    const string CoinKey = "Coin";
+    // Ends in "get" by history; stored progress depends on the exact text.
+    const string StarLevelKey = "CurrentStarLevelget";
+    const string CurrentStarKey = "CurrentStar";
+    const string TotalStarKey = "TotalStar";
+
+    /// <summary>The pack picked on the pack screen; null until then. Not persisted.</summary>
+    public static LevelGroup? CurrentLevelGroup { get; set; }
+
+    /// <summary>The level asset of the level button pressed last; null when none. Not persisted.</summary>
+    public static Level? CurrentLevel { get; set; }
+
+    /// <summary>Raised by every write of <see cref="Coin"/> with (previous balance, new balance), also when equal.</summary>
+    public static event Action<int, int> OnCoinChanged = delegate { };
+
+    /// <summary>Raised by every write of <see cref="StarLevel"/> with (previous rank, new rank).</summary>
+    public static event Action<int, int> OnStarChanged = delegate { };
+
+    /// <summary>Raised once at the end of every <see cref="AddStar"/> with (progress before, progress after).</summary>
+    public static event Action<float, float> OnCurrentStarChanged = delegate { };
+
+    /// <summary>1-based number of the current level within <see cref="CurrentLevelGroup"/>; 1 when never set.</summary>
+    public static int CurrentLevelNo
+    {
+        get => Prefs.GetInt(CurrentLevelNoKey, 1);
+        set => Prefs.SetInt(CurrentLevelNoKey, value);
+    }
+
+    /// <summary>Sound effects on; on by default, and true only when the stored value is exactly 1.</summary>
+    public static bool IsSound
+    {
+        get => GetSwitch(IsSoundKey, true);
+        set => SetSwitch(IsSoundKey, value);
+    }
+
+    /// <summary>Music on; on by default, and true only when the stored value is exactly 1.</summary>
+    public static bool IsMusic
+    {
+        get => GetSwitch(IsMusicKey, true);
+        set => SetSwitch(IsMusicKey, value);
+    }
+
+    /// <summary>Timer mode chosen; off by default. Each mode keeps its own completion count per pack.</summary>
+    public static bool IsTimeMode
+    {
+        get => GetSwitch(IsTimeModeKey, false);
+        set => SetSwitch(IsTimeModeKey, value);
+    }
+
+    /// <summary>The coin balance; 50 on a fresh install. Every write raises <see cref="OnCoinChanged"/>.</summary>
+    public static int Coin
+    {
+        get => Prefs.GetInt(CoinKey, 50);
+        set
+        {
+            var old = Coin;
+            Prefs.SetInt(CoinKey, value);
+            OnCoinChanged(old, value);
+        }
+    }
+
+    /// <summary>The player's star rank; 1 on a fresh install. Every write raises <see cref="OnStarChanged"/>.</summary>
+    public static int StarLevel
+    {
+        get => Prefs.GetInt(StarLevelKey, 1);
+        set
+        {
+            var old = StarLevel;
+            Prefs.SetInt(StarLevelKey, value);
+            OnStarChanged(old, value);
+        }
+    }
+
+    /// <summary>Stars collected towards the next rank; 0 on a fresh install.</summary>
+    public static int CurrentStar
+    {
+        get => Prefs.GetInt(CurrentStarKey, 0);
+        set => Prefs.SetInt(CurrentStarKey, value);
+    }
+
+    /// <summary>Stars needed for the next rank; 3 on a fresh install.</summary>
+    public static int TotalStar
+    {
+        get => Prefs.GetInt(TotalStarKey, 3);
+        set => Prefs.SetInt(TotalStarKey, value);
+    }
+
+    /// <summary><see cref="CurrentStar"/> / <see cref="TotalStar"/>: the share of the way to the next rank, 0 on a fresh install.</summary>
+    public static float StarLevelProgress => (float)CurrentStar / TotalStar;
+
+    /// <summary>Completed levels summed over every pack of <see cref="GamePresets"/>, for the current timer mode; 0 without presets.</summary>
+    public static int CompletedLevels
+    {
+        get
+        {
+            var total = 0;
+            foreach (var group in GamePresets.Instance?.Difficulties ?? [])
+                total += group.CompletedLevel;
+            return total;
+        }
+    }
+
+    /// <summary>
+    /// Adds <paramref name="s"/> stars. Reaching the target raises the rank by one (never more per call), carries the
+    /// surplus over and sets the new target to 3 × (1 + 2 + … + rank). Raises <see cref="OnCurrentStarChanged"/> at the end.
+    /// </summary>
+    public static void AddStar(int s)
+    {
+        var before = StarLevelProgress;
+        CurrentStar += s;
+        if (CurrentStar >= TotalStar)
+        {
+            CurrentStar %= TotalStar;
+            StarLevel += 1;
+            TotalStar = 0;
+            for (var i = 1; i <= StarLevel; i++) TotalStar += 3 * i;
+        }
+        OnCurrentStarChanged(before, StarLevelProgress);
+    }
+
+    static bool GetSwitch(string key, bool fallback) => Prefs.GetInt(key, fallback ? 1 : 0) == 1;
+
+    static void SetSwitch(string key, bool on) => Prefs.SetInt(key, on ? 1 : 0);
+
+    /// <summary>Drops the current-pack references and every handler, as at a fresh launch.</summary>
+    internal static void ResetForTests()
+    {
+        CurrentLevelGroup = null;
+        CurrentLevel = null;
+        OnCoinChanged = delegate { };
+        OnStarChanged = delegate { };
+        OnCurrentStarChanged = delegate { };
+    }
+}

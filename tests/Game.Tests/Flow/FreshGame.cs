@@ -1,0 +1,49 @@
+using Engine.Assets;
+using Engine.Logging;
+using Engine.Storage;
+using UITemplate;
+
+namespace Game.Tests.Flow;
+
+/// <summary>
+/// A fresh install for one test: an empty data folder of its own (never the real save), a new preference store in
+/// it, and the game's static managers as at launch. <see cref="Relaunch"/> reopens the store from disk like a new run.
+/// </summary>
+public sealed class FreshGame : IDisposable
+{
+    public FreshGame()
+    {
+        DataFolder = Directory.CreateTempSubdirectory("tethra-test-").FullName;
+        DataPaths.Override(DataFolder);
+        Prefs.Store = new PreferenceStore(PrefsPath);
+        Assets.Root = Path.Combine(AppContext.BaseDirectory, "assets");
+        GameManager.ResetForTests();
+        GameScores.ResetForTests();
+        Scores.SavedGame = default;
+        LevelGroup.ResetForTests();
+        SoundManager.ResetForTests();
+        ColorsPreset.Reset();
+        EndGameManager.IsWin = false;
+    }
+
+    public string DataFolder { get; }
+
+    public string PrefsPath => Path.Combine(DataFolder, Prefs.FileName);
+
+    /// <summary>Drops the store in memory and opens the file again, as the next start of the game would.</summary>
+    public void Relaunch()
+    {
+        GameScores.ResetForTests();
+        Prefs.Store = new PreferenceStore(PrefsPath);
+    }
+
+    public void Dispose()
+    {
+        Prefs.Close();
+        Log.CloseFile();
+        DataPaths.Override(null);
+        ColorsPreset.Reset();
+        try { Directory.Delete(DataFolder, recursive: true); }
+        catch (IOException) { }
+    }
+}

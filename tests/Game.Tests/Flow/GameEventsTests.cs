@@ -1,0 +1,74 @@
+using Engine.Hosting;
+using Engine.Scenes;
+using UITemplate;
+
+namespace Game.Tests.Flow;
+
+public sealed class GameEventsTests : IDisposable
+{
+    readonly FreshGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    static readonly Action[] Commands =
+    [
+        GameEvents.NextLevel, GameEvents.RestartAction, GameEvents.HintAction,
+        GameEvents.PauseAction, GameEvents.ContinueAction, GameEvents.SkipAction,
+    ];
+
+    /// <summary>A puzzle controller as the board and the one-line puzzle are: it listens while switched on.</summary>
+    sealed class Listener : Component
+    {
+        public readonly Dictionary<string, int> Heard = new();
+
+        void Next() => Count("next");
+        void Restart() => Count("restart");
+        void Hint() => Count("hint");
+        void Pause() => Count("pause");
+        void Count(string what) => Heard[what] = Heard.GetValueOrDefault(what) + 1;
+
+        protected override void OnEnable()
+        {
+            GameEvents.OnNextLevelAction += Next;
+            GameEvents.OnRestartAction += Restart;
+            GameEvents.OnHintAction += Hint;
+            GameEvents.OnPauseAction += Pause;
+        }
+
+        protected override void OnDisable()
+        {
+            GameEvents.OnNextLevelAction -= Next;
+            GameEvents.OnRestartAction -= Restart;
+            GameEvents.OnHintAction -= Hint;
+            GameEvents.OnPauseAction -= Pause;
+        }
+    }
+
+    [Fact]
+    public void Commands_with_no_controller_switched_on_do_nothing()
+    {
+        foreach (var command in Commands) command();
+    }
+
+    [Fact]
+    public void Each_command_reaches_each_switched_on_controller_once_after_switching_off_and_on()
+    {
+        using var host = new HeadlessHost();
+        var board = new SceneObject("tethra").AddComponent<Listener>();
+        var oneLine = new SceneObject("oneline").AddComponent<Listener>();
+        foreach (var c in new[] { board, oneLine })
+        {
+            c.Owner.SetActive(false);
+            c.Owner.SetActive(true);
+            c.Enabled = false;
+            c.Enabled = true;
+        }
+        oneLine.Enabled = false;
+
+        foreach (var command in Commands) command();
+
+        var once = new Dictionary<string, int> { ["next"] = 1, ["restart"] = 1, ["hint"] = 1, ["pause"] = 1 };
+        Assert.Equal(once, board.Heard);
+        Assert.Empty(oneLine.Heard);
+    }
+}
