@@ -1,0 +1,95 @@
+using Engine;
+using Engine.Storage;
+using UITemplate;
+
+/// <summary>
+/// One level pack of one difficulty: its name, size, dressing and the player's progress in it. The progress lives
+/// only in the preference store under keys built from the upper-cased name, so packs whose names differ only in
+/// letter case share it.
+/// </summary>
+public sealed class LevelGroup
+{
+    /// <summary>Shared by all packs: raised by every write of <see cref="CompletedLevel"/> of any pack, also an unchanged one.</summary>
+    public static event Action LevelComplete = delegate { };
+
+    /// <summary>
+    /// The pack name: the dictionary key of its title, the name of its level resource "DudirAzod/" + name, and,
+    /// upper-cased, part of its progress keys.
+    /// </summary>
+    public string LevelGroupName { get; set; } = "Easy";
+
+    /// <summary>Number of levels; they are numbered 1 to this.</summary>
+    public int TotalLevel { get; set; } = 50;
+
+    /// <summary>Resource path prefix of the pack's <see cref="Level"/> assets; level n is this followed by the number n.</summary>
+    public string ResourcesFolderPath { get; set; } = "Easy\\";
+
+    /// <summary>Stars added to the player's progress for the first clear of a level of this pack.</summary>
+    public int StarXPReward { get; set; } = 1;
+
+    /// <summary>Hint count of the pack (informative; play reads hints elsewhere).</summary>
+    public int NoOfHint { get; set; } = 4;
+
+    public PackType Type { get; set; } = PackType.Easy;
+
+    /// <summary>Pack colour: pack tile, level screen header, numbers of unlocked levels, play screen header.</summary>
+    public Color MainColor { get; set; } = Color.Clear;
+
+    /// <summary>Darker pack colour: locked level buttons, the play screen's second header.</summary>
+    public Color SecondColor { get; set; } = Color.Clear;
+
+    string KeyName => LevelGroupName.ToUpperInvariant();
+
+    // Timer mode and normal mode keep separate counts, so the key carries the mode stored right now.
+    string CompletedKey => "Completed_" + (GameScores.IsTimeMode ? "True" : "False") + "_" + KeyName;
+
+    string AverageTimeKey => "AverageTime_" + KeyName;
+
+    /// <summary>The highest level number recorded as completed in the current timer mode; 0 when none. Writing raises <see cref="LevelComplete"/>.</summary>
+    public int CompletedLevel
+    {
+        get => Prefs.GetInt(CompletedKey, 0);
+        set
+        {
+            Prefs.SetInt(CompletedKey, value);
+            LevelComplete();
+        }
+    }
+
+    /// <summary>Average completion time in seconds, one value for both modes; 0 when none.</summary>
+    public float AverageCompletedTime
+    {
+        get => Prefs.GetFloat(AverageTimeKey, 0f);
+        set => Prefs.SetFloat(AverageTimeKey, value);
+    }
+
+    /// <summary>The average time as "mm : ss" with at least two digits of minutes (75.6 s gives "01 : 15").</summary>
+    public string AverageCompletedTimeString
+    {
+        get
+        {
+            var t = (int)MathF.Floor(AverageCompletedTime);
+            var minutes = t / 60;
+            var seconds = t - 60 * minutes;
+            return $"{minutes:00} : {seconds:00}";
+        }
+    }
+
+    /// <summary>
+    /// Records that level <paramref name="LevelNo"/> was cleared in <paramref name="TimeToComplete"/> seconds: the count
+    /// rises to the level when it is not above it (raising <see cref="LevelComplete"/>, also when equal), and the time is
+    /// folded into the average weighted by the count after that.
+    /// </summary>
+    public void SetLevelCompleted(int LevelNo, float TimeToComplete)
+    {
+        if (CompletedLevel <= LevelNo) CompletedLevel = LevelNo;
+        var a = AverageCompletedTime;
+        var n = CompletedLevel;
+        // With nothing recorded (a level number of 0 or below) there is no average to weigh; dividing would store
+        // infinity or NaN and spoil the pack's statistics for good.
+        if (n <= 0) return;
+        AverageCompletedTime = MathF.Abs(a * (n - 1) + TimeToComplete) / n;
+    }
+
+    internal static void ResetForTests() => LevelComplete = delegate { };
+}
