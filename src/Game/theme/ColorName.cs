@@ -1,0 +1,19 @@
+/// <summary>The palette colours of the colour table. Thirteen of them colour the board's paths; Gray and Skin do not.</summary>
+public enum ColorName
+{
+    Green = 0,
+    Blue = 1,
+    Aquamarine = 2,
+    Violet = 3,
+    Pink = 4,
+    Red = 5,
+    Orange = 6,
+    Yellow = 7,
+    Brown = 8,
+    Gray = 9,
+    Lime = 10,
+    Sand = 11,
+    Ocean = 12,
+    Purple = 13,
+    Skin = 14,
+}
