@@ -1,0 +1,29 @@
+namespace Engine.Desktop;
+
+/// <summary>How the desktop window opens. The defaults are the game's: a portrait window titled "Tethra".</summary>
+public sealed class DesktopOptions
+{
+    public string Title { get; init; } = "Tethra";
+
+    /// <summary>Window size in screen units at start; shrunk to fit the monitor, keeping its shape.</summary>
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+
+    /// <summary>The window cannot be resized below this.</summary>
+    public int MinWidth { get; init; } = 270;
+    public int MinHeight { get; init; } = 480;
+
+    /// <summary>Frames per second the loop paces to; 0 or less means no pacing beyond VSync.</summary>
+    public int TargetFrameRate { get; init; } = 60;
+
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Draws at the monitor's pixel density (crisp on high-DPI screens); layout stays in screen units.</summary>
+    public bool HighDpi { get; init; } = true;
+
+    /// <summary>Whether the window may be resized by the player.</summary>
+    public bool Resizable { get; init; } = true;
+
+    /// <summary>Opens the audio device; when false (or when no device opens) a silent backend tracks what plays.</summary>
+    public bool Audio { get; init; } = true;
+}
