@@ -50,7 +50,11 @@ public sealed class Assets
         foreach (var ext in extensions)
         {
             var candidate = full + ext;
-            if (File.Exists(candidate) && AssetPath.Resolve(Root, path + ext, out _) != null) return candidate;
+            if (!File.Exists(candidate)) continue;
+            // The bare path may be fine while the file with its extension is a link out of the root.
+            if (AssetPath.Resolve(Root, path + ext, out problem) != null) return candidate;
+            Log.Warn($"Resource '{path}{ext}' refused: {problem}");
+            return null;
         }
         if (File.Exists(full)) return full;
         Log.Warn($"Resource '{path}' not found");

@@ -24,14 +24,18 @@ public static class DataPaths
     {
         get
         {
+            string? warning;
+            string folder;
             lock (Gate)
             {
                 if (_resolved != null) return _resolved;
                 var wanted = _override ?? Choose(Environment.GetEnvironmentVariable(EnvironmentVariable), _fromArgs,
                     Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-                _resolved = EnsureFolder(wanted);
-                return _resolved;
+                folder = _resolved = EnsureFolder(wanted, out warning);
             }
+            // Logged once the folder is settled: the log itself writes into this folder.
+            if (warning != null) Log.Warn(warning);
+            return folder;
         }
     }
 
@@ -77,8 +81,9 @@ public static class DataPaths
         return Path.Combine(baseHome, ".local", "share", AppFolderName);
     }
 
-    static string EnsureFolder(string wanted)
+    static string EnsureFolder(string wanted, out string? warning)
     {
+        warning = null;
         try
         {
             Directory.CreateDirectory(wanted);
@@ -87,8 +92,9 @@ public static class DataPaths
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             var fallback = Path.Combine(Path.GetTempPath(), AppFolderName + "-" + Environment.UserName);
-            Directory.CreateDirectory(fallback);
-            Log.Warn($"Data folder {wanted} cannot be created ({e.Message}); using {fallback}");
+            try { Directory.CreateDirectory(fallback); }
+            catch (Exception) when (Directory.Exists(Path.GetTempPath())) { fallback = Path.GetTempPath(); }
+            warning = $"Data folder {wanted} cannot be created ({e.Message}); using {fallback}";
             return fallback;
         }
     }

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Engine.Assets;
 using Engine.Hosting;
 using Engine.Scenes;
 
 namespace Engine.Tests.Scenes;
+
+using Assets = Engine.Assets.Assets;
 
 public class TemplateCopyTests : IDisposable
 {
@@ -110,15 +111,15 @@ public class TemplateCopyTests : IDisposable
     [Fact]
     public void Registered_templates_stay_outside_scenes_and_their_copies_come_alive()
     {
-        Assets.Assets.RegisterTemplate("Prefabs/Probe", () =>
+        Assets.RegisterTemplate("Prefabs/Probe", () =>
         {
             var root = new SceneObject("Probe");
             root.AddComponent<Recorder>();
             new SceneObject("Child", root.Transform).AddComponent<Recorder>();
             return root;
         });
-        var template = Assets.Assets.LoadTemplate("Prefabs/Probe")!;
-        Assert.Same(template, Assets.Assets.LoadTemplate("Prefabs/Probe"));
+        var template = Assets.LoadTemplate("Prefabs/Probe")!;
+        Assert.Same(template, Assets.LoadTemplate("Prefabs/Probe"));
         Assert.Null(template.Scene);
         Assert.True(template.ActiveSelf);
         Assert.False(template.ActiveInHierarchy);
@@ -137,7 +138,7 @@ public class TemplateCopyTests : IDisposable
     [Fact]
     public void An_unregistered_template_is_null()
     {
-        Assert.Null(Assets.Assets.LoadTemplate("Prefabs/Nothing"));
+        Assert.Null(Assets.LoadTemplate("Prefabs/Nothing"));
     }
 
     [Fact]

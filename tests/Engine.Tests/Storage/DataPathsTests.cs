@@ -1,0 +1,53 @@
+using Engine.Storage;
+using Engine.Testing;
+
+namespace Engine.Tests.Storage;
+
+public class DataPathsTests
+{
+    [Theory]
+    [InlineData("/env/dir", "/opt/dir", "/xdg", "/home/u", "/env/dir")]
+    [InlineData("", "/opt/dir", "/xdg", "/home/u", "/opt/dir")]
+    [InlineData(null, null, "/xdg", "/home/u", "/xdg/tethra")]
+    [InlineData(null, null, "relative/xdg", "/home/u", "/home/u/.local/share/tethra")]
+    [InlineData(null, null, "", "/home/u", "/home/u/.local/share/tethra")]
+    [InlineData(null, null, null, "/home/u", "/home/u/.local/share/tethra")]
+    public void Folder_precedence(string? env, string? option, string? xdg, string? home, string expected) =>
+        Assert.Equal(expected, DataPaths.Choose(env, option, xdg, home));
+
+    [Theory]
+    [InlineData(new[] { "--data-dir", "/tmp/x" }, "/tmp/x")]
+    [InlineData(new[] { "--fullscreen", "--data-dir=/tmp/y" }, "/tmp/y")]
+    [InlineData(new[] { "--data-dir" }, null)]
+    [InlineData(new string[0], null)]
+    public void Command_line_option(string[] args, string? expected) => Assert.Equal(expected, DataPaths.ParseOption(args));
+
+    [Fact]
+    public void An_uncreatable_folder_falls_back_to_a_temp_folder_with_a_log_line()
+    {
+        using var dir = new TempFolder();
+        var blocker = dir.File("file");
+        File.WriteAllText(blocker, "");
+        using var log = new LogCapture();
+        try
+        {
+            DataPaths.Override(Path.Combine(blocker, "sub"));
+            var folder = DataPaths.DataFolder;
+            Assert.StartsWith(Path.GetTempPath(), folder);
+            Assert.True(Directory.Exists(folder));
+            Assert.Equal(1, log.Count("cannot be created"));
+        }
+        finally
+        {
+            DataPaths.Override(null);
+        }
+    }
+
+    [Fact]
+    public void The_environment_variable_set_by_the_test_script_moves_the_folder()
+    {
+        var env = Environment.GetEnvironmentVariable(DataPaths.EnvironmentVariable);
+        if (string.IsNullOrEmpty(env)) return;
+        Assert.Equal(Path.GetFullPath(env), DataPaths.DataFolder);
+    }
+}
