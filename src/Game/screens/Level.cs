@@ -27,10 +27,12 @@ public sealed class Level
 
     /// <summary>
     /// Reads the level asset at a resource <paramref name="path"/> (a JSON object with any of the fields above);
-    /// null when it is missing or unreadable, which the caller treats as a level without an asset.
+    /// null when it is missing or unreadable, which the caller treats as a level without an asset. A missing asset
+    /// is normal (a pack need not dress every level) and is not logged; a malformed one is.
     /// </summary>
     public static Level? Load(string path)
     {
+        if (!Assets.Exists(path, Assets.TextExtensions)) return null;
         var text = Assets.LoadText(path);
         if (text == null) return null;
         try
