@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Rendering;
 using Engine.Storage;
 using UITemplate;
 
@@ -37,6 +38,9 @@ public sealed class LevelGroup
 
     /// <summary>Darker pack colour: locked level buttons, the play screen's second header.</summary>
     public Color SecondColor { get; set; } = Color.Clear;
+
+    /// <summary>Optional picture on the pack tile.</summary>
+    public Sprite? Emoji { get; set; }
 
     string KeyName => LevelGroupName.ToUpperInvariant();
 

@@ -23,6 +23,7 @@ public sealed class FreshGame : IDisposable
         LevelGroup.ResetForTests();
         SoundManager.ResetForTests();
         ColorsPreset.Reset();
+        GameColorManager.ResetForTests();
         EndGameManager.IsWin = false;
     }
 
