@@ -1,0 +1,10 @@
+namespace Engine.Tweens;
+
+/// <summary>How a path tween joins its points.</summary>
+public enum PathType
+{
+    /// <summary>Straight segments from point to point.</summary>
+    Linear,
+    /// <summary>A smooth curve through every point (a uniform Catmull-Rom spline).</summary>
+    CatmullRom,
+}

@@ -1,0 +1,87 @@
+using Engine.Timing;
+
+namespace Engine.Tweens;
+
+/// <summary>
+/// Owns the live tweens and steps them once per frame in the loop's after-update phase, each on the engine clock:
+/// scaled time, or unscaled for tweens set so. Killed tweens leave the list after the step.
+/// </summary>
+public sealed class TweenRunner
+{
+    readonly List<Tween> _tweens = new(64);
+    bool _stepping;
+
+    /// <summary>The runner every tween joins when it is made.</summary>
+    public static TweenRunner Shared { get; } = new();
+
+    /// <summary>Tweens not yet killed and not inside a sequence.</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var t in _tweens) if (t.IsActive && t.Parent == null) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Advances every tween by this frame's delta time; tweens made during the step are stepped in it too.</summary>
+    public void Step()
+    {
+        var scaled = GameTime.DeltaTime;
+        var unscaled = GameTime.UnscaledDeltaTime;
+        _stepping = true;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.Parent == null) t.Advance(t.Unscaled ? unscaled : scaled);
+        }
+        _stepping = false;
+        Compact();
+    }
+
+    /// <summary>Kills every tween whose target is <paramref name="target"/> or whose target belongs to that scene object; returns how many.</summary>
+    public int Kill(object target, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var n = 0;
+        // Index loop: completing a tween may run callbacks that make new ones.
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.Parent != null || !t.IsActive || !t.Matches(target)) continue;
+            t.Kill(complete);
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>Kills every tween; returns how many.</summary>
+    public int KillAll(bool complete = false)
+    {
+        var n = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.Parent != null || !t.IsActive) continue;
+            t.Kill(complete);
+            n++;
+        }
+        // During a step the list is compacted when the step ends.
+        if (!_stepping) Compact();
+        return n;
+    }
+
+    internal void Add(Tween tween) => _tweens.Add(tween);
+
+    void Compact()
+    {
+        var w = 0;
+        for (var r = 0; r < _tweens.Count; r++)
+        {
+            var t = _tweens[r];
+            if (t.IsActive && t.Parent == null) _tweens[w++] = t;
+        }
+        _tweens.RemoveRange(w, _tweens.Count - w);
+    }
+}
