@@ -59,8 +59,9 @@ public sealed class AnimationCurve
         if (time <= start) return keys[0].Value;
         if (time >= end) return keys[^1].Value;
 
+        // start < time < end here, so the search stops inside the keys with a.Time <= time < b.Time.
         var hi = 1;
-        while (keys[hi].Time < time) hi++;
+        while (keys[hi].Time <= time) hi++;
         var a = keys[hi - 1];
         var b = keys[hi];
         var dt = b.Time - a.Time;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Hosting;
 using Engine.Timing;
 
@@ -12,8 +13,20 @@ public sealed class AnimationSystem : IEngineSystem
     readonly List<IAnimationStep?> _steppers = new();
     int _removed;
 
+    /// <summary>Where in <see cref="FramePhase.AfterUpdate"/> animations run: after tweens, so a clip wins over a tween on one value.</summary>
+    public const int Order = 200;
+
     /// <summary>The system every animation component joins when enabled.</summary>
     public static AnimationSystem Shared { get; } = new();
+
+#pragma warning disable CA2255 // The engine's own systems must be on every loop before any game code runs.
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void JoinEveryLoop() => EngineLoop.Started += loop =>
+    {
+        Shared.Clear();
+        loop.AddSystem(Shared, FramePhase.AfterUpdate, Order);
+    };
 
     /// <summary>Components stepped each frame.</summary>
     public int Count => _steppers.Count - _removed;

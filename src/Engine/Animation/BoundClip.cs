@@ -52,7 +52,7 @@ sealed class BoundClip
         for (var i = 0; i < curves.Count; i++)
         {
             var path = curves[i].Path;
-            var target = path.Length == 0 ? _root : _root.Find(path);
+            var target = path.Length == 0 ? _root : _root.FindChild(path);
             if (target == null) Log.Warn($"Animation: {_root.Path} has no child \"{path}\" for clip \"{Clip.Name}\"");
             _targets[i] = target;
         }

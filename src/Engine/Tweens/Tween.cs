@@ -285,6 +285,9 @@ public abstract class Tween
         if (wasStarted) ApplyProgress(Eases.Evaluate(EaseValue, 0f), 0);
     }
 
+    /// <summary>Ends the tween without any callback: its loop and objects are gone.</summary>
+    internal void Abandon() => _killed = true;
+
     bool TargetGone() => _targetOwner is { IsDestroyed: true };
 
     void MarkKilled()

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Engine.Hosting;
 using Engine.Timing;
 
 namespace Engine.Tweens;
@@ -6,13 +8,31 @@ namespace Engine.Tweens;
 /// Owns the live tweens and steps them once per frame in the loop's after-update phase, each on the engine clock:
 /// scaled time, or unscaled for tweens set so. Killed tweens leave the list after the step.
 /// </summary>
-public sealed class TweenRunner
+public sealed class TweenRunner : IEngineSystem
 {
     readonly List<Tween> _tweens = new(64);
     bool _stepping;
 
+    /// <summary>Where in <see cref="FramePhase.AfterUpdate"/> tweens run: before animations (<see cref="Animation.AnimationSystem.Order"/>).</summary>
+    public const int Order = 100;
+
     /// <summary>The runner every tween joins when it is made.</summary>
     public static TweenRunner Shared { get; } = new();
+
+#pragma warning disable CA2255 // The engine's own systems must be on every loop before any game code runs.
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void JoinEveryLoop() => EngineLoop.Started += loop =>
+    {
+        // A new loop is a fresh engine: tweens of the last one die with its objects.
+        Shared.Clear();
+        loop.AddSystem(Shared, FramePhase.AfterUpdate, Order);
+    };
+
+    public void Run(FramePhase phase)
+    {
+        if (phase == FramePhase.AfterUpdate) Step();
+    }
 
     /// <summary>Tweens not yet killed and not inside a sequence.</summary>
     public int ActiveCount
@@ -73,6 +93,12 @@ public sealed class TweenRunner
     }
 
     internal void Add(Tween tween) => _tweens.Add(tween);
+
+    void Clear()
+    {
+        foreach (var t in _tweens) t.Abandon();
+        _tweens.Clear();
+    }
 
     void Compact()
     {

@@ -42,7 +42,7 @@ public class AnimationCurveTests
     [InlineData(CurveWrap.Clamp, 2.5f, 10f)]
     [InlineData(CurveWrap.Loop, 2.5f, 5f)]
     [InlineData(CurveWrap.PingPong, 2.5f, 5f)]
-    [InlineData(CurveWrap.PingPong, 2.75f, 2.5f)]
+    [InlineData(CurveWrap.PingPong, 1.75f, 2.5f)]
     [InlineData(CurveWrap.Loop, -0.25f, 7.5f)]
     public void Wrap_decides_past_the_last_key(CurveWrap wrap, float time, float expected)
     {
