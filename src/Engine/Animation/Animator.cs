@@ -1,14 +1,13 @@
 using Engine.Logging;
 using Engine.Scenes;
-using Engine.Timing;
 
 namespace Engine.Animation;
 
 /// <summary>
 /// Runs an <see cref="AnimatorController"/> on its object: plays the current state's clip, and on each step
 /// (scaled time times <see cref="Speed"/> and the state's speed, or unscaled) takes the first transition whose
-/// conditions hold, using up the triggers it tested. A state entered shows its clip's first frame in that step and
-/// advances from the next. The current state changes the moment a transition is taken; a transition with a
+/// conditions hold, using up the triggers it tested. A state entered by a transition shows its clip's first frame
+/// in that step and advances from the next. The current state changes the moment a transition is taken; a transition with a
 /// duration blends the pose from where it was into the new state's clip over that time. Enabling the component
 /// (again) starts over in the default state with the parameters at their defaults.
 /// </summary>
@@ -20,7 +19,6 @@ public sealed class Animator : Component, IAnimationStep
     HashSet<string> _warned = new(StringComparer.Ordinal);
     AnimatorState? _state;
     float _stateTime;
-    int _enterFrame = -1;
     // Blend of the last transition: pose captured when it began, per curve of the new state's clip.
     float[] _blendFrom = [];
     float _blendElapsed;
@@ -104,7 +102,7 @@ public sealed class Animator : Component, IAnimationStep
     {
         if (_controller == null || _state == null) return;
         EnsureValues();
-        var dt = _enterFrame == GameTime.FrameCount ? 0f : (UnscaledTime ? unscaledDelta : scaledDelta) * Speed;
+        var dt = (UnscaledTime ? unscaledDelta : scaledDelta) * Speed;
         var from = _stateTime;
         _stateTime += dt * _state.Speed;
         _blendElapsed += dt;
@@ -182,7 +180,6 @@ public sealed class Animator : Component, IAnimationStep
         _blendElapsed = 0f;
         _state = state;
         _stateTime = 0f;
-        _enterFrame = GameTime.FrameCount;
         state.Clip?.FireEvents(-1f, 0f);
     }
 

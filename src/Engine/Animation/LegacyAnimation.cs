@@ -1,13 +1,12 @@
 using Engine.Logging;
 using Engine.Scenes;
-using Engine.Timing;
 
 namespace Engine.Animation;
 
 /// <summary>
 /// Plays named clips on its object, one at a time: <c>AddClip(clip, "jump")</c>, then <c>Play("jump")</c>.
-/// A clip starts by showing its first frame at once and advances from the next step on (scaled time times
-/// <see cref="Speed"/>, or unscaled). A <see cref="WrapMode.Once"/> clip stops at its end holding its last frame.
+/// A clip shows its first frame the moment it is played and advances on every step after that (scaled time
+/// times <see cref="Speed"/>, or unscaled), like a tween made at the same moment. A <see cref="WrapMode.Once"/> clip stops at its end holding its last frame.
 /// </summary>
 public sealed class LegacyAnimation : Component, IAnimationStep
 {
@@ -16,7 +15,6 @@ public sealed class LegacyAnimation : Component, IAnimationStep
     NamedClip? _current;
     float _time;
     bool _playing;
-    int _startFrame = -1;
 
     sealed record NamedClip(string Name, AnimationClip Clip);
 
@@ -149,8 +147,7 @@ public sealed class LegacyAnimation : Component, IAnimationStep
     void IAnimationStep.Step(float scaledDelta, float unscaledDelta)
     {
         if (!_playing || _current == null) return;
-        // The frame a clip starts in shows its first frame; it advances from the next one.
-        var dt = _startFrame == GameTime.FrameCount ? 0f : (UnscaledTime ? unscaledDelta : scaledDelta) * Speed;
+        var dt = (UnscaledTime ? unscaledDelta : scaledDelta) * Speed;
         var clip = _current.Clip;
         var from = _time;
         _time += dt;
@@ -164,7 +161,6 @@ public sealed class LegacyAnimation : Component, IAnimationStep
         _current = named;
         _time = 0f;
         _playing = true;
-        _startFrame = GameTime.FrameCount;
         Bound(named.Clip).Sample(0f);
         named.Clip.FireEvents(-1f, 0f);
     }

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Hosting;
+using Engine.Scenes;
+using Engine.Testing;
+using Engine.Tests.Tweens;
+using Engine.Timing;
+
+namespace Engine.Tests.Animation;
+
+public class LegacyAnimationTests
+{
+    // Moves the child "body" 0→10 in x over 1 s, scales the object itself up on a smooth curve, fades its tint.
+    static AnimationClip Clip(WrapMode wrap = WrapMode.Once)
+    {
+        var clip = new AnimationClip("hop", wrap);
+        clip.SetCurve("body", AnimatedProperty.LocalPositionX, AnimationCurve.Linear(0f, 0f, 1f, 10f));
+        clip.SetCurve("", AnimatedProperty.LocalScaleY, AnimationCurve.EaseInOut(0f, 1f, 1f, 2f));
+        clip.SetCurve("", AnimatedProperty.ColorA, AnimationCurve.Linear(0f, 1f, 0.5f, 0f));
+        return clip;
+    }
+
+    static (SceneObject Root, Transform Body, Tint Tint, LegacyAnimation Animation) Rig(AnimationClip clip)
+    {
+        var root = new SceneObject("ghost");
+        var body = new SceneObject("body", root.Transform).Transform;
+        var tint = root.AddComponent<Tint>();
+        var animation = root.AddComponent<LegacyAnimation>();
+        animation.AddClip(clip, "hop");
+        return (root, body, tint, animation);
+    }
+
+    [Fact]
+    public void Clip_played_by_name_writes_its_curves_frame_by_frame_then_stops_at_its_end()
+    {
+        using var host = new HeadlessHost(frameStep: 0.25);
+        var (root, body, tint, animation) = Rig(Clip());
+
+        Assert.True(animation.Play("hop"));
+        var frames = new List<(float X, float ScaleY, float Alpha, bool Playing)>();
+        for (var i = 0; i < 6; i++)
+        {
+            host.Step();
+            frames.Add((body.LocalPosition.X, root.Transform.LocalScale.Y, tint.Color.A, animation.IsPlaying("hop")));
+        }
+
+        // Played between frames, so the next frame is a quarter second in; the smooth scale is smoothstep (0.15625 at a quarter).
+        Assert.Equal(
+        [
+            (2.5f, 1.15625f, 0.5f, true),
+            (5f, 1.5f, 0f, true),
+            (7.5f, 1.84375f, 0f, true),
+            (10f, 2f, 0f, false),
+            (10f, 2f, 0f, false),
+            (10f, 2f, 0f, false),
+        ], frames);
+    }
+
+    [Theory]
+    [InlineData(WrapMode.Loop, 7.5f, true)]
+    [InlineData(WrapMode.PingPong, 2.5f, true)]
+    [InlineData(WrapMode.ClampForever, 10f, true)]
+    [InlineData(WrapMode.Once, 10f, false)]
+    public void Wrap_mode_decides_what_comes_after_the_end(WrapMode wrap, float x, bool playing)
+    {
+        using var host = new HeadlessHost(frameStep: 0.25);
+        var (_, body, _, animation) = Rig(Clip(wrap));
+        animation.Play("hop");
+
+        host.Step(7);
+
+        Assert.Equal(x, body.LocalPosition.X, 4);
+        Assert.Equal(playing, animation.IsPlaying("hop"));
+    }
+
+    [Fact]
+    public void Speed_unscaled_time_stop_and_unknown_names()
+    {
+        using var host = new HeadlessHost(frameStep: 0.25);
+        using var log = new LogCapture();
+        var (_, body, _, animation) = Rig(Clip());
+        animation.Speed = 2f;
+        animation.UnscaledTime = true;
+        GameTime.TimeScale = 0f;
+        animation.Play("hop");
+        host.Step();
+        Assert.Equal(5f, body.LocalPosition.X);
+
+        animation.Stop();
+        host.Step();
+        Assert.False(animation.IsPlayingAny);
+        Assert.Equal(5f, body.LocalPosition.X);
+
+        Assert.False(animation.Play("jump"));
+        Assert.Equal(1, log.Count("no clip \"jump\""));
+    }
+
+    [Fact]
+    public void Clamped_key_curves_hold_before_the_first_key_and_events_fire_on_time()
+    {
+        using var host = new HeadlessHost(frameStep: 0.25);
+        var clip = new AnimationClip("late");
+        // Keys from 0.5 s to 1 s: before 0.5 the first value holds, as for a jump that waits before it starts.
+        clip.SetCurve("", AnimatedProperty.LocalPositionY, AnimationCurve.FromPoints((0.5f, 100f), (1f, 200f)));
+        var fired = new List<int>();
+        clip.AddEvent(0.5f, () => fired.Add(GameTime.FrameCount));
+        clip.AddEvent(0f, () => fired.Add(GameTime.FrameCount));
+        var obj = new SceneObject("late");
+        var animation = obj.AddComponent<LegacyAnimation>();
+        animation.AddClip(clip, "late");
+        animation.Play("late");
+
+        Assert.Equal(100f, obj.Transform.LocalPosition.Y);
+        host.Step(5);
+
+        Assert.Equal(200f, obj.Transform.LocalPosition.Y);
+        Assert.Equal([0, 2], fired);
+        Assert.Equal(1f, clip.Length);
+    }
+
+    [Fact]
+    public void Default_clip_plays_when_enabled_and_a_copy_animates_its_own_tree()
+    {
+        using var host = new HeadlessHost(frameStep: 0.25);
+        var (root, body, _, animation) = Rig(Clip());
+        animation.Clip = animation.GetClip("hop");
+        root.SetActive(false);
+        root.SetActive(true);
+        var copy = SceneObject.Instantiate(root);
+
+        host.Step(3);
+
+        Assert.Equal(7.5f, body.LocalPosition.X);
+        Assert.Equal(7.5f, copy.FindChild("body")!.Transform.LocalPosition.X);
+        Assert.True(copy.GetComponent<LegacyAnimation>()!.IsPlaying("hop"));
+    }
+}
