@@ -20,6 +20,7 @@ public abstract class Component
     internal bool Started;
     internal bool Live;
     internal bool MarkedForDestroy;
+    internal int EnabledFrame;
     internal int UpdateSlot = -1;
     internal int LateUpdateSlot = -1;
     internal List<Routine>? Routines;
@@ -106,7 +107,7 @@ public abstract class Component
     /// Called on the copy after <see cref="SceneObject.Instantiate(SceneObject, Transform?, bool)"/> copied this
     /// component, before its Awake. Fields holding a <see cref="SceneObject"/>, <see cref="Transform"/> or
     /// <see cref="Component"/>, and lists and arrays of them, are already remapped into the copy; lists and arrays
-    /// are already fresh copies. Override it to copy or remap anything else (dictionaries, own objects, delegates),
+    /// are already fresh copies; <see cref="Routine"/> fields are null (routines do not carry over). Override it to copy or remap anything else (dictionaries, own objects, delegates),
     /// which is otherwise shared with the source.
     /// </summary>
     protected internal virtual void OnCloned(CloneMap map) { }

@@ -7,12 +7,12 @@ namespace Engine.Scenes;
 /// <summary>
 /// Fixes up a component copied field by field: fields of scene types (objects, transforms, components) are remapped
 /// into the copied tree; <see cref="List{T}"/> and array fields get fresh copies (with scene-type elements remapped)
-/// so the copy never shares them with its source. Other reference fields stay shared; components deep-copy those in
+/// so the copy never shares them with its source; <see cref="Routines.Routine"/> fields are cleared (the copy runs none). Other reference fields stay shared; components deep-copy those in
 /// <see cref="Component.OnCloned"/>.
 /// </summary>
 internal static class ComponentCloner
 {
-    enum FieldKind { SceneReference, List, Array }
+    enum FieldKind { SceneReference, List, Array, Clear }
 
     readonly record struct Plan(FieldInfo Field, FieldKind Kind, bool RemapElements);
 
@@ -26,6 +26,9 @@ internal static class ComponentCloner
             if (value == null) continue;
             switch (plan.Kind)
             {
+                case FieldKind.Clear:
+                    plan.Field.SetValue(copy, null);
+                    break;
                 case FieldKind.SceneReference:
                     plan.Field.SetValue(copy, map.RemapObject(value));
                     break;
@@ -58,7 +61,9 @@ internal static class ComponentCloner
             {
                 if (field.IsInitOnly && field.FieldType.IsValueType) continue;
                 var ft = field.FieldType;
-                if (IsSceneType(ft)) plans.Add(new Plan(field, FieldKind.SceneReference, false));
+                // A routine runs on the source; the copy starts its own.
+                if (ft == typeof(Routines.Routine)) plans.Add(new Plan(field, FieldKind.Clear, false));
+                else if (IsSceneType(ft)) plans.Add(new Plan(field, FieldKind.SceneReference, false));
                 else if (ft.IsArray && ft.GetArrayRank() == 1) plans.Add(new Plan(field, FieldKind.Array, IsSceneType(ft.GetElementType()!)));
                 else if (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>))
                     plans.Add(new Plan(field, FieldKind.List, IsSceneType(ft.GetGenericArguments()[0])));

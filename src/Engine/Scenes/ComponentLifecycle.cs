@@ -1,5 +1,6 @@
 using Engine.Logging;
 using Engine.Routines;
+using Engine.Timing;
 
 namespace Engine.Scenes;
 
@@ -27,6 +28,7 @@ internal static class ComponentLifecycle
         }
         if (!c.Enabled || c.Live) return;
         c.Live = true;
+        c.EnabledFrame = GameTime.FrameCount;
         PendingStart.Add(c);
         Call(c, CallKind.OnEnable);
     }
@@ -54,12 +56,19 @@ internal static class ComponentLifecycle
     /// <summary>Starts the components enabled before this frame began and lets them join Update and LateUpdate.</summary>
     internal static void RunStart()
     {
-        // Components enabled by a Start join the list behind this count and so start on the next frame.
+        var frame = GameTime.FrameCount;
+        // Components enabled during this frame (by an input handler, by a Start) wait in the list for the next one.
         var count = PendingStart.Count;
+        var keep = 0;
         for (var i = 0; i < count; i++)
         {
             var c = PendingStart[i];
             if (!c.Live) continue;
+            if (c.EnabledFrame >= frame)
+            {
+                PendingStart[keep++] = c;
+                continue;
+            }
             if (!c.Started)
             {
                 c.Started = true;
@@ -70,7 +79,8 @@ internal static class ComponentLifecycle
             if (info.HasUpdate) Updaters.Add(c);
             if (info.HasLateUpdate) LateUpdaters.Add(c);
         }
-        PendingStart.RemoveRange(0, count);
+        for (var i = count; i < PendingStart.Count; i++) PendingStart[keep++] = PendingStart[i];
+        PendingStart.RemoveRange(keep, PendingStart.Count - keep);
     }
 
     internal static void RunUpdate()

@@ -274,9 +274,13 @@ public static class SceneManager
 
     static void Unload(Scene scene)
     {
-        var roots = new List<SceneObject>();
-        scene.GetRootObjects(roots);
-        for (var i = 0; i < roots.Count; i++) roots[i].Teardown();
+        // An OnDestroy may create objects in the scene being unloaded; they go too.
+        while (scene.RootCount > 0)
+        {
+            var root = scene.RootObjects[0];
+            root.Teardown();
+            scene.RemoveRoot(root);
+        }
         scene.IsLoaded = false;
         Loaded.Remove(scene);
         if (_active == scene) _active = null;

@@ -429,6 +429,7 @@ public sealed class SceneObject
 
     static SceneObject CopyTree(SceneObject template)
     {
+        if (template.IsDestroyed) Log.Warn($"Instantiate: {template.Name} is destroyed; the copy has no components");
         var map = new CloneMap();
         var copy = CopyNode(template, map);
         for (var i = 0; i < map.Components.Count; i++)

@@ -255,4 +255,42 @@ public class LifecycleTests : IDisposable
         _host.Loop.Shutdown();
         Assert.Equal(["a.OnDisable", "a.OnDestroy"], Take());
     }
+
+    sealed class Spawner : IEngineSystem
+    {
+        public bool Armed = true;
+
+        public void Run(FramePhase phase)
+        {
+            if (!Armed) return;
+            Armed = false;
+            Make("spawned");
+        }
+    }
+
+    [Fact]
+    public void An_object_created_by_an_input_handler_starts_on_the_next_frame()
+    {
+        _host.Loop.AddSystem(new Spawner(), FramePhase.Input);
+        _host.Step();
+        Assert.Equal(["spawned.Awake", "spawned.OnEnable"], Take());
+        _host.Step();
+        Assert.Equal(["spawned.Start", "spawned.Update", "spawned.LateUpdate"], Take());
+    }
+
+    [Fact]
+    public void Objects_created_while_a_scene_unloads_go_with_it()
+    {
+        SceneManager.Register("Leaky", _ => new SceneObject("leaky").AddComponent<SpawnsOnDestroy>());
+        SceneManager.Register("Next", _ => { });
+        SceneManager.LoadScene("Leaky");
+        SceneManager.LoadScene("Next");
+        Assert.Null(SceneObject.Find("ghost"));
+        Assert.Equal(0, SceneManager.ActiveScene.RootCount);
+    }
+
+    sealed class SpawnsOnDestroy : Component
+    {
+        protected override void OnDestroy() => new SceneObject("ghost");
+    }
 }

@@ -31,6 +31,12 @@ public class TemplateCopyTests : IDisposable
         public Component[] Parts = [];
         public Dictionary<string, int> Extra = new();
         public int ClonedCalls;
+        public Engine.Routines.Routine? Blink;
+
+        public System.Collections.IEnumerator Blinking()
+        {
+            while (true) yield return null;
+        }
 
         protected override void OnCloned(CloneMap map)
         {
@@ -69,9 +75,10 @@ public class TemplateCopyTests : IDisposable
         var parent = new SceneObject("Board");
         parent.Transform.LocalPosition = new Vector3(100, 0, 0);
 
+        var s = source.GetComponent<Cell>()!;
+        s.Blink = s.StartRoutine(s.Blinking());
         var copy = SceneObject.Instantiate(source, parent.Transform);
         var c = copy.GetComponent<Cell>()!;
-        var s = source.GetComponent<Cell>()!;
 
         Assert.Equal("Cell", copy.Name);
         Assert.Equal(parent.Transform, copy.Transform.Parent);
@@ -88,6 +95,8 @@ public class TemplateCopyTests : IDisposable
         Assert.Same(c.Neighbour, c.Parts[0]);
         Assert.Same(copy, c.Owner);
         Assert.Equal(1, c.ClonedCalls);
+        Assert.Null(c.Blink);
+        Assert.True(s.Blink.IsRunning);
 
         c.Value = 8;
         c.Numbers.Add(2);
