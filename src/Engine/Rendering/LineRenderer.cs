@@ -7,7 +7,7 @@ namespace Engine.Rendering;
 /// A polyline of constant <see cref="Width"/> through its positions, with round caps and joints by default,
 /// its long edges anti-aliased. Overlapping parts are drawn twice, so a translucent line shows darker joints.
 /// </summary>
-public sealed class LineRenderer : Renderer
+public sealed class LineRenderer : Renderer, IColorTarget
 {
     readonly List<Vector3> _positions = new();
 

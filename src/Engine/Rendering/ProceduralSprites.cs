@@ -67,9 +67,9 @@ public static class ProceduralSprites
 
     /// <summary>
     /// Alpha (0–255) of every pixel of a shape, row by row from the top; the texture is this plus
-    /// <paramref name="pad"/> transparent pixels all round. Exposed for tests of the shapes themselves.
+    /// <paramref name="pad"/> transparent pixels all round: the mask the sprites are made from.
     /// </summary>
-    internal static byte[] Rasterize(int width, int height, int pad, int radius, int ringThickness, int blur)
+    public static byte[] Rasterize(int width, int height, int pad, int radius, int ringThickness, int blur)
     {
         int tw = width + 2 * pad, th = height + 2 * pad;
         var alpha = new byte[tw * th];
