@@ -42,7 +42,7 @@ public sealed class EngineLoop : IDisposable
         _startRealTime = platform.RealTime;
         Current = this;
         if (GameTime.TargetFrameRate != -1) platform.TargetFrameRate = GameTime.TargetFrameRate;
-        Started?.Invoke(this);
+        Handlers.Raise(Started, this, "EngineLoop.Started handler");
     }
 
     /// <summary>The loop running now (the last one created and not disposed), or null.</summary>
@@ -125,6 +125,7 @@ public sealed class EngineLoop : IDisposable
     public void Frame()
     {
         if (_shutDown) throw new InvalidOperationException("the loop was shut down");
+        if (InFrame) throw new InvalidOperationException("Frame() called from inside a frame");
         InFrame = true;
         try
         {
@@ -163,8 +164,7 @@ public sealed class EngineLoop : IDisposable
     {
         if (_shutDown) return;
         _shutDown = true;
-        try { Quitting?.Invoke(); }
-        catch (Exception e) { Log.Exception(e, "Quitting handler"); }
+        Handlers.Raise(Quitting, "Quitting handler");
         try { Prefs.SaveIfDirty(); }
         catch (Exception e) { Log.Exception(e, "Saving preferences on quit"); }
         try { SceneManager.UnloadAll(); }

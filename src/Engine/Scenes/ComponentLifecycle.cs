@@ -69,6 +69,9 @@ internal static class ComponentLifecycle
                 PendingStart[keep++] = c;
                 continue;
             }
+            // Marked for destruction before its first frame (a duplicate that removes itself in Awake):
+            // it never starts and never joins the frame; OnDisable and OnDestroy still come at the end of the frame.
+            if (IsDoomed(c)) continue;
             if (!c.Started)
             {
                 c.Started = true;
@@ -81,6 +84,14 @@ internal static class ComponentLifecycle
         }
         for (var i = count; i < PendingStart.Count; i++) PendingStart[keep++] = PendingStart[i];
         PendingStart.RemoveRange(keep, PendingStart.Count - keep);
+    }
+
+    static bool IsDoomed(Component c)
+    {
+        if (c.MarkedForDestroy) return true;
+        for (var t = c.OwnerOrNull?.Transform; t != null; t = t.Parent)
+            if (t.Owner.IsMarkedForDestroy) return true;
+        return false;
     }
 
     internal static void RunUpdate()

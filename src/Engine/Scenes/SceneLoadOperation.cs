@@ -1,3 +1,5 @@
+using Engine.Logging;
+
 namespace Engine.Scenes;
 
 /// <summary>
@@ -38,6 +40,6 @@ public sealed class SceneLoadOperation
         Succeeded = scene != null;
         Progress = 1;
         IsDone = true;
-        Completed?.Invoke(this);
+        Handlers.Raise(Completed, this, $"Completed handler of loading scene '{SceneName}'");
     }
 }

@@ -78,7 +78,7 @@ public static class SceneManager
         var previous = _active;
         if (previous == scene) return true;
         _active = scene;
-        ActiveSceneChanged?.Invoke(previous, scene);
+        Handlers.Raise(ActiveSceneChanged, previous, scene, "ActiveSceneChanged handler");
         return true;
     }
 
@@ -105,7 +105,7 @@ public static class SceneManager
         if (mode == LoadSceneMode.Single || previousActive == null || !previousActive.IsLoaded)
         {
             _active = scene;
-            ActiveSceneChanged?.Invoke(previousActive, scene);
+            Handlers.Raise(ActiveSceneChanged, previousActive, scene, "ActiveSceneChanged handler");
         }
         // Objects the builder creates go into the scene being built, whichever scene is active.
         var creationBefore = _building;
@@ -113,7 +113,7 @@ public static class SceneManager
         try { build(scene); }
         catch (Exception e) { Log.Exception(e, $"Building scene '{name}'"); }
         finally { _building = creationBefore; }
-        SceneLoaded?.Invoke(scene, mode);
+        Handlers.Raise(SceneLoaded, scene, mode, "SceneLoaded handler");
         return scene;
     }
 
@@ -284,7 +284,7 @@ public static class SceneManager
         scene.IsLoaded = false;
         Loaded.Remove(scene);
         if (_active == scene) _active = null;
-        SceneUnloaded?.Invoke(scene);
+        Handlers.Raise(SceneUnloaded, scene, "SceneUnloaded handler");
         if (_active == null)
         {
             for (var i = 0; i < Loaded.Count; i++)

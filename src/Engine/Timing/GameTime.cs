@@ -48,7 +48,7 @@ public static class GameTime
         set
         {
             _targetFrameRate = value;
-            TargetFrameRateChanged?.Invoke(value);
+            Logging.Handlers.Raise(TargetFrameRateChanged, value, "TargetFrameRate handler");
         }
     }
 

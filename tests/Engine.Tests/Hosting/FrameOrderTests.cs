@@ -53,7 +53,7 @@ public class FrameOrderTests : IDisposable
         _host.Step();
 
         Assert.Equal([
-            "s:Input", "Start", "Start", "Update", "Update", "routine", "s:AfterUpdate", "LateUpdate", "LateUpdate",
+            "s:Input", "Start", "Update", "routine", "s:AfterUpdate", "LateUpdate",
             "s:AfterLateUpdate", "end-of-frame routine", "OnDestroy", "s:Draw",
         ], Order);
         Assert.Single(_host.Renderer.LastFrame);

@@ -293,4 +293,49 @@ public class LifecycleTests : IDisposable
     {
         protected override void OnDestroy() => new SceneObject("ghost");
     }
+
+    sealed class Single : Component
+    {
+        public static Single? Instance;
+        public static readonly List<string> Calls = new();
+
+        protected override void Awake()
+        {
+            if (Instance != null && !Instance.IsDestroyed)
+            {
+                SceneObject.Destroy(Owner);
+                return;
+            }
+            Instance = this;
+        }
+
+        protected override void Start() => Calls.Add(Name + ".Start");
+        protected override void Update() => Calls.Add(Name + ".Update");
+        protected override void OnDestroy() => Calls.Add(Name + ".OnDestroy");
+    }
+
+    [Fact]
+    public void A_duplicate_that_destroys_itself_in_Awake_never_starts()
+    {
+        Single.Instance = null;
+        Single.Calls.Clear();
+        new SceneObject("first").AddComponent<Single>();
+        var child = new SceneObject("second");
+        child.AddComponent<Single>();
+        new SceneObject("under", child.Transform).AddComponent<Single>();
+        _host.Step(2);
+        Assert.Equal(["first.Start", "first.Update", "second.OnDestroy", "under.OnDestroy", "first.Update"], Single.Calls);
+        Assert.True(child.IsDestroyed);
+    }
+
+    [Fact]
+    public void Frame_cannot_be_entered_from_inside_a_frame()
+    {
+        using var log = new LogCapture();
+        Recorder.WhenUpdate = _ => _host.Step();
+        Make("a");
+        _host.Step();
+        Recorder.WhenUpdate = null;
+        Assert.Equal(1, log.Count("Frame() called from inside a frame"));
+    }
 }

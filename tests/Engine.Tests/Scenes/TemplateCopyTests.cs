@@ -26,6 +26,7 @@ public class TemplateCopyTests : IDisposable
         public Cell? Neighbour;
         public SceneObject? Outside;
         public List<int> Numbers = new();
+        public readonly List<SceneObject> Fixed = new();
         public int[] Grid = new int[3];
         public List<SceneObject> Links = new();
         public Component[] Parts = [];
@@ -59,6 +60,7 @@ public class TemplateCopyTests : IDisposable
         cell.Neighbour = inner;
         cell.Outside = outside;
         cell.Numbers.Add(1);
+        cell.Fixed.Add(dot);
         cell.Grid[0] = 5;
         cell.Links.Add(link);
         cell.Links.Add(outside);
@@ -96,6 +98,8 @@ public class TemplateCopyTests : IDisposable
         Assert.Same(copy, c.Owner);
         Assert.Equal(1, c.ClonedCalls);
         Assert.Null(c.Blink);
+        Assert.Same(copy.FindChild("Dot"), Assert.Single(c.Fixed));
+        Assert.NotSame(s.Fixed, c.Fixed);
         Assert.True(s.Blink.IsRunning);
 
         c.Value = 8;
