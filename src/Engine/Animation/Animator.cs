@@ -113,13 +113,17 @@ public sealed class Animator : Component, IAnimationStep
 
     AnimatorTransition? FindTransition()
     {
-        foreach (var t in _controller!.AnyStateTransitions)
+        // Index loops: foreach over the read-only lists would allocate an enumerator every frame.
+        var any = _controller!.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (t.Destination == _state && !t.CanTransitionToSelf) continue;
             if (Holds(t)) return Take(t);
         }
-        foreach (var t in _state!.Transitions)
-            if (Holds(t)) return Take(t);
+        var own = _state!.Transitions;
+        for (var i = 0; i < own.Count; i++)
+            if (Holds(own[i])) return Take(own[i]);
         return null;
     }
 

@@ -40,4 +40,7 @@ public sealed class ParticleSettings
 
     /// <summary>Seed of the random picks, for repeatable effects and tests; null seeds from the clock.</summary>
     public int? Seed { get; set; }
+
+    /// <summary>A copy to change apart from this one (curves and gradients are shared: they are only read).</summary>
+    public ParticleSettings Copy() => (ParticleSettings)MemberwiseClone();
 }

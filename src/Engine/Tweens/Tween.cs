@@ -27,6 +27,7 @@ public abstract class Tween
 
     object? _target;
     SceneObject? _targetOwner;
+    Component? _targetComponent;
     float _elapsed;
     bool _started;
     bool _complete;
@@ -144,6 +145,7 @@ public abstract class Tween
     internal void SetTargetObject(object? target)
     {
         _target = target;
+        _targetComponent = target as Component;
         _targetOwner = target switch
         {
             SceneObject o => o,
@@ -288,7 +290,7 @@ public abstract class Tween
     /// <summary>Ends the tween without any callback: its loop and objects are gone.</summary>
     internal void Abandon() => _killed = true;
 
-    bool TargetGone() => _targetOwner is { IsDestroyed: true };
+    bool TargetGone() => _targetOwner is { IsDestroyed: true } || _targetComponent is { IsDestroyed: true };
 
     void MarkKilled()
     {

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Scenes;
+
+namespace Engine.Tests.Animation;
+
+public class ParticleEmitterTests
+{
+    static ParticleEmitter Sparkles(SceneObject obj)
+    {
+        var emitter = obj.AddComponent<ParticleEmitter>();
+        emitter.Settings.Seed = 3;
+        emitter.Settings.Lifetime = new FloatRange(0.5f, 1f);
+        emitter.Settings.StartSize = new FloatRange(0.2f);
+        emitter.Settings.StartColor = new Color(1f, 0.8f, 0.2f);
+        return emitter;
+    }
+
+    [Fact]
+    public void Burst_of_thirty_is_drawn_each_frame_until_every_particle_has_lived_out_its_life()
+    {
+        using var host = new HeadlessHost(frameStep: 0.25);
+        new SceneObject("camera").AddComponent<Camera>();
+        var obj = new SceneObject("star");
+        obj.Transform.Position = new Vector3(1, 2, 0);
+        var emitter = Sparkles(obj);
+
+        emitter.Emit(30);
+        host.Step();
+        Assert.Equal(30, host.Renderer.LastFrame.Count);
+        Assert.All(host.Renderer.LastFrame, quad => Assert.Equal(new Color(1f, 0.8f, 0.2f), quad.Color));
+
+        // Lifetimes lie between 0.5 s and 1 s: all are alive at half a second, some at three quarters, none at one.
+        var counts = new List<int>();
+        for (var i = 0; i < 3; i++)
+        {
+            host.Step();
+            counts.Add(host.Renderer.LastFrame.Count);
+            Assert.Equal(emitter.ParticleCount, host.Renderer.LastFrame.Count);
+        }
+        Assert.Equal(30, counts[0]);
+        Assert.InRange(counts[1], 1, 29);
+        Assert.Equal(0, counts[2]);
+    }
+
+    [Fact]
+    public void Enabling_bursts_and_emits_by_rate_switching_off_clears_and_copies_keep_their_own_settings()
+    {
+        using var host = new HeadlessHost(frameStep: 0.25);
+        var obj = new SceneObject("fountain");
+        obj.SetActive(false);
+        var emitter = Sparkles(obj);
+        emitter.BurstOnEnable = 5;
+        emitter.Settings.EmissionRate = 8f;
+
+        obj.SetActive(true);
+        Assert.Equal(5, emitter.ParticleCount);
+        host.Step();
+        Assert.Equal(7, emitter.ParticleCount);
+
+        obj.SetActive(false);
+        Assert.Equal(0, emitter.ParticleCount);
+
+        var copy = SceneObject.Instantiate(obj).GetComponent<ParticleEmitter>()!;
+        copy.Settings.EmissionRate = 0f;
+        Assert.Equal(8f, emitter.Settings.EmissionRate);
+    }
+}
