@@ -21,7 +21,7 @@ internal static class Destruction
     {
         for (var i = Later.Count - 1; i >= 0; i--)
         {
-            if (Later[i].Due > GameTime.TimeAsDouble) continue;
+            if (Later[i].Due > GameTime.TimeAsDouble + 1e-6) continue;
             var target = Later[i].Target;
             Later.RemoveAt(i);
             if (target is SceneObject o) SceneObject.Destroy(o);

@@ -133,6 +133,14 @@ public static class SceneManager
         return op;
     }
 
+    /// <summary>Moves a root object (with its tree) into another loaded scene; false for a child, a template or an unloaded scene.</summary>
+    public static bool MoveObjectToScene(SceneObject obj, Scene scene)
+    {
+        if (obj.Transform.Parent != null || obj.Scene == null || obj.IsDestroyed || !scene.IsLoaded) return false;
+        obj.MoveToScene(scene);
+        return true;
+    }
+
     /// <summary>Unloads a loaded scene by name, destroying its objects now; false when none is loaded by that name.</summary>
     public static bool UnloadScene(string name)
     {

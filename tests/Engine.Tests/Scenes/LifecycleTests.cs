@@ -181,6 +181,23 @@ public class LifecycleTests : IDisposable
             ["a.Update", "a.Update", "a.LateUpdate", "a.LateUpdate", "a.OnDisable", "a.OnDestroy", "1 left", "a.Update", "a.LateUpdate"]
         },
         {
+            "destroy after seconds of scaled time (paused time holds it)",
+            h =>
+            {
+                var a = new SceneObject("a");
+                SceneObject.Destroy(a, 0.5f);
+                Engine.Timing.GameTime.TimeScale = 0;
+                h.Step(60);
+                Recorder.Calls.Add(a.IsDestroyed ? "gone" : "kept");
+                Engine.Timing.GameTime.TimeScale = 1;
+                h.Step(29);
+                Recorder.Calls.Add(a.IsDestroyed ? "gone" : "kept");
+                h.Step();
+                Recorder.Calls.Add(a.IsDestroyed ? "gone" : "kept");
+            },
+            ["kept", "kept", "gone"]
+        },
+        {
             "an object never active is destroyed without OnDestroy",
             h =>
             {

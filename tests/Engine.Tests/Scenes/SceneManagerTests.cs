@@ -114,4 +114,18 @@ public class SceneManagerTests : IDisposable
         Assert.Contains("BoardRoot.Update", Recorder.Calls);
         Assert.DoesNotContain("HomePanel.LateUpdate", Recorder.Calls.SkipWhile(c => c != "HomePanel.OnDestroy"));
     }
+
+    [Fact]
+    public void A_root_object_moves_between_loaded_scenes()
+    {
+        var home = SceneManager.LoadScene("Home")!;
+        var board = SceneManager.LoadScene("Board", LoadSceneMode.Additive)!;
+        var obj = new SceneObject("Mover");
+        var child = new SceneObject("Child", obj.Transform);
+        Assert.True(SceneManager.MoveObjectToScene(obj, board));
+        Assert.False(SceneManager.MoveObjectToScene(child, home));
+        Assert.Equal(board, child.Scene);
+        SceneManager.UnloadScene("Board");
+        Assert.True(child.IsDestroyed);
+    }
 }

@@ -206,20 +206,13 @@ public class PreferenceStoreTests : IDisposable
     [Fact]
     public void The_loop_saves_changed_preferences_when_the_app_quits()
     {
-        var previous = Prefs.IsOpen ? Prefs.Store : null;
-        try
+        using var prefs = new TempPrefs();
+        using (var host = new HeadlessHost())
         {
-            Prefs.Store = Open();
-            using (var host = new HeadlessHost())
-            {
-                host.Run(() => Prefs.SetInt("Coin", 42), maxFrames: 3);
-            }
-            Assert.Equal(42, Open().GetInt("Coin"));
+            host.Run(() => Prefs.SetInt("Coin", 42), maxFrames: 3);
         }
-        finally
-        {
-            if (previous != null) Prefs.Store = previous;
-            else Prefs.Close();
-        }
+        Assert.Equal(42, prefs.Restart().GetInt("Coin"));
+        Prefs.SetInt("Coin", 43);
+        Assert.Equal(42, prefs.Restart().GetInt("Coin"));
     }
 }
