@@ -256,4 +256,34 @@ public class TweenTests
         host.StepSeconds(0.5);
         Assert.Equal(remembered, t.LocalScale);
     }
+
+    [Fact]
+    public void Tween_player_restarts_its_own_tween_and_each_copy_gets_one()
+    {
+        using var host = Host();
+        var cell = new SceneObject("cell");
+        var player = cell.AddComponent<TweenPlayer>();
+        player.Build = t => t.TweenLocalMoveY(1f, 0.5f).SetEase(Ease.Linear);
+        player.Restart();
+        host.Step(3);
+        Assert.Equal(1f, cell.Transform.LocalPosition.Y);
+        Assert.True(player.Tween!.IsActive);
+
+        player.Restart();
+        host.Step();
+        Assert.Equal(0.5f, cell.Transform.LocalPosition.Y);
+
+        var copy = SceneObject.Instantiate(cell);
+        copy.Transform.LocalPosition = new System.Numerics.Vector3(0, 5, 0);
+        copy.GetComponent<TweenPlayer>()!.Restart();
+        host.Step();
+        Assert.Equal(1f, cell.Transform.LocalPosition.Y);
+        Assert.Equal(3f, copy.Transform.LocalPosition.Y);
+
+        cell.SetActive(false);
+        player.Restart();
+        host.Step();
+        Assert.Equal(0f, cell.Transform.LocalPosition.Y);
+        Assert.False(player.IsPlaying);
+    }
 }
