@@ -17,7 +17,7 @@ internal static class RoutineRunner
     {
         ArgumentNullException.ThrowIfNull(body);
         var routine = new Routine(owner);
-        if (!owner.IsActiveAndEnabled)
+        if (!ComponentLifecycle.CanRun(owner))
         {
             Log.Warn($"StartRoutine on {owner.GetType().Name} of {owner.OwnerOrNull?.Path ?? "(detached)"} which is not active; the routine does not run");
             return routine;

@@ -69,7 +69,8 @@ public abstract class Component
     /// <c>yield return null</c> waits one frame; yield a <see cref="WaitForSeconds"/>, <see cref="WaitForRealSeconds"/>,
     /// <see cref="WaitForEndOfFrame"/>, <see cref="WaitUntil"/>, <see cref="WaitWhile"/>, another <see cref="IEnumerator"/>
     /// (run nested) or a <see cref="Routine"/> (waited for). The routine stops when this component is disabled or
-    /// destroyed. Started on an inactive component it does not run, logs a warning and is returned finished.
+    /// destroyed. It may be started from Awake on. Started on an inactive component it does not run, logs a warning and is
+    /// returned finished.
     /// </summary>
     public Routine StartRoutine(IEnumerator routine) => RoutineRunner.Start(this, routine);
 

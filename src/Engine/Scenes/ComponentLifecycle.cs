@@ -23,8 +23,12 @@ internal static class ComponentLifecycle
         {
             c.Awoken = true;
             Call(c, CallKind.Awake);
-            // Awake may have switched the component or its object off, or destroyed it.
-            if (c.IsDestroyed || c.OwnerOrNull is not { ActiveInHierarchy: true }) return;
+            // Awake may have switched the component or its object off, or destroyed it; routines it started end then.
+            if (c.IsDestroyed || c.OwnerOrNull is not { ActiveInHierarchy: true } || !c.Enabled)
+            {
+                if (!c.Live) RoutineRunner.StopAll(c);
+                return;
+            }
         }
         if (!c.Enabled || c.Live) return;
         c.Live = true;
@@ -32,6 +36,10 @@ internal static class ComponentLifecycle
         PendingStart.Add(c);
         Call(c, CallKind.OnEnable);
     }
+
+    /// <summary>True when the component may run routines: live, or in its Awake on an active object while enabled.</summary>
+    internal static bool CanRun(Component c) =>
+        c.Live || (!c.IsDestroyed && c.Enabled && c.OwnerOrNull is { ActiveInHierarchy: true });
 
     /// <summary>Takes a running component out of the frame and calls OnDisable.</summary>
     internal static void Deactivate(Component c)

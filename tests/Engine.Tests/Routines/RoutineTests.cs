@@ -261,4 +261,36 @@ public class RoutineTests : IDisposable
         Assert.True(r.IsDone);
         Assert.Empty(_runner.Marks);
     }
+
+    sealed class StartsInAwake : Component
+    {
+        public readonly List<int> Frames = new();
+        public static bool DisableInAwake;
+
+        protected override void Awake()
+        {
+            StartRoutine(Count());
+            if (DisableInAwake) Enabled = false;
+        }
+
+        IEnumerator Count()
+        {
+            while (true)
+            {
+                Frames.Add(GameTime.FrameCount);
+                yield return null;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(false, new[] { 0, 1, 2 })]
+    [InlineData(true, new[] { 0 })]
+    public void A_routine_started_in_Awake_runs_unless_Awake_disables_the_component(bool disable, int[] frames)
+    {
+        StartsInAwake.DisableInAwake = disable;
+        var c = new SceneObject("awake").AddComponent<StartsInAwake>();
+        _host.Step(2);
+        Assert.Equal(frames, c.Frames);
+    }
 }
