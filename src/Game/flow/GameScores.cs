@@ -1,3 +1,4 @@
+using Engine.Logging;
 using Engine.Storage;
 
 namespace UITemplate;
@@ -100,8 +101,18 @@ public static partial class GameScores
         set => Prefs.SetInt(TotalStarKey, value);
     }
 
-    /// <summary><see cref="CurrentStar"/> / <see cref="TotalStar"/>: the share of the way to the next rank, 0 on a fresh install.</summary>
-    public static float StarLevelProgress => (float)CurrentStar / TotalStar;
+    /// <summary>
+    /// <see cref="CurrentStar"/> / <see cref="TotalStar"/>: the share of the way to the next rank, 0 on a fresh install
+    /// (and 0 while a damaged save holds no positive target).
+    /// </summary>
+    public static float StarLevelProgress
+    {
+        get
+        {
+            var total = TotalStar;
+            return total > 0 ? (float)CurrentStar / total : 0f;
+        }
+    }
 
     /// <summary>Completed levels summed over every pack of <see cref="GamePresets"/>, for the current timer mode; 0 without presets.</summary>
     public static int CompletedLevels
@@ -121,16 +132,29 @@ public static partial class GameScores
     /// </summary>
     public static void AddStar(int s)
     {
+        if (TotalStar <= 0)
+        {
+            // Only a damaged save holds such a target; the rank's own target keeps the stars from dividing by zero.
+            Log.Warn($"Star target {TotalStar} is not positive; using the target of rank {StarLevel}");
+            TotalStar = TargetOfRank(StarLevel);
+        }
         var before = StarLevelProgress;
         CurrentStar += s;
         if (CurrentStar >= TotalStar)
         {
             CurrentStar %= TotalStar;
             StarLevel += 1;
-            TotalStar = 0;
-            for (var i = 1; i <= StarLevel; i++) TotalStar += 3 * i;
+            TotalStar = TargetOfRank(StarLevel);
         }
         OnCurrentStarChanged(before, StarLevelProgress);
+    }
+
+    /// <summary>Stars needed at rank <paramref name="rank"/>: 3 × (1 + 2 + … + rank), at least 3.</summary>
+    static int TargetOfRank(int rank)
+    {
+        var total = 0;
+        for (var i = 1; i <= rank; i++) total += 3 * i;
+        return Math.Max(total, 3);
     }
 
     static bool GetSwitch(string key, bool fallback) => Prefs.GetInt(key, fallback ? 1 : 0) == 1;

@@ -132,6 +132,25 @@ public sealed class GameScoresTests : IDisposable
         Assert.Equal((newRank, newStars, newTarget), (GameScores.StarLevel, GameScores.CurrentStar, GameScores.TotalStar));
     }
 
+    [Theory]
+    [InlineData(1, 2, 0, 2, 2, 1, 9)]     // a target of 0 becomes the rank's own target, then the stars count
+    [InlineData(3, 1, -5, 4, 3, 5, 18)]
+    [InlineData(-2, 0, 0, 4, -1, 1, 3)]   // even a damaged rank keeps a target of at least 3
+    public void A_damaged_star_target_is_repaired_instead_of_dividing_by_zero(
+        int rank, int stars, int target, int add, int newRank, int newStars, int newTarget)
+    {
+        GameScores.StarLevel = rank;
+        GameScores.CurrentStar = stars;
+        GameScores.TotalStar = target;
+        Assert.Equal(0f, GameScores.StarLevelProgress);
+        using var log = new Engine.Testing.LogCapture();
+
+        GameScores.AddStar(add);
+
+        Assert.Equal((newRank, newStars, newTarget), (GameScores.StarLevel, GameScores.CurrentStar, GameScores.TotalStar));
+        Assert.Equal(1, log.Count("is not positive"));
+    }
+
     [Fact]
     public void The_saved_game_marker_is_written_on_save_and_stays()
     {
