@@ -185,6 +185,7 @@ public sealed class EngineLoop : IDisposable
         var loop = new EngineLoop(platform);
         try
         {
+            Log.Info($"Started: screen {platform.ScreenWidth}×{platform.ScreenHeight}, data folder {DataPaths.DataFolder}, assets {Assets.Assets.Root}");
             try { bootstrap(); }
             catch (Exception e) { Log.Exception(e, "Starting the game"); }
             while (!platform.CloseRequested && !loop.QuitRequested) loop.Frame();
