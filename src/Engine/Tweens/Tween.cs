@@ -85,19 +85,25 @@ public abstract class Tween
 
     /// <summary>A tween of a float from <paramref name="from"/> to <paramref name="to"/>, handing each value to <paramref name="onUpdate"/>.</summary>
     public static Tween Value(float from, float to, float seconds, Action<float> onUpdate) =>
-        new FloatTween(from, to, seconds, onUpdate);
+        new ValueTween<float>(from, null, onUpdate, to, seconds, Lerps.Float);
 
     /// <summary>A tween of any float property: reads it with <paramref name="getter"/> at start and writes it with <paramref name="setter"/>.</summary>
     public static Tween To(Func<float> getter, Action<float> setter, float to, float seconds) =>
-        new FloatTween(getter, setter, to, seconds);
+        new ValueTween<float>(0f, Check(getter), setter, to, seconds, Lerps.Float);
 
     /// <summary>A tween of any vector property, read at start and written on every step.</summary>
     public static Tween To(Func<System.Numerics.Vector3> getter, Action<System.Numerics.Vector3> setter, System.Numerics.Vector3 to, float seconds) =>
-        new VectorTween(getter, setter, to, seconds);
+        new ValueTween<System.Numerics.Vector3>(default, Check(getter), setter, to, seconds, Lerps.Vector);
 
     /// <summary>A tween of any colour property, read at start and written on every step.</summary>
     public static Tween To(Func<Color> getter, Action<Color> setter, Color to, float seconds) =>
-        new ColorTween(getter, setter, to, seconds);
+        new ValueTween<Color>(default, Check(getter), setter, to, seconds, Lerps.Color);
+
+    static T Check<T>(T value) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        return value;
+    }
 
     /// <summary>Pauses; the tween keeps its place and value. Nothing for a killed tween.</summary>
     public void Pause()

@@ -14,31 +14,31 @@ public static class Tweens
 
     /// <summary>Moves the world position to <paramref name="to"/> over <paramref name="seconds"/>.</summary>
     public static Tween TweenMove(this Transform transform, Vector3 to, float seconds) =>
-        On(Check(transform), new VectorTween(() => transform.Position, v => transform.Position = v, to, seconds));
+        Vectors(Check(transform), () => transform.Position, v => transform.Position = v, to, seconds);
 
     /// <summary>Moves only the world x to <paramref name="to"/>; y and z stay free for others to change.</summary>
     public static Tween TweenMoveX(this Transform transform, float to, float seconds) =>
-        On(Check(transform), new FloatTween(() => transform.Position.X, v => transform.Position = transform.Position with { X = v }, to, seconds));
+        Floats(Check(transform), () => transform.Position.X, v => transform.Position = transform.Position with { X = v }, to, seconds);
 
     /// <summary>Moves only the world y to <paramref name="to"/>.</summary>
     public static Tween TweenMoveY(this Transform transform, float to, float seconds) =>
-        On(Check(transform), new FloatTween(() => transform.Position.Y, v => transform.Position = transform.Position with { Y = v }, to, seconds));
+        Floats(Check(transform), () => transform.Position.Y, v => transform.Position = transform.Position with { Y = v }, to, seconds);
 
     /// <summary>Moves the position relative to the parent to <paramref name="to"/>.</summary>
     public static Tween TweenLocalMove(this Transform transform, Vector3 to, float seconds) =>
-        On(Check(transform), new VectorTween(() => transform.LocalPosition, v => transform.LocalPosition = v, to, seconds));
+        Vectors(Check(transform), () => transform.LocalPosition, v => transform.LocalPosition = v, to, seconds);
 
     /// <summary>Moves only the local x to <paramref name="to"/>.</summary>
     public static Tween TweenLocalMoveX(this Transform transform, float to, float seconds) =>
-        On(Check(transform), new FloatTween(() => transform.LocalPosition.X, v => transform.LocalPosition = transform.LocalPosition with { X = v }, to, seconds));
+        Floats(Check(transform), () => transform.LocalPosition.X, v => transform.LocalPosition = transform.LocalPosition with { X = v }, to, seconds);
 
     /// <summary>Moves only the local y to <paramref name="to"/>.</summary>
     public static Tween TweenLocalMoveY(this Transform transform, float to, float seconds) =>
-        On(Check(transform), new FloatTween(() => transform.LocalPosition.Y, v => transform.LocalPosition = transform.LocalPosition with { Y = v }, to, seconds));
+        Floats(Check(transform), () => transform.LocalPosition.Y, v => transform.LocalPosition = transform.LocalPosition with { Y = v }, to, seconds);
 
     /// <summary>Scales the local scale to <paramref name="to"/>.</summary>
     public static Tween TweenScale(this Transform transform, Vector3 to, float seconds) =>
-        On(Check(transform), new VectorTween(() => transform.LocalScale, v => transform.LocalScale = v, to, seconds));
+        Vectors(Check(transform), () => transform.LocalScale, v => transform.LocalScale = v, to, seconds);
 
     /// <summary>Scales the local scale to <paramref name="to"/> on all three axes.</summary>
     public static Tween TweenScale(this Transform transform, float to, float seconds) =>
@@ -46,11 +46,11 @@ public static class Tweens
 
     /// <summary>Turns the world rotation to <paramref name="degrees"/> (about z), the plain way: 0 to 720 spins twice.</summary>
     public static Tween TweenRotate(this Transform transform, float degrees, float seconds) =>
-        On(Check(transform), new FloatTween(() => transform.Rotation, v => transform.Rotation = v, degrees, seconds));
+        Floats(Check(transform), () => transform.Rotation, v => transform.Rotation = v, degrees, seconds);
 
     /// <summary>Turns the rotation relative to the parent to <paramref name="degrees"/>.</summary>
     public static Tween TweenLocalRotate(this Transform transform, float degrees, float seconds) =>
-        On(Check(transform), new FloatTween(() => transform.LocalRotation, v => transform.LocalRotation = v, degrees, seconds));
+        Floats(Check(transform), () => transform.LocalRotation, v => transform.LocalRotation = v, degrees, seconds);
 
     /// <summary>
     /// Moves the world position along a path from where the transform is when the tween starts through every
@@ -67,11 +67,11 @@ public static class Tweens
 
     /// <summary>Changes the whole tint, alpha included, to <paramref name="to"/>.</summary>
     public static Tween TweenColor(this IColorTarget target, Color to, float seconds) =>
-        On(Check(target), new ColorTween(() => target.Color, v => target.Color = v, to, seconds));
+        Colors(Check(target), () => target.Color, v => target.Color = v, to, seconds);
 
     /// <summary>Fades only the alpha to <paramref name="to"/>; red, green and blue stay free for others to change.</summary>
     public static Tween TweenAlpha(this IColorTarget target, float to, float seconds) =>
-        On(Check(target), new FloatTween(() => target.Color.A, v => target.Color = target.Color with { A = v }, to, seconds));
+        Floats(Check(target), () => target.Color.A, v => target.Color = target.Color with { A = v }, to, seconds);
 
     // ---- setting up ----
 
@@ -162,6 +162,15 @@ public static class Tweens
 
     /// <summary>Kills every tween; returns how many.</summary>
     public static int KillAll(bool complete = false) => TweenRunner.Shared.KillAll(complete);
+
+    static Tween Floats(object target, Func<float> get, Action<float> set, float to, float seconds) =>
+        On(target, new ValueTween<float>(0f, get, set, to, seconds, Lerps.Float));
+
+    static Tween Vectors(object target, Func<Vector3> get, Action<Vector3> set, Vector3 to, float seconds) =>
+        On(target, new ValueTween<Vector3>(default, get, set, to, seconds, Lerps.Vector));
+
+    static Tween Colors(object target, Func<Color> get, Action<Color> set, Color to, float seconds) =>
+        On(target, new ValueTween<Color>(default, get, set, to, seconds, Lerps.Color));
 
     static Tween On(object target, Tween tween)
     {
