@@ -1,0 +1,133 @@
+using Engine.Logging;
+using Engine.Platform;
+
+namespace Engine.Text;
+
+/// <summary>
+/// A font file (TTF or OTF bytes) and the faces rasterised from it. Faces are made through
+/// <see cref="IRenderer.LoadFont"/> per size bucket, for the codepoints the texts asked for so far; when a text
+/// shows a codepoint its bucket lacks, that face is made again with the larger set and <see cref="Version"/> goes
+/// up, so texts laid out against the old face lay themselves out again. Sizes are rounded up to a few buckets to
+/// keep the number of atlases small; layout scales metrics from the bucket to the exact size.
+/// </summary>
+public sealed class Font
+{
+    static readonly int[] Buckets = [8, 10, 12, 14, 16, 18, 20, 22, 24, 26, 28, 32, 36, 40, 44, 48, 54, 60, 66, 72, 80, 88, 96, 108, 120, 136, 152, 170, 192, 216, 240, 270, 300];
+    static readonly List<Font> WithRetired = new();
+
+    sealed class Entry
+    {
+        public IFontFace? Face;
+        public readonly HashSet<int> Codepoints = new();
+    }
+
+    readonly byte[]? _data;
+    readonly Dictionary<int, Entry> _entries = new();
+    readonly List<IFontFace> _retired = new();
+    int[] _scratch = new int[128];
+    bool _loggedFailure;
+
+    /// <summary>A font from file bytes; <paramref name="data"/> null makes a font that always uses <see cref="FallbackFontFace"/>.</summary>
+    public Font(string name, byte[]? data)
+    {
+        Name = name;
+        _data = data;
+    }
+
+    /// <summary>Name for logs, usually the asset path.</summary>
+    public string Name { get; }
+
+    /// <summary>A bold cut of the same family; when absent, bold text is drawn as faux bold.</summary>
+    public Font? Bold { get; set; }
+
+    /// <summary>Goes up each time a face is made again with more codepoints.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>
+    /// The font texts use when none is set. Unless the game sets one, the shipped
+    /// <see cref="FontAssets.DefaultFontPath"/> is loaded on first use; without it texts measure with fixed metrics.
+    /// </summary>
+    public static Font? Default
+    {
+        get
+        {
+            if (_default == null && !_triedDefault)
+            {
+                _triedDefault = true;
+                _default = FontAssets.TryLoadDefault();
+            }
+            return _default;
+        }
+        set
+        {
+            _default = value;
+            _triedDefault = true;
+        }
+    }
+    static Font? _default;
+    static bool _triedDefault;
+
+    /// <summary>The font of last resort: fixed metrics, nothing drawn.</summary>
+    public static Font Fallback { get; } = new("fallback", null);
+
+    /// <summary>The bucket a pixel size is rasterised at: the smallest bucket not below it (the largest bucket for huge sizes).</summary>
+    public static int BucketFor(float pixelSize)
+    {
+        foreach (int b in Buckets)
+            if (b >= pixelSize - 0.01f) return b;
+        return Buckets[^1];
+    }
+
+    /// <summary>
+    /// The face of the bucket for <paramref name="pixelSize"/> covering at least <paramref name="codepoints"/>
+    /// (printable ASCII is always included). Never null: an unreadable font or a missing renderer gives a
+    /// <see cref="FallbackFontFace"/>.
+    /// </summary>
+    public IFontFace GetFace(IRenderer? renderer, float pixelSize, IReadOnlyCollection<int> codepoints)
+    {
+        int bucket = BucketFor(pixelSize);
+        if (!_entries.TryGetValue(bucket, out var entry))
+        {
+            entry = new Entry();
+            for (int cp = 32; cp < 127; cp++) entry.Codepoints.Add(cp);
+            _entries[bucket] = entry;
+        }
+        bool grew = false;
+        foreach (int cp in codepoints) grew |= entry.Codepoints.Add(cp);
+        if (entry.Face != null && !grew) return entry.Face;
+        if (entry.Face != null)
+        {
+            _retired.Add(entry.Face);
+            if (!WithRetired.Contains(this)) WithRetired.Add(this);
+            Version++;
+        }
+        entry.Face = Load(renderer, bucket, entry.Codepoints);
+        return entry.Face;
+    }
+
+    IFontFace Load(IRenderer? renderer, int bucket, HashSet<int> codepoints)
+    {
+        if (_data == null || renderer == null) return new FallbackFontFace(bucket);
+        if (_scratch.Length < codepoints.Count) _scratch = new int[codepoints.Count * 2];
+        codepoints.CopyTo(_scratch);
+        var face = renderer.LoadFont(_data, bucket, _scratch.AsSpan(0, codepoints.Count));
+        if (face != null) return face;
+        if (!_loggedFailure) Log.Warn($"font {Name}: not a readable font file, texts use fixed metrics and are not drawn");
+        _loggedFailure = true;
+        return new FallbackFontFace(bucket);
+    }
+
+    /// <summary>
+    /// Disposes the faces replaced by larger ones. Called by the UI at the start of a layout pass, after every
+    /// text that drew with an old face has had a frame to lay itself out again.
+    /// </summary>
+    public static void ReleaseRetiredFaces()
+    {
+        foreach (var font in WithRetired)
+        {
+            foreach (var face in font._retired) face.Dispose();
+            font._retired.Clear();
+        }
+        WithRetired.Clear();
+    }
+}

@@ -1,0 +1,45 @@
+using Engine.Logging;
+using AssetStore = Engine.Assets.Assets;
+
+namespace Engine.Text;
+
+/// <summary>
+/// Fonts from the resource folder: <c>Assets.LoadFont("fonts/NotoSans-Regular")</c> reads
+/// "assets/fonts/NotoSans-Regular.ttf" (or .otf). A "-Regular" font gets the "-Bold" file beside it, when there is
+/// one, as its <see cref="Font.Bold"/>. Loaded fonts are kept, so loading a path again returns the same font.
+/// </summary>
+public static class FontAssets
+{
+    /// <summary>The font texts use when none is set and <see cref="Font.Default"/> was never given.</summary>
+    public const string DefaultFontPath = "fonts/NotoSans-Regular";
+
+    static readonly Dictionary<string, Font> Loaded = new(StringComparer.Ordinal);
+
+    extension(AssetStore)
+    {
+        /// <summary>The font of a TTF or OTF resource; null (and a log line) when it is missing.</summary>
+        public static Font? LoadFont(string path)
+        {
+            if (Loaded.TryGetValue(path, out var cached)) return cached;
+            var bytes = AssetStore.LoadBytes(path, AssetStore.FontExtensions);
+            if (bytes == null) return null;
+            var font = new Font(path, bytes);
+            if (path.EndsWith("-Regular", StringComparison.Ordinal))
+            {
+                var boldPath = path[..^"-Regular".Length] + "-Bold";
+                if (AssetStore.Exists(boldPath, AssetStore.FontExtensions)) font.Bold = AssetStore.LoadFont(boldPath);
+            }
+            Loaded[path] = font;
+            return font;
+        }
+    }
+
+    /// <summary>The shipped default font when the resource folder has it, else null (quietly).</summary>
+    internal static Font? TryLoadDefault()
+    {
+        if (!AssetStore.Exists(DefaultFontPath, AssetStore.FontExtensions)) return null;
+        var font = AssetStore.LoadFont(DefaultFontPath);
+        if (font != null) Log.Info($"Texts without a font use {DefaultFontPath}");
+        return font;
+    }
+}
