@@ -1,0 +1,278 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Scenes;
+using Engine.Text;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A text in a UI rectangle: font, size, style, line spacing, nine-way alignment, wrapping, truncation, best fit
+/// and rich-text tags (&lt;color=#RRGGBB&gt;, &lt;b&gt;, &lt;i&gt;, &lt;size=N&gt;, &lt;quad name=X size=N width=W /&gt;).
+/// The text is laid out again only when something it depends on changed (its content or settings, its
+/// rectangle's size, the canvas scale, its font's faces); <see cref="GlyphQuads"/> then holds one quad per laid-out
+/// character in local space, for placing inline icons and finding where characters are.
+/// Faces are rasterised at the size the text has on screen (font size × canvas scale).
+/// </summary>
+public class Text : Graphic, ILayoutElement, IFaceProvider
+{
+    // Per-instance working state; a copy made from a template gets its own in OnCloned.
+    TextLayout _layout = new();
+    TextSettings _settings = new();
+    HashSet<int> _codepoints = new();
+    readonly List<GlyphQuad> _quads = new();
+    readonly List<(int Bucket, bool Bold, IFontFace Face, bool Faux)> _faceCache = new();
+
+    string _content = "";
+    Font? _font;
+    int _fontSize = 22;
+    FontStyle _fontStyle;
+    float _lineSpacing = 1;
+    TextAnchor _alignment = TextAnchor.UpperLeft;
+    HorizontalWrapMode _horizontalOverflow = HorizontalWrapMode.Wrap;
+    VerticalWrapMode _verticalOverflow = VerticalWrapMode.Truncate;
+    bool _richText = true;
+    bool _bestFit;
+    int _minSize = 10, _maxSize = 40;
+
+    bool _dirty = true;
+    Rect _builtRect = new(float.NaN, 0, 0, 0);
+    float _builtScale = float.NaN;
+    Font? _builtFont;
+    int _builtFontVersion = -1, _builtBoldVersion = -1;
+    float _pixelScale = 1;
+    float _prefWidth = -1;
+    float _prefHeight = -1, _prefHeightFor = float.NaN;
+
+    /// <summary>The text shown (with its rich-text tags). Null is taken as empty.</summary>
+    public virtual string Content
+    {
+        get => _content;
+        set
+        {
+            value ??= "";
+            if (value == _content) return;
+            _content = value;
+            SetVerticesDirty();
+            SetLayoutDirty();
+        }
+    }
+
+    /// <summary>The font; null uses <see cref="Engine.Text.Font.Default"/>, and without that fixed metrics.</summary>
+    public Font? Font { get => _font; set => Set(ref _font, value); }
+
+    /// <summary>Font size in canvas units.</summary>
+    public int FontSize { get => _fontSize; set => Set(ref _fontSize, Math.Max(1, value)); }
+
+    public FontStyle FontStyle { get => _fontStyle; set => Set(ref _fontStyle, value); }
+
+    /// <summary>Multiplies the distance between baselines (1 = the font's own).</summary>
+    public float LineSpacing { get => _lineSpacing; set => Set(ref _lineSpacing, value); }
+
+    public TextAnchor Alignment { get => _alignment; set => Set(ref _alignment, value); }
+
+    public HorizontalWrapMode HorizontalOverflow { get => _horizontalOverflow; set => Set(ref _horizontalOverflow, value); }
+
+    public VerticalWrapMode VerticalOverflow { get => _verticalOverflow; set => Set(ref _verticalOverflow, value); }
+
+    /// <summary>Reads rich-text tags (default on); off shows them as written.</summary>
+    public bool SupportRichText { get => _richText; set => Set(ref _richText, value); }
+
+    /// <summary>Shrinks or grows the size between <see cref="ResizeTextMinSize"/> and <see cref="ResizeTextMaxSize"/> to fit the rectangle.</summary>
+    public bool ResizeTextForBestFit { get => _bestFit; set => Set(ref _bestFit, value); }
+    public int ResizeTextMinSize { get => _minSize; set => Set(ref _minSize, Math.Max(1, value)); }
+    public int ResizeTextMaxSize { get => _maxSize; set => Set(ref _maxSize, Math.Max(1, value)); }
+
+    /// <summary>
+    /// The laid-out characters as of the last layout (the canvas lays out on <c>FramePhase.AfterLateUpdate</c>, or
+    /// at once with <see cref="Canvas.ForceUpdate"/> or <see cref="Rebuild"/>): one quad per character in source
+    /// order, tags excluded, a quad tag as one <see cref="GlyphKind.Quad"/>; lines truncated below the box are
+    /// absent. Positions are local (y up, origin at the pivot).
+    /// </summary>
+    public IReadOnlyList<GlyphQuad> GlyphQuads => _quads;
+
+    /// <summary>Lines shown by the last layout.</summary>
+    public int LineCount => _layout.LineCount;
+
+    /// <summary>Size the last layout used (differs from <see cref="FontSize"/> under best fit).</summary>
+    public float UsedFontSize => _layout.UsedFontSize;
+
+    /// <summary>Width of the widest line and height of all shown lines of the last layout.</summary>
+    public Vector2 TextExtent => _layout.Extent;
+
+    /// <summary>Width of the text on one line per hard line break, at <see cref="FontSize"/>.</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            if (_prefWidth < 0)
+            {
+                PrepareSettings();
+                _prefWidth = _layout.PreferredWidth(LayoutContent(), _settings, this);
+            }
+            return _prefWidth;
+        }
+    }
+
+    /// <summary>Height of the text wrapped at the rectangle's current width.</summary>
+    public float PreferredHeight
+    {
+        get
+        {
+            float width = RectTransform.Rect.Width;
+            if (_prefHeight < 0 || width != _prefHeightFor)
+            {
+                PrepareSettings();
+                _prefHeight = _layout.PreferredHeight(LayoutContent(), _settings, this, width);
+                _prefHeightFor = width;
+            }
+            return _prefHeight;
+        }
+    }
+
+    /// <summary>Marks the glyphs for layout at the next pass.</summary>
+    public virtual void SetVerticesDirty() => _dirty = true;
+
+    /// <summary>Drops the cached preferred sizes, so layout groups measure the text again.</summary>
+    public virtual void SetLayoutDirty()
+    {
+        _prefWidth = -1;
+        _prefHeight = -1;
+    }
+
+    /// <summary>Lays the text out now with the rectangle as it is.</summary>
+    public void Rebuild()
+    {
+        _pixelScale = Canvas?.ScaleFactor ?? 1;
+        Build();
+    }
+
+    /// <summary>The string given to layout; a subclass may show a text derived from <see cref="Content"/>.</summary>
+    protected virtual string LayoutContent() => _content;
+
+    /// <summary>Called after each layout with the quads, which a subclass may change (collapse quads, record link boxes).</summary>
+    protected virtual void OnGlyphsBuilt(List<GlyphQuad> quads) { }
+
+    /// <summary>Lays out when dirty; called by the canvas in its layout pass.</summary>
+    internal void UpdateLayout(float pixelScale)
+    {
+        var font = EffectiveFont;
+        if (!_dirty && RectTransform.Rect == _builtRect && pixelScale == _builtScale && font == _builtFont
+            && font.Version == _builtFontVersion && (font.Bold?.Version ?? 0) == _builtBoldVersion) return;
+        _pixelScale = pixelScale;
+        Build();
+    }
+
+    Font EffectiveFont => _font ?? Engine.Text.Font.Default ?? Engine.Text.Font.Fallback;
+
+    void Build()
+    {
+        var font = EffectiveFont;
+        PrepareSettings();
+        var text = LayoutContent();
+        _layout.Build(text, _settings, this);
+        _quads.Clear();
+        for (int i = 0; i < _layout.Quads.Count; i++) _quads.Add(_layout.Quads[i]);
+        OnGlyphsBuilt(_quads);
+        _dirty = false;
+        _builtRect = RectTransform.Rect;
+        _builtScale = _pixelScale;
+        _builtFont = font;
+        _builtFontVersion = font.Version;
+        _builtBoldVersion = font.Bold?.Version ?? 0;
+    }
+
+    void PrepareSettings()
+    {
+        var s = _settings;
+        s.FontSize = _fontSize;
+        s.Style = _fontStyle;
+        s.LineSpacing = _lineSpacing;
+        s.Alignment = _alignment;
+        s.HorizontalOverflow = _horizontalOverflow;
+        s.VerticalOverflow = _verticalOverflow;
+        s.RichText = _richText;
+        s.BestFit = _bestFit;
+        s.MinSize = _minSize;
+        s.MaxSize = _maxSize;
+        s.Color = Color.White;
+        var rect = RectTransform.Rect;
+        s.BoxMin = rect.Min;
+        s.BoxSize = rect.Size;
+        _faceCache.Clear();
+        _codepoints.Clear();
+        var text = LayoutContent();
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                _codepoints.Add(char.ConvertToUtf32(text[i], text[i + 1]));
+                i++;
+            }
+            else if (!char.IsSurrogate(text[i])) _codepoints.Add(text[i]);
+        }
+        _codepoints.Add('?');
+    }
+
+    IFontFace IFaceProvider.GetFace(float size, bool bold, out bool fauxBold)
+    {
+        int bucket = Engine.Text.Font.BucketFor(size * _pixelScale);
+        foreach (var entry in _faceCache)
+        {
+            if (entry.Bucket == bucket && entry.Bold == bold)
+            {
+                fauxBold = entry.Faux;
+                return entry.Face;
+            }
+        }
+        var regular = EffectiveFont;
+        var font = bold && regular.Bold != null ? regular.Bold : regular;
+        fauxBold = bold && font == regular;
+        var face = font.GetFace(EngineLoop.Current?.Platform.Renderer, size * _pixelScale, _codepoints);
+        _faceCache.Add((bucket, bold, face, fauxBold));
+        return face;
+    }
+
+    protected internal override void Draw(IRenderer renderer, float alpha)
+    {
+        var tint = Color * Tint;
+        tint = tint with { A = tint.A * alpha };
+        if (tint.A <= 0) return;
+        var map = GetScreenMap();
+        foreach (var q in _quads)
+        {
+            if (q.Kind != GlyphKind.Glyph || q.Face?.Atlas is not { } atlas) continue;
+            // Colour tags replace the text's colour; the text's alpha (fades) still applies.
+            var c = q.TagColor ? q.Color with { A = q.Color.A * tint.A } : tint;
+            renderer.DrawQuad(atlas, q.Source, map[q.TopLeft], map[q.TopRight], map[q.BottomRight], map[q.BottomLeft], c);
+            if (!q.FauxBold) continue;
+            var o = new Vector2(TextLayout.FauxBoldOffset(q.Size), 0);
+            renderer.DrawQuad(atlas, q.Source, map[q.TopLeft + o], map[q.TopRight + o], map[q.BottomRight + o], map[q.BottomLeft + o], c);
+        }
+    }
+
+    protected internal override void OnCloned(CloneMap map)
+    {
+        base.OnCloned(map);
+        _layout = new TextLayout();
+        _settings = new TextSettings();
+        _codepoints = new HashSet<int>();
+        _dirty = true;
+    }
+
+    void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        SetVerticesDirty();
+        SetLayoutDirty();
+    }
+
+    void ILayoutElement.CalculateLayoutInputHorizontal() { }
+    void ILayoutElement.CalculateLayoutInputVertical() { }
+    float ILayoutElement.MinWidth => 0;
+    float ILayoutElement.FlexibleWidth => -1;
+    float ILayoutElement.MinHeight => 0;
+    float ILayoutElement.FlexibleHeight => -1;
+    int ILayoutElement.LayoutPriority => 0;
+}
