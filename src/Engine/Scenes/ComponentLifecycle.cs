@@ -102,28 +102,24 @@ internal static class ComponentLifecycle
         return false;
     }
 
-    internal static void RunUpdate()
-    {
-        for (var i = 0; i < Updaters.Count; i++)
-        {
-            var c = Updaters[i];
-            if (c == null) continue;
-            try { c.Update(); }
-            catch (Exception e) { Report(e, c, CallKind.Update); }
-        }
-        Updaters.Compact();
-    }
+    internal static void RunUpdate() => RunEachFrame(Updaters, CallKind.Update);
 
-    internal static void RunLateUpdate()
+    internal static void RunLateUpdate() => RunEachFrame(LateUpdaters, CallKind.LateUpdate);
+
+    static void RunEachFrame(ComponentList list, CallKind kind)
     {
-        for (var i = 0; i < LateUpdaters.Count; i++)
+        for (var i = 0; i < list.Count; i++)
         {
-            var c = LateUpdaters[i];
+            var c = list[i];
             if (c == null) continue;
-            try { c.LateUpdate(); }
-            catch (Exception e) { Report(e, c, CallKind.LateUpdate); }
+            try
+            {
+                if (kind == CallKind.Update) c.Update();
+                else c.LateUpdate();
+            }
+            catch (Exception e) { Report(e, c, kind); }
         }
-        LateUpdaters.Compact();
+        list.Compact();
     }
 
     internal static void Reset()
