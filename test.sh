@@ -13,7 +13,9 @@ if [ -z "${DISPLAY:-}" ]; then
     sudo_if_needed apt-get install -y -qq xvfb xauth >/dev/null
   fi
   display=":$((90 + RANDOM % 60))"
-  Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
+  # -noreset: without it the server restarts whenever its last window closes, and the next test's window
+  # finds no display while it does.
+  Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp -noreset >/dev/null 2>&1 &
   xvfb_pid=$!
   trap 'kill $xvfb_pid 2>/dev/null' EXIT
   export DISPLAY="$display"

@@ -17,6 +17,7 @@ public sealed class DesktopPlatform : IPlatform
 {
     static int _open;
     static bool _silentLogged;
+    static string? _noDisplay;
 
     readonly RaylibRenderer _renderer = new();
     readonly Queue<InjectedInput> _injected = new();
@@ -30,6 +31,8 @@ public sealed class DesktopPlatform : IPlatform
     public DesktopPlatform(DesktopOptions? options = null)
     {
         options ??= new DesktopOptions();
+        // After one failed start the windowing library is left half set up; trying again would crash the process.
+        if (_noDisplay != null) throw new InvalidOperationException(_noDisplay);
         if (Interlocked.Exchange(ref _open, 1) == 1) throw new InvalidOperationException("A desktop window is already open");
         Options = options;
         try
@@ -43,7 +46,10 @@ public sealed class DesktopPlatform : IPlatform
             int width = Math.Max(options.MinWidth, options.Width), height = Math.Max(options.MinHeight, options.Height);
             Raylib.InitWindow(width, height, options.Title);
             if (!Raylib.IsWindowReady())
-                throw new InvalidOperationException("No window could be opened (is there a display? DISPLAY=" + Environment.GetEnvironmentVariable("DISPLAY") + ")");
+            {
+                _noDisplay = "No window could be opened (is there a display? DISPLAY=" + Environment.GetEnvironmentVariable("DISPLAY") + ")";
+                throw new InvalidOperationException(_noDisplay);
+            }
             Raylib.SetWindowMinSize(Math.Max(1, options.MinWidth), Math.Max(1, options.MinHeight));
             FitToMonitor(width, height, options);
             // Escape is the back key here, not a way to close the window.
@@ -82,6 +88,10 @@ public sealed class DesktopPlatform : IPlatform
             Raylib.SetTargetFPS(_targetFrameRate);
         }
     }
+
+    /// <summary>Resizes the window (held to the minimum size); the new size shows from the next frame on.</summary>
+    public void SetWindowSize(int width, int height) =>
+        Raylib.SetWindowSize(Math.Max(Options.MinWidth, width), Math.Max(Options.MinHeight, height));
 
     /// <summary>Asks the loop to end, as closing the window does.</summary>
     public void RequestClose() => _closeRequested = true;

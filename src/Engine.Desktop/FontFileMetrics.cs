@@ -3,13 +3,19 @@ using System.Buffers.Binary;
 namespace Engine.Desktop;
 
 /// <summary>
-/// The vertical metrics of a TTF or OTF file, read from its "hhea" table, the same numbers the rasteriser
-/// uses to place glyphs (so baselines and line heights agree with the atlas).
+/// The metrics of a TTF or OTF file the rasteriser places glyphs by: units per em ("head") and the vertical
+/// metrics ("hhea"), so baselines and line heights agree with the atlas.
 /// </summary>
-readonly record struct FontFileMetrics(int Ascender, int Descender, int LineGap, bool IsCff)
+readonly record struct FontFileMetrics(int UnitsPerEm, int Ascender, int Descender, int LineGap, bool IsCff)
 {
-    /// <summary>Pixels per font unit when the font is rasterised at <paramref name="pixelSize"/>.</summary>
-    public float Scale(int pixelSize) => pixelSize / (float)Math.Max(1, Ascender - Descender);
+    /// <summary>
+    /// The size to ask the rasteriser for so that one em is <paramref name="emPixels"/> pixels: it scales the
+    /// ascender-to-descender height, not the em, to the size it is given.
+    /// </summary>
+    public int RasterSize(int emPixels) => Math.Max(1, (int)MathF.Round(emPixels * (Ascender - Descender) / (float)UnitsPerEm));
+
+    /// <summary>Pixels per font unit when rasterised at <paramref name="rasterSize"/>.</summary>
+    public float Scale(int rasterSize) => rasterSize / (float)Math.Max(1, Ascender - Descender);
 
     /// <summary>False for anything but a single TrueType or CFF OpenType font (collections included).</summary>
     public static bool TryRead(ReadOnlySpan<byte> data, out FontFileMetrics metrics)
@@ -19,22 +25,32 @@ readonly record struct FontFileMetrics(int Ascender, int Descender, int LineGap,
         uint version = BinaryPrimitives.ReadUInt32BigEndian(data);
         bool cff = version == 0x4F54544F; // "OTTO"
         if (!cff && version != 0x00010000 && version != 0x74727565) return false; // 1.0 or "true"
+        var hhea = Table(data, 0x68686561, 10);
+        var head = Table(data, 0x68656164, 20);
+        if (hhea.IsEmpty || head.IsEmpty) return false;
+        int upm = BinaryPrimitives.ReadUInt16BigEndian(head[18..]);
+        metrics = new FontFileMetrics(
+            upm,
+            BinaryPrimitives.ReadInt16BigEndian(hhea[4..]),
+            BinaryPrimitives.ReadInt16BigEndian(hhea[6..]),
+            BinaryPrimitives.ReadInt16BigEndian(hhea[8..]),
+            cff);
+        return upm > 0 && metrics.Ascender > metrics.Descender;
+    }
+
+    /// <summary>The table with <paramref name="tag"/>, at least <paramref name="minLength"/> bytes; empty when absent or cut short.</summary>
+    static ReadOnlySpan<byte> Table(ReadOnlySpan<byte> data, uint tag, int minLength)
+    {
         int tables = BinaryPrimitives.ReadUInt16BigEndian(data[4..]);
         for (int i = 0; i < tables; i++)
         {
             int record = 12 + i * 16;
-            if (record + 16 > data.Length) return false;
-            if (BinaryPrimitives.ReadUInt32BigEndian(data[record..]) != 0x68686561) continue; // "hhea"
+            if (record + 16 > data.Length) return default;
+            if (BinaryPrimitives.ReadUInt32BigEndian(data[record..]) != tag) continue;
             long offset = BinaryPrimitives.ReadUInt32BigEndian(data[(record + 8)..]);
-            if (offset + 10 > data.Length) return false;
-            var hhea = data[(int)offset..];
-            metrics = new FontFileMetrics(
-                BinaryPrimitives.ReadInt16BigEndian(hhea[4..]),
-                BinaryPrimitives.ReadInt16BigEndian(hhea[6..]),
-                BinaryPrimitives.ReadInt16BigEndian(hhea[8..]),
-                cff);
-            return metrics.Ascender > metrics.Descender;
+            if (offset + minLength > data.Length) return default;
+            return data[(int)offset..];
         }
-        return false;
+        return default;
     }
 }
