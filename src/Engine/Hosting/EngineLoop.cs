@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Logging;
 using Engine.Platform;
 using Engine.Routines;
@@ -31,6 +32,8 @@ public sealed class EngineLoop : IDisposable
     readonly Entry[][] _systems;
     readonly double _startRealTime;
     bool _shutDown;
+    // Set from a signal handler's thread.
+    volatile bool _quitRequested;
 
     /// <summary>Creates the loop over <paramref name="platform"/>, makes it current and resets the engine's state.</summary>
     public EngineLoop(IPlatform platform)
@@ -65,11 +68,11 @@ public sealed class EngineLoop : IDisposable
     /// <summary>True while <see cref="Frame"/> runs.</summary>
     public bool InFrame { get; private set; }
 
-    /// <summary>Set by <see cref="Quit"/>; <see cref="Run"/> stops after the current frame.</summary>
-    public bool QuitRequested { get; private set; }
+    /// <summary>Set by <see cref="Quit"/> (or Ctrl+C / SIGTERM during <see cref="Run"/>); the run stops after the current frame.</summary>
+    public bool QuitRequested => _quitRequested;
 
     /// <summary>Asks the loop to end after this frame (as the window's close button does).</summary>
-    public void Quit() => QuitRequested = true;
+    public void Quit() => _quitRequested = true;
 
     /// <summary>
     /// Adds a system to one phase; within a phase lower <paramref name="order"/> runs first, equal orders in the
@@ -183,6 +186,9 @@ public sealed class EngineLoop : IDisposable
     public static void Run(IPlatform platform, Action bootstrap)
     {
         var loop = new EngineLoop(platform);
+        // Ctrl+C or a terminating signal ends the run like the close button, so the shutdown still saves.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, loop.OnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, loop.OnSignal);
         try
         {
             Log.Info($"Started: screen {platform.ScreenWidth}×{platform.ScreenHeight}, data folder {DataPaths.DataFolder}, assets {Assets.Assets.Root}");
@@ -190,10 +196,22 @@ public sealed class EngineLoop : IDisposable
             catch (Exception e) { Log.Exception(e, "Starting the game"); }
             while (!platform.CloseRequested && !loop.QuitRequested) loop.Frame();
         }
+        catch (Exception e)
+        {
+            Log.Exception(e, "The main loop stopped");
+            throw;
+        }
         finally
         {
             loop.Shutdown();
         }
+    }
+
+    void OnSignal(PosixSignalContext context)
+    {
+        Log.Info($"{context.Signal} received; closing");
+        context.Cancel = true;
+        _quitRequested = true;
     }
 
     void RunSystems(FramePhase phase)
