@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Routines;
 using Engine.Scenes;
 
 namespace Engine.Tweens;
@@ -150,6 +151,13 @@ public static class Tweens
     {
         tween.OnKillCallback = callback;
         return tween;
+    }
+
+    /// <summary>For a routine: <c>yield return tween.WaitForCompletion();</c> resumes once the tween has completed or was killed.</summary>
+    public static WaitUntil WaitForCompletion(this Tween tween)
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        return new WaitUntil(() => tween.IsComplete || !tween.IsActive);
     }
 
     // ---- killing ----

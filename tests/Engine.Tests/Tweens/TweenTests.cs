@@ -286,4 +286,30 @@ public class TweenTests
         Assert.Equal(0f, cell.Transform.LocalPosition.Y);
         Assert.False(player.IsPlaying);
     }
+
+    sealed class Waiter : Component
+    {
+        public readonly List<int> Frames = new();
+
+        public System.Collections.IEnumerator MoveThenNote()
+        {
+            yield return Transform.TweenLocalMoveX(1f, 0.5f).WaitForCompletion();
+            Frames.Add(GameTime.FrameCount);
+        }
+    }
+
+    [Fact]
+    public void A_routine_waits_for_a_tween_to_complete()
+    {
+        using var host = Host();
+        var waiter = new SceneObject("waiter").AddComponent<Waiter>();
+        host.Step();
+        waiter.StartRoutine(waiter.MoveThenNote());
+
+        host.Step(4);
+
+        // Made between frames 1 and 2: done in frame 3's tween step, seen by the routine (which runs before tweens) in frame 4.
+        Assert.Equal([4], waiter.Frames);
+        Assert.Equal(1f, waiter.Transform.LocalPosition.X);
+    }
 }
