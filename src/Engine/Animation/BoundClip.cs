@@ -1,14 +1,21 @@
 using Engine.Logging;
 using Engine.Scenes;
+using Engine.Timing;
 
 namespace Engine.Animation;
 
-/// <summary>A clip tied to the objects it drives below one animated object; finds them once and again when the clip or the tree changes.</summary>
+/// <summary>
+/// A clip tied to the objects it drives below one animated object. Targets are found when the clip changes, and
+/// looked for again while missing or destroyed (children made after the animation was set up, or replaced).
+/// </summary>
 sealed class BoundClip
 {
     readonly SceneObject _root;
     SceneObject?[] _targets = [];
     int _version = -1;
+    // Frame a target was first found missing; a child still missing in a later frame is reported once.
+    int _missingSince = -1;
+    bool _reported;
 
     public BoundClip(AnimationClip clip, SceneObject root)
     {
@@ -45,24 +52,34 @@ sealed class BoundClip
 
     void Bind()
     {
-        if (_version == Clip.Version && !AnyDestroyed()) return;
-        _version = Clip.Version;
         var curves = Clip.Curves;
-        if (_targets.Length != curves.Count) _targets = new SceneObject?[curves.Count];
-        for (var i = 0; i < curves.Count; i++)
+        if (_version != Clip.Version)
         {
-            var path = curves[i].Path;
-            var target = path.Length == 0 ? _root : _root.FindChild(path);
-            if (target == null) Log.Warn($"Animation: {_root.Path} has no child \"{path}\" for clip \"{Clip.Name}\"");
-            _targets[i] = target;
+            _version = Clip.Version;
+            _targets = new SceneObject?[curves.Count];
+            _missingSince = -1;
+            _reported = false;
         }
-    }
-
-    bool AnyDestroyed()
-    {
-        // A destroyed child is looked up again once, in case a new one took its place; a missing one stays null.
-        foreach (var t in _targets)
-            if (t is { IsDestroyed: true }) return true;
-        return false;
+        var missing = false;
+        for (var i = 0; i < _targets.Length; i++)
+        {
+            if (_targets[i] is { IsDestroyed: false }) continue;
+            var path = curves[i].Path;
+            _targets[i] = path.Length == 0 ? _root : _root.FindChild(path);
+            missing |= _targets[i] == null;
+        }
+        if (!missing)
+        {
+            _missingSince = -1;
+            return;
+        }
+        var frame = GameTime.FrameCount;
+        if (_missingSince < 0) _missingSince = frame;
+        else if (frame > _missingSince && !_reported)
+        {
+            _reported = true;
+            for (var i = 0; i < _targets.Length; i++)
+                if (_targets[i] == null) Log.Warn($"Animation: {_root.Path} has no child \"{curves[i].Path}\" for clip \"{Clip.Name}\"");
+        }
     }
 }

@@ -134,4 +134,25 @@ public class LegacyAnimationTests
         Assert.Equal(7.5f, copy.FindChild("body")!.Transform.LocalPosition.X);
         Assert.True(copy.GetComponent<LegacyAnimation>()!.IsPlaying("hop"));
     }
+
+    [Fact]
+    public void A_child_made_after_the_clip_started_is_found_and_a_missing_one_is_reported_once()
+    {
+        using var host = new HeadlessHost(frameStep: 0.25);
+        using var log = new LogCapture();
+        var clip = Clip(WrapMode.Loop);
+        clip.SetCurve("wing", AnimatedProperty.LocalRotation, AnimationCurve.Constant(30f));
+        var root = new SceneObject("ghost");
+        root.AddComponent<Tint>();
+        var animation = root.AddComponent<LegacyAnimation>();
+        animation.AddClip(clip, "hop");
+        animation.Play("hop");
+        var body = new SceneObject("body", root.Transform).Transform;
+
+        host.Step(3);
+
+        Assert.Equal(7.5f, body.LocalPosition.X);
+        Assert.Equal(1, log.Count("no child \"wing\""));
+        Assert.Equal(0, log.Count("\"body\""));
+    }
 }
