@@ -22,7 +22,10 @@ public sealed class LevelGroup
     /// <summary>Number of levels; they are numbered 1 to this.</summary>
     public int TotalLevel { get; set; } = 50;
 
-    /// <summary>Resource path prefix of the pack's <see cref="Level"/> assets; level n is this followed by the number n.</summary>
+    /// <summary>
+    /// Resource path prefix of the pack's <see cref="Level"/> assets; level n is this followed by the number n. Resource
+    /// paths use forward slashes (the loader refuses a backslash), as the shipped packs do: "Levels/Easy/".
+    /// </summary>
     public string ResourcesFolderPath { get; set; } = "Easy\\";
 
     /// <summary>Stars added to the player's progress for the first clear of a level of this pack.</summary>
