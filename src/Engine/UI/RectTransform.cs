@@ -201,6 +201,21 @@ public sealed class RectTransform : Component
         _written = false;
     }
 
+    /// <summary>
+    /// Moves <see cref="AnchoredPosition"/> and the transform together at once, without waiting for the layout
+    /// pass (scroll views move their content this way, so what they read back is already where it went).
+    /// </summary>
+    public void MoveAnchoredPositionNow(Vector2 anchoredPosition)
+    {
+        var delta = anchoredPosition - _anchoredPosition;
+        _anchoredPosition = anchoredPosition;
+        if (delta == Vector2.Zero) return;
+        var lp = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(lp.X + delta.X, lp.Y + delta.Y, lp.Z);
+        if (_written) _writtenXY += delta;
+        _localXY += delta;
+    }
+
     internal void WriteLocalPosition()
     {
         var lp = Transform.LocalPosition;

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Text;
+using Engine.UI;
+using UIText = Engine.UI.Text;
+
+namespace Engine.Tests.UI;
+
+public class TextComponentTests
+{
+    // Enough of a TrueType header for the headless renderer to accept it (it rasterises nothing).
+    static Font FakeFont(string name) => new(name, [0, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0]);
+
+    static UIText MakeText(Canvas canvas, Font font, string content, Vector2 size)
+    {
+        var text = Ui.Add<UIText>(canvas, "text", Vector2.Zero, size);
+        text.Font = font;
+        text.FontSize = 20;
+        text.Content = content;
+        return text;
+    }
+
+    [Fact]
+    public void Glyph_quads_are_laid_out_in_canvas_units_whatever_the_window_size()
+    {
+        GlyphQuad[] At(int w, int h)
+        {
+            using var host = new HeadlessHost(w, h);
+            var canvas = Ui.Canvas(letterbox: true);
+            var text = MakeText(canvas, FakeFont("f"), "Tap <color=#FF0000>here</color> to play again", new Vector2(200, 100));
+            host.Step();
+            return text.GlyphQuads.ToArray();
+        }
+
+        var design = At(540, 960);
+        var wide = At(1280, 720);
+
+        // 22 characters without the tags, less the space the line broke at.
+        Assert.Equal(21, design.Length);
+        Assert.Equal(design.Select(q => (q.CharIndex, q.TopLeft, q.BottomRight, q.Line)), wide.Select(q => (q.CharIndex, q.TopLeft, q.BottomRight, q.Line)));
+        Assert.True(design[^1].Line > 0, "wraps in 200 units");
+        Assert.All(design, q => Assert.InRange(q.TopLeft.X, -100f, 100f));
+    }
+
+    [Fact]
+    public void Draws_each_glyph_from_its_atlas_in_its_tag_colour_and_the_text_alpha()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Ui.Canvas();
+        var text = MakeText(canvas, FakeFont("f"), "a<color=#00FF00>b</color> c", new Vector2(300, 100));
+        text.Color = new Color(1, 1, 1, 0.5f);
+        host.Step();
+
+        var quads = host.Renderer.LastFrame;
+        Assert.Equal(3, quads.Count); // the space draws nothing
+        Assert.All(quads, q => Assert.NotNull(q.Texture));
+        Assert.Equal(new Color(1, 1, 1, 0.5f), quads[0].Color);
+        Assert.Equal(new Color(0, 1, 0, 0.5f), quads[1].Color);
+        // The first glyph's top left corner on screen: the box's top left (120, 430) on a 540 × 960 screen.
+        Assert.Equal(new Vector2(120, 430), quads[0].P0);
+    }
+
+    [Fact]
+    public void New_characters_rebuild_the_face_and_every_text_follows_without_drawing_from_a_disposed_atlas()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Ui.Canvas();
+        var font = FakeFont("f");
+        var first = MakeText(canvas, font, "abc", new Vector2(300, 100));
+        var second = MakeText(canvas, font, "xyz", new Vector2(300, 100));
+        second.RectTransform.AnchoredPosition = new Vector2(0, -200);
+        host.Step();
+        int version = font.Version;
+
+        second.Content = "ÿ — 日本";
+        host.Step(2);
+
+        Assert.True(font.Version > version);
+        Assert.DoesNotContain(second.GlyphQuads, q => q.Codepoint == '?');
+        var drawn = host.Renderer.LastFrame;
+        Assert.Equal(3 + 4, drawn.Count);
+        Assert.All(drawn, d => Assert.False(((HeadlessTexture)d.Texture!).IsDisposed));
+        Assert.Same(drawn[0].Texture, drawn[^1].Texture);
+        Assert.Same(first.GlyphQuads[0].Face, second.GlyphQuads[0].Face);
+    }
+
+    [Fact]
+    public void Best_fit_text_shrinks_to_its_box()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Ui.Canvas();
+        var text = MakeText(canvas, FakeFont("f"), "A rather long title", new Vector2(200, 40));
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 10;
+        text.ResizeTextMaxSize = 60;
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        host.Step();
+
+        // Headless metrics: 19 characters 0.55 em wide must fit 200 units: 19 × 0.55 × 19 = 198.55.
+        Assert.Equal(19, text.UsedFontSize);
+        Assert.True(text.TextExtent.X <= 200);
+    }
+}
