@@ -1,0 +1,110 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Rendering;
+
+namespace Korvane_tethras;
+
+/// <summary>
+/// The board's sprites, drawn from <see cref="BoardArt"/> into textures of the running platform the first time they
+/// are asked for in a loop (a new loop, such as each test host, makes its own). Also the draw orders of the board's parts.
+/// </summary>
+public static class BoardSprites
+{
+    /// <summary>Draw orders, back to front: grey blocks, cells and their tint, the halo, path shadows, path surfaces and joints, path symbols, dot shadows, dots, dot symbols.</summary>
+    public const int BlockOrder = 0, CellOrder = 1, HaloOrder = 2, PathShadowOrder = 3, PathOrder = 4, MarkerOrder = 5,
+        DotShadowOrder = 6, DotOrder = 7, DotSymbolOrder = 8;
+
+    /// <summary>Halo diameter in cells and its alpha.</summary>
+    public const float HaloCells = 1.9f, HaloAlpha = 0.42f;
+
+    static EngineLoop? _loop;
+    static Set? _set;
+
+    public static Sprite Square => Current.Square;
+    public static Sprite Block => Current.Block;
+    public static Sprite LinkSurface => Current.Surface;
+    public static Sprite LinkShadow => Current.Shadow;
+    public static Sprite Joint => Current.Joint;
+    public static Sprite Dot => Current.Dot;
+    public static Sprite DotShadow => Current.DotShadow;
+    public static Sprite Halo => Current.Halo;
+    public static Sprite Frame => Current.Frame;
+
+    /// <summary>The thirteen colour symbols, symbol k − 1 for colour k.</summary>
+    public static Sprite[] Symbols => Current.Symbols;
+
+    static Set Current
+    {
+        get
+        {
+            var loop = EngineLoop.Current;
+            if (_set == null || loop != _loop)
+            {
+                _loop = loop;
+                _set = new Set(loop?.Platform.Renderer ?? NoRenderer.Instance);
+            }
+            return _set;
+        }
+    }
+
+    sealed class Set(IRenderer r)
+    {
+        public readonly Sprite Square = Make(r, BoardArt.Square(), BoardArt.CellUnits, new Vector2(0.5f), "square");
+        public readonly Sprite Block = Make(r, BoardArt.Block(), BoardArt.CellUnits, new Vector2(0.5f), "block");
+        public readonly Sprite Surface = Make(r, BoardArt.LinkSurface(), BoardArt.LinkSizeHorizontal.X, new Vector2(BoardArt.LinkPivotX, 0.5f), "link");
+        public readonly Sprite Shadow = Make(r, BoardArt.LinkShadow(), BoardArt.LinkSizeHorizontal.X, new Vector2(BoardArt.LinkPivotX, 0.5f), "link shadow");
+        public readonly Sprite Joint = Make(r, BoardArt.Joint(), BoardArt.PathWidth * BoardArt.CellUnits, new Vector2(0.5f), "joint");
+        public readonly Sprite Dot = Make(r, BoardArt.Dot(), BoardArt.DotUnits, new Vector2(0.5f), "dot");
+        public readonly Sprite DotShadow = Make(r, BoardArt.DotShadow(), BoardArt.DotUnits * 1.12f, new Vector2(0.5f), "dot shadow");
+        public readonly Sprite Halo = Make(r, BoardArt.Halo(), BoardArt.CellUnits, new Vector2(0.5f), "halo");
+        public readonly Sprite Frame = Make(r, BoardArt.Frame(), 1f, new Vector2(0.5f), "frame");
+        public readonly Sprite[] Symbols = Enumerable.Range(0, DotSymbols.Count)
+            .Select(i => Make(r, DotSymbols.Draw(i, 96), BoardArt.SymbolUnits, new Vector2(0.5f), DotSymbols.Names[i])).ToArray();
+    }
+
+    /// <summary>
+    /// The dot symbols in the loader's order: the pictures in the resource folder "Dot Sprites" when the game ships
+    /// some there, else the drawn ones.
+    /// </summary>
+    public static Sprite[] LoadDotSprites(string folder)
+    {
+        if (Directory.Exists(Path.Combine(Assets.Root, folder)))
+        {
+            var files = Assets.LoadSprites(folder);
+            if (files.Length > 0)
+                return files;
+        }
+        return Symbols;
+    }
+
+    static Sprite Make(IRenderer renderer, ArtImage image, float widthUnits, Vector2 pivot, string name)
+    {
+        var texture = renderer.CreateTexture(image.Width, image.Height, image.Pixels);
+        return new Sprite(texture, new RectF(0, 0, image.Width, image.Height), pivot, image.Width / widthUnits, default, name);
+    }
+
+    // Outside a loop (a template built before the host starts) the sprites still need a size to measure.
+    sealed class NoRenderer : IRenderer
+    {
+        public static readonly NoRenderer Instance = new();
+        public ITexture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba) => new SizeOnly(width, height);
+        public ITexture? LoadTexture(byte[] png) => null;
+        public IFontFace? LoadFont(byte[] data, int size, ReadOnlySpan<int> codepoints) => null;
+        public void BeginDraw(Engine.Color clear) { }
+        public void DrawQuad(ITexture texture, RectF source, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Engine.Color tint) { }
+        public void FillQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Engine.Color color) { }
+        public void PushClip(RectF rect) { }
+        public void PopClip() { }
+        public void EndDraw() { }
+        public bool CaptureScreen(string path) => false;
+    }
+
+    sealed class SizeOnly(int width, int height) : ITexture
+    {
+        public int Width => width;
+        public int Height => height;
+        public void Dispose() { }
+    }
+}

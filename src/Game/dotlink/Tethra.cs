@@ -1,0 +1,349 @@
+using System.Collections;
+using System.Numerics;
+using Engine.Animation;
+using Engine.Assets;
+using Engine.Logging;
+using Engine.Rendering;
+using Engine.Routines;
+using Engine.Scenes;
+using Engine.Timing;
+using Engine.Tweens;
+using Engine.UI;
+using UITemplate;
+
+namespace Korvane_tethras;
+
+/// <summary>
+/// The board controller on the scene object "tethra": builds a board from the model whenever the app enters
+/// play, hides it for other screens and keeps a paused one to show again, runs timer mode's countdown, carries
+/// out the gameplay commands, and reports the end of a board (a win leads to the level clear or end screen,
+/// a countdown that runs out to the end screen).
+/// </summary>
+public sealed class Tethra : Component
+{
+    /// <summary>Resource paths of the cell, dot and link piece templates.</summary>
+    public const string SquareTemplate = "tethras/square", DotTemplate = "tethras/dotNew", LinkTemplate = "tethras/link";
+
+    /// <summary>The trigger of the board's win animation on <see cref="BlockParent"/>'s animator.</summary>
+    public const string SpinTrigger = "DoSpin";
+
+    /// <summary>The timer-mode switch.</summary>
+    public Toggle? _timeToggle;
+
+    /// <summary>Parent of all cells and link pieces; carries an animator with the trigger "DoSpin".</summary>
+    public SceneObject? BlockParent;
+
+    /// <summary>Countdown label; its parent object is shown only in timer mode.</summary>
+    public Text? TimerText;
+
+    /// <summary>The countdown does not run; true whenever timer mode is off.</summary>
+    public bool StopTimer = true;
+
+    /// <summary>Cell, dot and link piece templates, loaded at every build.</summary>
+    public SceneObject? tBg, tCircle, tLink;
+
+    /// <summary>The cell objects in cell index order.</summary>
+    public List<SceneObject> tbgs = new();
+
+    /// <summary>The controller, set when it is created.</summary>
+    public static Tethra? _instance;
+
+    /// <summary>The dot objects of the current board.</summary>
+    public List<SceneObject> dotList = new();
+
+    bool _gameStarted;
+    bool _isPaused;
+    float _timer;
+    int _shownSeconds = int.MinValue;
+    Routine? _pendingEnd;
+    BoardPieces? _pieces;
+
+    /// <summary>Timer mode of this controller; always equal to the stored setting, read on the first frame and written by <see cref="ChooseMode"/>.</summary>
+    public bool IsTimeMode { get; private set; }
+
+    /// <summary>The board is running: commands are accepted and the countdown may run.</summary>
+    public bool IsRunning => _gameStarted;
+
+    /// <summary>The board is hidden for the pause screen (or a rewarded ad) and will be shown again as it was.</summary>
+    public bool IsPaused => _isPaused;
+
+    /// <summary>Seconds left in timer mode.</summary>
+    public float TimeLeft => _timer;
+
+    /// <summary>Raised after every board that was built (not after a level that could not be loaded).</summary>
+    public event Action BoardBuilt = delegate { };
+
+    /// <summary>The looks of the current board; null before the first build.</summary>
+    public BoardPieces? Pieces => _pieces;
+
+    /// <summary>Countdown length in seconds for a pack of type <paramref name="type"/>.</summary>
+    public static float CountdownFor(PackType type) => type switch
+    {
+        PackType.Easy => 20,
+        PackType.Medium => 30,
+        PackType.Advance => 40,
+        PackType.Hard => 45,
+        PackType.Expert => 50,
+        _ => 20,
+    };
+
+    protected override void Awake() => _instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this)
+            _instance = null;
+    }
+
+    protected override void OnEnable()
+    {
+        GameManager.OnGameStateChanged += GameManagerOnGameStateChanged;
+        GameEvents.OnNextLevelAction += GameEventsOnNextLevelAction;
+        GameEvents.OnRestartAction += GameEventsOnRestartAction;
+        GameEvents.OnPauseAction += GameEventsOnPauseAction;
+    }
+
+    protected override void OnDisable()
+    {
+        GameManager.OnGameStateChanged -= GameManagerOnGameStateChanged;
+        GameEvents.OnNextLevelAction -= GameEventsOnNextLevelAction;
+        GameEvents.OnRestartAction -= GameEventsOnRestartAction;
+        GameEvents.OnPauseAction -= GameEventsOnPauseAction;
+    }
+
+    protected override void Start()
+    {
+        IsTimeMode = GameScores.IsTimeMode;
+        StopTimer = !IsTimeMode;
+        if (_timeToggle != null)
+            _timeToggle.SetIsOnWithoutNotify(IsTimeMode);
+        ShowTimerLabel();
+    }
+
+    protected override void Update()
+    {
+        if (!_gameStarted || _isPaused || StopTimer)
+            return;
+        _timer -= GameTime.DeltaTime;
+        var seconds = (int)MathF.Floor(_timer);
+        ShowSeconds(seconds);
+        if (seconds <= 0)
+            GameOver();
+    }
+
+    protected override void LateUpdate() => _pieces?.UpdateHalo();
+
+    /// <summary>Builds a new board for the current level and starts it; a level that cannot be loaded builds nothing (the app is on the level list then).</summary>
+    public void InitBoard()
+    {
+        if (BlockParent == null)
+        {
+            Log.Error("The board has no block parent; nothing to build on");
+            return;
+        }
+        StopPendingEnd();
+        BlockParent.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
+        BlockParent.Transform.LocalRotation = 0;
+        BlockParent.SetActive(true);
+        dotList = new List<SceneObject>();
+        ClearBoard();
+        _pieces = null;
+
+        var model = GameData.getInstance();
+        model.resetData();
+        model.init();
+        if (model.levelData == null || model.Level == null)
+            return;
+
+        tBg = Assets.LoadTemplate(SquareTemplate);
+        tCircle = Assets.LoadTemplate(DotTemplate);
+        tLink = Assets.LoadTemplate(LinkTemplate);
+        if (tBg == null || tCircle == null || tLink == null)
+        {
+            Log.Error("The board templates are missing; no board is built");
+            return;
+        }
+
+        var geometry = BoardGeometry.For(this, tBg);
+        _pieces = BoardPieces.Build(this, model, geometry, tBg, tCircle, tLink);
+        tbgs = _pieces.CellObjects;
+        dotList = _pieces.DotObjects;
+        model.Board.View = _pieces;
+
+        _timer = CountdownFor(GameScores.CurrentLevelGroup?.Type ?? PackType.Easy);
+        _shownSeconds = int.MinValue;
+        ShowSeconds((int)MathF.Floor(_timer));
+        _gameStarted = true;
+        _isPaused = false;
+        BoardBuilt();
+    }
+
+    /// <summary>Destroys every child of <see cref="BlockParent"/>; the destruction takes effect at the end of the frame.</summary>
+    public void ClearBoard()
+    {
+        if (BlockParent == null)
+            return;
+        var parent = BlockParent.Transform;
+        for (var i = parent.ChildCount - 1; i >= 0; i--)
+            SceneObject.Destroy(parent.GetChild(i).Owner);
+    }
+
+    /// <summary>Stops and hides the board; with <paramref name="pause"/> it is kept to be shown again.</summary>
+    public void HideGameboard(bool pause)
+    {
+        _gameStarted = false;
+        _isPaused = pause;
+        BlockParent?.SetActive(false);
+        StopPendingEnd();
+    }
+
+    /// <summary>Shows a paused board again at the end of this frame; paths, model and countdown go on where they were.</summary>
+    public IEnumerator ShowGameboard()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        BlockParent?.SetActive(true);
+        _gameStarted = true;
+        _isPaused = false;
+    }
+
+    /// <summary>The countdown ran out.</summary>
+    public void GameOver()
+    {
+        _gameStarted = false;
+        SoundManager.Play(SoundType.GameOver, 0.8f);
+        _pendingEnd = StartRoutine(Lose(1));
+    }
+
+    /// <summary>Waits <paramref name="delay"/> seconds of game time, then opens the end screen as a loss.</summary>
+    public IEnumerator Lose(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        _pendingEnd = null;
+        EndGameManager.IsWin = false;
+        GameManager.GameState = GameState.EndGame;
+    }
+
+    /// <summary>Every colour is linked: win sound and animation, then the next screen one second later.</summary>
+    public void GameWin()
+    {
+        Log.Info("We are here");
+        _gameStarted = false;
+        GameData.getInstance().isWin = true;
+        BlockParent?.GetComponent<Animator>()?.SetTrigger(SpinTrigger);
+        SoundManager.Play(SoundType.LevelEnd, 0.8f);
+        if (IsActiveAndEnabled)
+            _pendingEnd = StartRoutine(Win(1));
+    }
+
+    /// <summary>
+    /// Waits <paramref name="delay"/> seconds of game time, then opens the level clear screen, or after the pack's
+    /// last level the end screen as a win and records the level.
+    /// </summary>
+    public IEnumerator Win(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        _pendingEnd = null;
+        var group = GameScores.CurrentLevelGroup;
+        var levelNo = GameScores.CurrentLevelNo;
+        if (group == null || levelNo < group.TotalLevel)
+        {
+            GameManager.GameState = GameState.LevelClear;
+            yield break;
+        }
+        EndGameManager.IsWin = true;
+        GameManager.GameState = GameState.EndGame;
+        // The level and pack are taken before the change: the end screen's handlers may already move on.
+        group.SetLevelCompleted(levelNo, 1.0f);
+    }
+
+    /// <summary>The classic menus' win animation: every dot pops from a quarter size back to its own.</summary>
+    public void SetAnimWin()
+    {
+        foreach (var dot in dotList)
+        {
+            dot.Transform.LocalScale = new Vector3(0.25f, 0.25f, 0.25f);
+            dot.Transform.TweenScale(new Vector3(0.4f, 0.4f, 1), 1).SetEase(Ease.OutBounce);
+        }
+    }
+
+    /// <summary>Shrinks every child of the block parent to nothing over 0.2 seconds.</summary>
+    public void Clear()
+    {
+        if (BlockParent == null)
+            return;
+        var parent = BlockParent.Transform;
+        for (var i = 0; i < parent.ChildCount; i++)
+            parent.GetChild(i).TweenScale(Vector3.Zero, 0.2f);
+    }
+
+    /// <summary>The timer-mode switch: flips it, stores the choice and shows or hides the countdown.</summary>
+    public void ChooseMode()
+    {
+        var on = !IsTimeMode;
+        _timeToggle?.SetIsOnWithoutNotify(on);
+        GameScores.IsTimeMode = on;
+        IsTimeMode = on;
+        StopTimer = !IsTimeMode;
+        ShowTimerLabel();
+    }
+
+    void GameManagerOnGameStateChanged(GameState previous, GameState next)
+    {
+        if (previous == GameState.GamePlay && _gameStarted)
+            HideGameboard(next == GameState.Pause);
+        if (next is GameState.Packages or GameState.Levels or GameState.LevelClear or GameState.EndGame)
+        {
+            HideGameboard(false);
+            return;
+        }
+        if (next == GameState.GamePlay && !_gameStarted)
+        {
+            if (_isPaused)
+                StartRoutine(ShowGameboard());
+            else
+                InitBoard();
+        }
+    }
+
+    void GameEventsOnNextLevelAction()
+    {
+        GameScores.CurrentLevelNo += 1;
+        Log.Info("Next level " + GameScores.CurrentLevelNo);
+        GameManager.GameState = GameState.GamePlay;
+        InitBoard();
+    }
+
+    void GameEventsOnRestartAction()
+    {
+        if (_gameStarted)
+            InitBoard();
+    }
+
+    void GameEventsOnPauseAction()
+    {
+        if (_gameStarted)
+            GameManager.GameState = GameState.Pause;
+    }
+
+    void StopPendingEnd()
+    {
+        if (_pendingEnd != null)
+            StopRoutine(_pendingEnd);
+        _pendingEnd = null;
+    }
+
+    void ShowTimerLabel() => TimerText?.Owner.Transform.Parent?.Owner.SetActive(IsTimeMode);
+
+    void ShowSeconds(int seconds)
+    {
+        if (TimerText == null || seconds == _shownSeconds)
+            return;
+        _shownSeconds = seconds;
+        TimerText.Content = SecondsText(seconds);
+    }
+
+    static readonly string[] Seconds = Enumerable.Range(0, 100).Select(i => i.ToString()).ToArray();
+
+    // The label changes once a second; cached texts keep the countdown from allocating every frame.
+    static string SecondsText(int seconds) => seconds >= 0 && seconds < Seconds.Length ? Seconds[seconds] : seconds.ToString();
+}
