@@ -1,2 +1,7 @@
-// Desktop entry point: starts the game in a window.
-Console.WriteLine("Tethra");
+// Desktop entry point: opens the game's window and starts play.
+using Engine.Desktop;
+using Engine.Storage;
+using GameScenes;
+
+DataPaths.Configure(args);
+return DesktopHost.Run(PlayScene.Load);

@@ -1,0 +1,241 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Text;
+using Engine.UI;
+using Korvane_tethras;
+using UITemplate;
+
+namespace GameScenes;
+
+/// <summary>
+/// The play screen's frame around the board: the header with the pack, the level number, the countdown (timer
+/// mode only) and the launch flow's status line; the bottom bar with restart, next level (offered only when the
+/// next level is unlocked), pause and the timer-mode switch; and the pause panel with its continue button.
+/// Buttons raise the gameplay commands; the board controller carries them out.
+/// </summary>
+public sealed class PlayHud : Component
+{
+    public static readonly Color Panel = Color.Hex("#182033"), Separator = Color.Hex("#26304A"),
+        TextColor = Color.Hex("#F2F4F8"), Secondary = Color.Hex("#9AA3B5");
+
+    Text? _pack, _level, _status;
+    Button? _next, _restart, _pause;
+    SceneObject? _pausePanel;
+    Tethra? _board;
+    LaunchFlow? _launch;
+    string _shownPack = "";
+    string _shownLevel = "";
+
+    public Text? PackText => _pack;
+    public Text? LevelText => _level;
+    public Text? StatusText => _status;
+    public Button? NextButton => _next;
+    public Button? RestartButton => _restart;
+    public Button? PauseButton => _pause;
+    public Button? TimerButton { get; private set; }
+    public Button? ContinueButton { get; private set; }
+    public SceneObject? PausePanel => _pausePanel;
+
+    /// <summary>Builds the canvas with the header, bottom bar and pause panel, wired to <paramref name="board"/>.</summary>
+    public static PlayHud Build(Tethra board)
+    {
+        var canvasObject = new SceneObject("PlayCanvas");
+        canvasObject.AddComponent<Canvas>().SortingOrder = 0;
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(Camera.DesignWidth, Camera.DesignHeight);
+        scaler.Letterbox = true;
+        // The board is known before the HUD switches on, so it can listen to the board's builds.
+        canvasObject.SetActive(false);
+        var hud = canvasObject.AddComponent<PlayHud>();
+        hud._board = board;
+        var root = canvasObject.Transform;
+
+        var header = Panel_(root, "Header", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -PlayScene.HeaderHeight), Vector2.Zero, Panel);
+        hud._pack = Label(header, "Pack", 32, FontStyle.Bold, TextColor, TextAnchor.MiddleLeft, new Vector2(24, -16), new Vector2(300, 48), new Vector2(0, 1));
+        hud._level = Label(header, "Level", 22, FontStyle.Normal, Secondary, TextAnchor.MiddleLeft, new Vector2(24, -64), new Vector2(300, 32), new Vector2(0, 1));
+        hud._status = Label(header, "Status", 18, FontStyle.Normal, Secondary, TextAnchor.MiddleLeft, new Vector2(24, -96), new Vector2(300, 28), new Vector2(0, 1));
+
+        var timerGroup = new SceneObject("TimerGroup", header);
+        Place(timerGroup.AddComponent<RectTransform>(), new Vector2(1, 1), new Vector2(-24, -16), new Vector2(140, 100), new Vector2(1, 1));
+        Label(timerGroup.Transform, "TimerCaption", 18, FontStyle.Normal, Secondary, TextAnchor.MiddleRight, new Vector2(0, 0), new Vector2(140, 28), new Vector2(1, 1)).Content = "Time";
+        board.TimerText = Label(timerGroup.Transform, "TimerText", 44, FontStyle.Bold, TextColor, TextAnchor.MiddleRight, new Vector2(0, -28), new Vector2(140, 60), new Vector2(1, 1));
+
+        var bar = Panel_(root, "BottomBar", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 50), new Vector2(0, PlayScene.BottomBarHeight - 50), Color.Clear);
+        var names = new[] { "Restart", "Next", "Pause", "Timer" };
+        var width = (Camera.DesignWidth - 2 * 24 - 3 * 12) / 4;
+        var buttons = new Button[4];
+        for (var i = 0; i < 4; i++)
+            buttons[i] = MakeButton(bar, names[i], names[i], new Vector2(24 + i * (width + 12), 12), new Vector2(width, 76));
+        hud._restart = buttons[0];
+        hud._next = buttons[1];
+        hud._pause = buttons[2];
+        hud.TimerButton = buttons[3];
+        hud._restart.OnClick.AddListener(GameEvents.RestartAction);
+        hud._next.OnClick.AddListener(GameEvents.NextLevel);
+        hud._pause.OnClick.AddListener(GameEvents.PauseAction);
+        hud.TimerButton.OnClick.AddListener(board.ChooseMode);
+
+        // The switch shows the mode; the button around it takes the clicks, so the toggle itself catches none.
+        var toggleObject = new SceneObject("TimeToggle", buttons[3].Transform);
+        Place(toggleObject.AddComponent<RectTransform>(), new Vector2(1, 1), new Vector2(-8, -8), new Vector2(18, 18), new Vector2(1, 1));
+        var box = toggleObject.AddComponent<Image>();
+        box.Sprite = ProceduralSprites.Circle(32);
+        box.Color = Color.Hex("#0E1320");
+        box.RaycastTarget = false;
+        var check = new SceneObject("Checkmark", toggleObject.Transform);
+        check.AddComponent<RectTransform>().StretchToParent();
+        var checkImage = check.AddComponent<Image>();
+        checkImage.Sprite = ProceduralSprites.Circle(32);
+        checkImage.Color = Color.Hex("#4CC38A");
+        checkImage.RaycastTarget = false;
+        var toggle = toggleObject.AddComponent<Toggle>();
+        toggle.Graphic = checkImage;
+        toggle.Interactable = false;
+        toggle.SetIsOnWithoutNotify(false);
+        board._timeToggle = toggle;
+
+        hud._pausePanel = BuildPausePanel(root, hud);
+        canvasObject.SetActive(true);
+        return hud;
+    }
+
+    static SceneObject BuildPausePanel(Transform root, PlayHud hud)
+    {
+        var panel = new SceneObject("PausePanel", root);
+        panel.AddComponent<RectTransform>().StretchToParent();
+        var dim = panel.AddComponent<Image>();
+        dim.Color = new Color(0.05f, 0.07f, 0.12f, 0.92f);
+        Label(panel.Transform, "PauseTitle", 44, FontStyle.Bold, TextColor, TextAnchor.MiddleCenter, new Vector2(0, 80), new Vector2(400, 64), new Vector2(0.5f, 0.5f), anchor: new Vector2(0.5f, 0.5f)).Content = "Paused";
+        var resume = MakeButton(panel.Transform, "Continue", "Continue", new Vector2(0, -20), new Vector2(240, 76), new Vector2(0.5f, 0.5f));
+        resume.OnClick.AddListener(() =>
+        {
+            GameEvents.ContinueAction();
+            GameManager.GameState = GameState.GamePlay;
+        });
+        hud.ContinueButton = resume;
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>Connects the launch flow's status line.</summary>
+    public void Attach(LaunchFlow launch)
+    {
+        _launch = launch;
+        launch.StatusChanged += OnStatus;
+    }
+
+    protected override void OnEnable()
+    {
+        GameManager.OnGameStateChanged += GameManagerOnGameStateChanged;
+        LevelGroup.LevelComplete += Refresh;
+        if (_board != null)
+            _board.BoardBuilt += Refresh;
+    }
+
+    protected override void OnDisable()
+    {
+        GameManager.OnGameStateChanged -= GameManagerOnGameStateChanged;
+        LevelGroup.LevelComplete -= Refresh;
+        if (_board != null)
+            _board.BoardBuilt -= Refresh;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_launch != null)
+            _launch.StatusChanged -= OnStatus;
+    }
+
+    protected override void Start() => Refresh();
+
+    void GameManagerOnGameStateChanged(GameState previous, GameState next)
+    {
+        _pausePanel?.SetActive(next == GameState.Pause);
+        Refresh();
+    }
+
+    void OnStatus(string status)
+    {
+        if (_status != null)
+            _status.Content = status;
+    }
+
+    /// <summary>Shows the current pack and level and offers the commands that apply now.</summary>
+    public void Refresh()
+    {
+        var group = GameScores.CurrentLevelGroup;
+        var name = group?.LevelGroupName ?? "";
+        if (_pack != null && name != _shownPack)
+        {
+            _shownPack = name;
+            _pack.Content = name;
+        }
+        var levelText = group == null ? "" : "Level " + GameScores.CurrentLevelNo + " of " + group.TotalLevel;
+        if (_level != null && levelText != _shownLevel)
+        {
+            _shownLevel = levelText;
+            _level.Content = levelText;
+        }
+        var playing = GameManager.GameState == GameState.GamePlay;
+        if (_next != null) _next.Interactable = playing && LaunchFlow.CanGoToNextLevel();
+        if (_restart != null) _restart.Interactable = playing;
+        if (_pause != null) _pause.Interactable = playing;
+    }
+
+    static Transform Panel_(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax, Color color)
+    {
+        var obj = new SceneObject(name, parent);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.OffsetMin = offsetMin;
+        rect.OffsetMax = offsetMax;
+        if (color.A > 0)
+        {
+            var image = obj.AddComponent<Image>();
+            image.Color = color;
+        }
+        return obj.Transform;
+    }
+
+    static void Place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)
+    {
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = pivot;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+    }
+
+    static Text Label(Transform parent, string name, int size, FontStyle style, Color color, TextAnchor alignment, Vector2 position, Vector2 box, Vector2 pivot, Vector2? anchor = null)
+    {
+        var obj = new SceneObject(name, parent);
+        Place(obj.AddComponent<RectTransform>(), anchor ?? pivot, position, box, pivot);
+        var text = obj.AddComponent<Text>();
+        text.FontSize = size;
+        text.FontStyle = style;
+        text.Color = color;
+        text.Alignment = alignment;
+        text.RaycastTarget = false;
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        return text;
+    }
+
+    static Button MakeButton(Transform parent, string name, string label, Vector2 position, Vector2 size, Vector2? anchor = null)
+    {
+        var obj = new SceneObject(name, parent);
+        var a = anchor ?? Vector2.Zero;
+        Place(obj.AddComponent<RectTransform>(), a, position, size, a);
+        var image = obj.AddComponent<Image>();
+        image.Sprite = ProceduralSprites.RoundedRect(96, 96, 18);
+        image.Type = ImageType.Sliced;
+        image.Color = Separator;
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var text = Label(obj.Transform, "Label", 28, FontStyle.Normal, TextColor, TextAnchor.MiddleCenter, Vector2.Zero, size, new Vector2(0.5f), new Vector2(0.5f));
+        text.Content = label;
+        return button;
+    }
+}
