@@ -1,0 +1,182 @@
+using Engine.Storage;
+using Engine.Timing;
+using Game.Tests.DotLink;
+using GameScenes;
+using UITemplate;
+
+namespace Game.Tests.Screens;
+
+/// <summary>The play screen's commands and timer mode, driven through its buttons, the back key and frames passing.</summary>
+public class PlayCommandTests
+{
+    static PlayHarness Start(Action? before = null, params string[] levels) =>
+        new(p => p.AllPacks(levels.Length > 0 ? levels : [Levels.Rows(5, 3), Levels.Rows(6, 2), Levels.Rows(7, 2)]), before);
+
+    static PlayHud Hud => Engine.Scenes.SceneObject.FindObjectOfType<PlayHud>()!;
+
+    static void Click(PlayHarness play, Engine.UI.Button? button)
+    {
+        var r = button!.GetComponent<Engine.UI.RectTransform>()!.ScreenBounds();
+        play.Host.Click(r.X + r.Width / 2, r.Y + r.Height / 2);
+    }
+
+    [Fact]
+    public void Restart_builds_the_level_afresh_only_while_the_board_runs()
+    {
+        using var play = Start();
+        play.Press(0, 0);
+        play.Over((1, 0), (2, 0));
+        play.Host.Release();
+        Click(play, Hud.RestartButton);
+        Assert.Equal("1:", play.Text.Split('\n')[5]);
+        Assert.True(play.Board!.IsRunning);
+
+        GameEvents.PauseAction();
+        Assert.Equal(GameState.Pause, GameManager.GameState);
+        GameEvents.RestartAction();
+        Assert.True(play.Board.IsPaused);
+    }
+
+    [Fact]
+    public void Next_level_is_offered_only_when_unlocked_and_builds_it()
+    {
+        using var fresh = Start();
+        fresh.Host.Step();
+        Assert.False(Hud.NextButton!.Interactable);
+        fresh.Dispose();
+
+        using var play = Start(() => Prefs.SetInt("Completed_False_EASY", 2));
+        play.Host.Step();
+        Assert.Equal(1, GameScores.CurrentLevelNo);
+        Assert.True(Hud.NextButton!.Interactable);
+        Click(play, Hud.NextButton);
+        Assert.Equal(2, GameScores.CurrentLevelNo);
+        Assert.Equal(6, play.N);
+        Assert.True(play.Board!.IsRunning);
+        Assert.Equal("Level 2 of 100", Hud.LevelText!.Content);
+    }
+
+    [Fact]
+    public void Pause_hides_the_board_and_the_back_key_returns_to_the_same_board()
+    {
+        using var play = Start();
+        play.Press(0, 0);
+        play.Over((1, 0), (2, 0));
+        play.Host.Release();
+        var before = play.Text;
+        Click(play, Hud.PauseButton);
+        Assert.Equal(GameState.Pause, GameManager.GameState);
+        Assert.False(play.Board!.BlockParent!.ActiveSelf);
+        Assert.True(Hud.PausePanel!.ActiveSelf);
+
+        play.Host.Back();
+        play.Host.StepUntil(() => play.Board.IsRunning, 10, "the board is back");
+        Assert.Equal(GameState.GamePlay, GameManager.GameState);
+        Assert.True(play.Board.BlockParent.ActiveSelf);
+        Assert.False(Hud.PausePanel.ActiveSelf);
+        Assert.Equal(before, play.Text);
+
+        // The back key in play pauses; the pause panel's continue button resumes.
+        play.Host.Back();
+        Assert.Equal(GameState.Pause, GameManager.GameState);
+        play.Host.Step();
+        Click(play, Hud.ContinueButton);
+        play.Host.StepUntil(() => play.Board.IsRunning, 10, "the board is back");
+        Assert.Equal(before, play.Text);
+    }
+
+    [Fact]
+    public void Timer_mode_off_never_counts_and_hides_its_label()
+    {
+        using var play = Start();
+        play.Host.StepSeconds(25);
+        Assert.Equal(20, play.Board!.TimeLeft);
+        Assert.False(play.Board.TimerText!.Owner.Transform.Parent!.Owner.ActiveSelf);
+        Assert.Equal(GameState.GamePlay, GameManager.GameState);
+    }
+
+    [Fact]
+    public void The_timer_switch_stores_the_mode_and_starts_the_countdown()
+    {
+        using var play = Start();
+        play.Host.Step();
+        Click(play, Hud.TimerButton);
+        Assert.True(GameScores.IsTimeMode);
+        Assert.Equal(1, Prefs.GetInt("IsTimeMode", 0));
+        Assert.True(play.Board!.IsTimeMode);
+        Assert.True(play.Board._timeToggle!.IsOn);
+        Assert.True(play.Board.TimerText!.Owner.Transform.Parent!.Owner.ActiveSelf);
+        play.Host.StepSeconds(2);
+        Assert.InRange(play.Board.TimeLeft, 17.5f, 18.5f);
+        Click(play, Hud.TimerButton);
+        Assert.False(GameScores.IsTimeMode);
+        Assert.False(play.Board.TimerText.Owner.Transform.Parent!.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void Countdown_runs_out_into_the_end_screen_as_a_loss_and_stands_still_at_time_scale_zero()
+    {
+        // Hard is the first unfinished pack once the three before it are done in timer mode.
+        using var play = Start(() =>
+        {
+            Prefs.SetInt("IsTimeMode", 1);
+            foreach (var pack in new[] { ("EASY", 100), ("MEDIUM", 99), ("ADVANCE", 50) })
+                Prefs.SetInt("Completed_True_" + pack.Item1, pack.Item2);
+        });
+        Assert.Equal("Hard", GameScores.CurrentLevelGroup!.LevelGroupName);
+        Assert.Equal(45, play.Board!.TimeLeft);
+        play.Host.Step();
+        Assert.Equal("44", play.Board.TimerText!.Content);
+
+        GameTime.TimeScale = 0;
+        play.Host.StepSeconds(60);
+        Assert.Equal("44", play.Board.TimerText.Content);
+        Assert.Equal(GameState.GamePlay, GameManager.GameState);
+        GameTime.TimeScale = 1;
+
+        var sounds = new List<SoundType>();
+        SoundManager.PlaySoundAction += (s, _, _) => sounds.Add(s);
+        play.Host.StepUntil(() => !play.Board.IsRunning, 45 * 60, "the countdown runs out");
+        Assert.Equal("0", play.Board.TimerText.Content);
+        Assert.Equal([SoundType.GameOver], sounds);
+        Assert.Equal(GameState.GamePlay, GameManager.GameState);
+        play.Host.StepSeconds(1.05);
+        Assert.Equal(GameState.EndGame, GameManager.GameState);
+        Assert.False(EndGameManager.IsWin);
+        // Nothing is recorded for a lost board; the launch flow plays the level again.
+        Assert.Equal(0, GameScores.CurrentLevelGroup.CompletedLevel);
+        play.Host.StepUntil(() => play.Board.IsRunning, 200, "the level again");
+        Assert.Equal(45, play.Board.TimeLeft, 1);
+    }
+
+    [Fact]
+    public void A_win_waits_in_game_time_and_the_last_level_of_a_pack_ends_it_as_a_win()
+    {
+        // Level 3 is the last of this pack of three.
+        using var play = Start(() =>
+        {
+            Prefs.SetInt("IsTimeMode", 1);
+            Prefs.SetInt("currentLevelNo", 3);
+            Prefs.SetInt("Completed_True_EASY", 2);
+        }, Levels.Rows(5, 3), Levels.Rows(5, 3), Levels.Rows(5, 2));
+        GameScores.CurrentLevelGroup!.TotalLevel = 3;
+        Assert.Equal(3, GameScores.CurrentLevelNo);
+        GameTime.TimeScale = 0;
+        play.DrawRow(1);
+        play.DrawRow(2);
+        Assert.True(play.Model.isWin);
+        play.Host.StepSeconds(5);
+        Assert.Equal(GameState.GamePlay, GameManager.GameState);
+        GameTime.TimeScale = 1;
+        play.Host.StepSeconds(1.05);
+        Assert.Equal(GameState.EndGame, GameManager.GameState);
+        Assert.True(EndGameManager.IsWin);
+        Assert.Equal(3, Prefs.GetInt("Completed_True_EASY", 0));
+        // The first recorded time folds into an average over the three levels the count says are done.
+        Assert.Equal(1f / 3, Prefs.GetFloat("AverageTime_EASY", 0), 3);
+        // The launch flow moves on to the next pack.
+        play.Host.StepUntil(() => play.Board!.IsRunning, 200, "the next pack");
+        Assert.Equal("Medium", GameScores.CurrentLevelGroup!.LevelGroupName);
+        Assert.Equal(1, GameScores.CurrentLevelNo);
+    }
+}

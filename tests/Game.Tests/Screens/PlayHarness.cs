@@ -1,0 +1,94 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Rendering;
+using Game.Tests.DotLink;
+using Game.Tests.Flow;
+using GameScenes;
+using Korvane_tethras;
+using UITemplate;
+
+namespace Game.Tests.Screens;
+
+/// <summary>
+/// The real play scene on the headless host, on a fresh install with level packs written by the test. Cells are
+/// reached by their screen points, computed from the camera, so every move goes through the real pointer dispatch.
+/// </summary>
+sealed class PlayHarness : IDisposable
+{
+    readonly bool _ownsGame;
+
+    public FreshGame Game { get; }
+    public TestPacks Packs { get; }
+    public HeadlessHost Host { get; private set; }
+
+    /// <param name="packs">Writes the level packs before the game starts.</param>
+    /// <param name="before">Runs after the packs are written and before the scene loads (stored settings, progress).</param>
+    public PlayHarness(Action<TestPacks> packs, Action? before = null, FreshGame? game = null, bool waitForBoard = true)
+    {
+        _ownsGame = game == null;
+        Game = game ?? new FreshGame();
+        Packs = new TestPacks();
+        packs(Packs);
+        before?.Invoke();
+        Host = Boot(waitForBoard);
+    }
+
+    HeadlessHost Boot(bool waitForBoard)
+    {
+        GameData.ResetForTests();
+        Tethra._instance = null;
+        var host = new HeadlessHost(540, 960);
+        PlayScene.Load();
+        if (waitForBoard)
+            host.StepUntil(() => Board?.IsRunning == true, 60, "the board is running");
+        return host;
+    }
+
+    /// <summary>Shuts the game down (preferences saved) and starts it again on the same data, as a second run would.</summary>
+    public void Relaunch()
+    {
+        Host.Dispose();
+        Game.Relaunch();
+        GameManager.ResetForTests();
+        Host = Boot(waitForBoard: true);
+    }
+
+    public Tethra? Board => Tethra._instance;
+
+    public GameData Model => GameData.getInstance();
+
+    public int N => GameData.bsize;
+
+    /// <summary>Screen point of the centre of cell (x, y).</summary>
+    public Vector2 Cell(int x, int y) => Camera.Main!.WorldToScreen(Board!.tbgs[x + y * N].Transform.Position);
+
+    public void Press(int x, int y) => Host.Press(Cell(x, y));
+
+    /// <summary>With the pointer held, one frame over each cell in turn.</summary>
+    public void Over(params (int X, int Y)[] cells)
+    {
+        foreach (var (x, y) in cells)
+            Host.MoveTo(Cell(x, y));
+    }
+
+    /// <summary>Press on the first cell, one frame over each further cell, release there.</summary>
+    public void Draw(params (int X, int Y)[] cells)
+    {
+        Press(cells[0].X, cells[0].Y);
+        Over(cells[1..]);
+        Host.Release();
+    }
+
+    /// <summary>Draws colour k's straight row (the fixture levels of <see cref="Levels.Rows"/>).</summary>
+    public void DrawRow(int k) => Draw(Enumerable.Range(0, N).Select(x => (x, k - 1)).ToArray());
+
+    public string Text => Model.Board.ToText();
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Packs.Dispose();
+        if (_ownsGame)
+            Game.Dispose();
+    }
+}

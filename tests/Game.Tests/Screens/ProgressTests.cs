@@ -1,0 +1,42 @@
+using Engine.Storage;
+using Game.Tests.DotLink;
+using UITemplate;
+
+namespace Game.Tests.Screens;
+
+/// <summary>What the player earns on the board is kept across runs under the game's preference keys.</summary>
+public class ProgressTests
+{
+    [Fact]
+    public void A_cleared_level_and_the_next_level_number_survive_a_restart_of_the_game()
+    {
+        using var play = new PlayHarness(p => p.AllPacks(Levels.Rows(5, 2), Levels.Rows(6, 2), Levels.Rows(7, 2)));
+        play.DrawRow(1);
+        play.DrawRow(2);
+        play.Host.StepUntil(() => GameScores.CurrentLevelNo == 2 && play.Board!.IsRunning, 200, "level 2");
+        Assert.Equal(50, GameScores.Coin);
+
+        play.Relaunch();
+        Assert.Equal("Easy", GameScores.CurrentLevelGroup!.LevelGroupName);
+        Assert.Equal(2, GameScores.CurrentLevelNo);
+        Assert.Equal(6, play.N);
+        Assert.Equal(2, Prefs.GetInt("currentLevelNo", 0));
+        Assert.Equal(1, Prefs.GetInt("Completed_False_EASY", 0));
+        Assert.Equal(1f, Prefs.GetFloat("AverageTime_EASY", 0));
+        Assert.Equal(1, Prefs.GetInt("CurrentStar", 0));
+        Assert.Equal(1, Prefs.GetInt("CurrentStarLevelget", 1));
+        Assert.Equal(50, Prefs.GetInt("Coin", 50));
+        Assert.False(Prefs.HasKey("Completed_True_EASY"));
+    }
+
+    [Fact]
+    public void A_stored_level_that_is_not_unlocked_yet_starts_at_the_first_level_not_cleared()
+    {
+        using var play = new PlayHarness(p => p.AllPacks(Levels.Rows(5, 2), Levels.Rows(6, 2), Levels.Rows(7, 2)), () =>
+        {
+            Prefs.SetInt("currentLevelNo", 9);
+            Prefs.SetInt("Completed_False_EASY", 1);
+        });
+        Assert.Equal(2, GameScores.CurrentLevelNo);
+    }
+}
