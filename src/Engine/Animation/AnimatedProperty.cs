@@ -1,10 +1,14 @@
+using System.Numerics;
 using Engine.Scenes;
+using Engine.UI;
 
 namespace Engine.Animation;
 
 /// <summary>
 /// A float on a scene object that a clip's curve drives: a channel of the local position, scale or rotation, of
-/// the tint of its <see cref="IColorTarget"/>, its active flag, or anything made with <see cref="Custom"/>.
+/// the tint of its <see cref="IColorTarget"/>, of an interface element's anchored position or canvas group
+/// alpha, its active flag, or anything made with <see cref="Custom"/>. A property whose component is missing
+/// reads 0 and ignores writes.
 /// </summary>
 public sealed class AnimatedProperty
 {
@@ -66,7 +70,27 @@ public sealed class AnimatedProperty
     public static readonly AnimatedProperty Active = new("Active",
         o => o.ActiveSelf ? 1f : 0f, (o, v) => o.SetActive(v > 0.5f));
 
-    // An object without a colour target has nothing to tint: reads give 0 and writes are dropped.
+    /// <summary>The anchored position of the object's <see cref="RectTransform"/> (interface elements), x.</summary>
+    public static readonly AnimatedProperty AnchoredPositionX = AnchoredChannel("AnchoredPosition.x", p => p.X, (p, v) => p with { X = v });
+
+    /// <summary>The anchored position of the object's <see cref="RectTransform"/>, y.</summary>
+    public static readonly AnimatedProperty AnchoredPositionY = AnchoredChannel("AnchoredPosition.y", p => p.Y, (p, v) => p with { Y = v });
+
+    /// <summary>The alpha of the object's <see cref="CanvasGroup"/>: fades a whole panel.</summary>
+    public static readonly AnimatedProperty GroupAlpha = new("CanvasGroup.alpha",
+        o => o.GetComponent<CanvasGroup>()?.Alpha ?? 0f,
+        (o, v) =>
+        {
+            if (o.GetComponent<CanvasGroup>() is { } g) g.Alpha = v;
+        });
+
+    static AnimatedProperty AnchoredChannel(string name, Func<Vector2, float> get, Func<Vector2, float, Vector2> with) => new(name,
+        o => o.GetComponent<RectTransform>() is { } r ? get(r.AnchoredPosition) : 0f,
+        (o, v) =>
+        {
+            if (o.GetComponent<RectTransform>() is { } r) r.AnchoredPosition = with(r.AnchoredPosition, v);
+        });
+
     static AnimatedProperty ColorChannel(string name, Func<Color, float> get, Func<Color, float, Color> with) => new(name,
         o => o.GetComponent<IColorTarget>() is { } t ? get(t.Color) : 0f,
         (o, v) =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Routines;
 using Engine.Scenes;
+using Engine.UI;
 
 namespace Engine.Tweens;
 
@@ -73,6 +74,24 @@ public static class Tweens
     /// <summary>Fades only the alpha to <paramref name="to"/>; red, green and blue stay free for others to change.</summary>
     public static Tween TweenAlpha(this IColorTarget target, float to, float seconds) =>
         Floats(Check(target), () => target.Color.A, v => target.Color = target.Color with { A = v }, to, seconds);
+
+    // ---- interface elements ----
+
+    /// <summary>Moves the anchored position of an interface element to <paramref name="to"/>.</summary>
+    public static Tween TweenAnchorPos(this RectTransform rect, Vector2 to, float seconds) =>
+        Vectors(Check(rect), () => new Vector3(rect.AnchoredPosition, 0f), v => rect.AnchoredPosition = new Vector2(v.X, v.Y), new Vector3(to, 0f), seconds);
+
+    /// <summary>Moves only the anchored x of an interface element.</summary>
+    public static Tween TweenAnchorPosX(this RectTransform rect, float to, float seconds) =>
+        Floats(Check(rect), () => rect.AnchoredPosition.X, v => rect.AnchoredPosition = rect.AnchoredPosition with { X = v }, to, seconds);
+
+    /// <summary>Moves only the anchored y of an interface element.</summary>
+    public static Tween TweenAnchorPosY(this RectTransform rect, float to, float seconds) =>
+        Floats(Check(rect), () => rect.AnchoredPosition.Y, v => rect.AnchoredPosition = rect.AnchoredPosition with { Y = v }, to, seconds);
+
+    /// <summary>Fades a whole group of interface elements to <paramref name="alpha"/>.</summary>
+    public static Tween TweenFade(this CanvasGroup group, float alpha, float seconds) =>
+        Floats(Check(group), () => group.Alpha, v => group.Alpha = v, alpha, seconds);
 
     // ---- setting up ----
 

@@ -155,4 +155,33 @@ public class LegacyAnimationTests
         Assert.Equal(1, log.Count("no child \"wing\""));
         Assert.Equal(0, log.Count("\"body\""));
     }
+
+    [Theory]
+    // A jump built from keys with flat tangents, held before the first key and after the last.
+    [InlineData(0f, 40f, 2f)]
+    [InlineData(0.84f, 40f, 2f)]
+    [InlineData(1.39f, 155f, 0.85f)]
+    [InlineData(1.6733f, 84f, 1f)]
+    [InlineData(1.9733f, 100f, 1f)]
+    [InlineData(5f, 100f, 1f)]
+    public void Key_built_jump_on_an_interface_element_hits_its_keys(float time, float y, float scale)
+    {
+        using var host = new HeadlessHost(frameStep: 0.25);
+        var ghost = new SceneObject("ghost");
+        var rect = ghost.AddComponent<Engine.UI.RectTransform>();
+        var clip = new AnimationClip("scaledGhost");
+        clip.SetCurve("", AnimatedProperty.AnchoredPositionY, AnimationCurve.FromPoints((0.84f, 40f), (1.39f, 155f), (1.6733f, 84f), (1.9733f, 100f)));
+        var scaleCurve = AnimationCurve.FromPoints((0.84f, 2f), (1.39f, 0.85f), (1.623f, 1f));
+        clip.SetCurve("", AnimatedProperty.LocalScaleX, scaleCurve);
+        clip.SetCurve("", AnimatedProperty.LocalScaleY, scaleCurve);
+        var animation = ghost.AddComponent<LegacyAnimation>();
+        animation.AddClip(clip, "scaledGhost");
+        animation.Play("scaledGhost");
+
+        animation.Time = time;
+
+        Assert.Equal(y, rect.AnchoredPosition.Y, 4);
+        Assert.Equal(scale, ghost.Transform.LocalScale.X, 4);
+        Assert.Equal(scale, ghost.Transform.LocalScale.Y, 4);
+    }
 }

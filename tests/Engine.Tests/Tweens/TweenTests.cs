@@ -312,4 +312,22 @@ public class TweenTests
         Assert.Equal([4], waiter.Frames);
         Assert.Equal(1f, waiter.Transform.LocalPosition.X);
     }
+
+    [Fact]
+    public void Interface_elements_slide_by_anchored_position_and_panels_fade_by_group()
+    {
+        using var host = Host();
+        var panel = new SceneObject("panel");
+        var rect = panel.AddComponent<Engine.UI.RectTransform>();
+        var group = panel.AddComponent<Engine.UI.CanvasGroup>();
+        rect.AnchoredPosition = new Vector2(-100, 20);
+        rect.TweenAnchorPos(new Vector2(100, 40), 1f).SetEase(Ease.Linear);
+        group.TweenFade(0f, 0.5f).SetEase(Ease.Linear);
+
+        host.Step();
+
+        Assert.Equal(new Vector2(-50, 25), rect.AnchoredPosition);
+        Assert.Equal(0.5f, group.Alpha);
+        Assert.Equal(2, Engine.Tweens.Tweens.Kill(panel));
+    }
 }
