@@ -1,2 +1,4 @@
 // Level generator, solver and validator command line.
-return 0;
+using LevelTool;
+
+return Dispatcher.Run(args, Console.In, Console.Out, Console.Error);

@@ -1,0 +1,404 @@
+namespace Puzzle.DotLink;
+
+// Propagation rules of the solver: edge states, cell degrees, chains and colour reach.
+public sealed partial class DotLinkSolver
+{
+    /// <summary>Runs the local rules and the reach check until nothing changes; false on a contradiction.</summary>
+    bool Propagate(Frame f)
+    {
+        while (true)
+        {
+            while (_qCount > 0)
+            {
+                var i = _queue[_qHead];
+                _queued[i] = false;
+                _qHead = _qHead + 1 == _n ? 0 : _qHead + 1;
+                _qCount--;
+                if (!Process(f, i))
+                {
+                    ClearQueue();
+                    return false;
+                }
+            }
+            if (!Reach(f))
+            {
+                ClearQueue();
+                return false;
+            }
+            if (_qCount == 0)
+                return true;
+        }
+    }
+
+    bool Process(Frame f, int i)
+    {
+        _steps++;
+        var dom = f.Dom[i];
+        if (dom == 0)
+            return false;
+        var b4 = i * 4;
+        for (var d = 0; d < 4; d++)
+        {
+            var j = _nb[b4 + d];
+            if (j < 0)
+                continue;
+            var e = _eid[b4 + d];
+            var st = f.Edge[e];
+            if (st == Unknown)
+            {
+                if ((dom & f.Dom[j] & _colourMask) == 0 && !SetOff(f, e, i, j))
+                    return false;
+            }
+            else if (st == On)
+            {
+                var dj = f.Dom[j];
+                if (dj == dom)
+                    continue;
+                var both = dj & dom;
+                if (both == 0)
+                    return false;
+                if (both != dom)
+                {
+                    SetDom(f, i, both);
+                    dom = both;
+                }
+                if (both != dj)
+                    SetDom(f, j, both);
+            }
+        }
+
+        int on = f.On[i], unk = f.Unk[i], need;
+        if (_dotColour[i] != 0)
+            need = 1;
+        else if (_full)
+            need = 2;
+        else if (on > 0)
+        {
+            if ((dom & _emptyBit) != 0)
+            {
+                dom &= ~_emptyBit;
+                if (dom == 0)
+                    return false;
+                SetDom(f, i, dom);
+            }
+            need = 2;
+        }
+        else if (dom == _emptyBit)
+            need = 0;
+        else if (unk < 2)
+        {
+            if ((dom & _emptyBit) == 0)
+                return false;
+            SetDom(f, i, _emptyBit);
+            need = 0;
+        }
+        else if ((dom & _emptyBit) == 0)
+            need = 2;
+        else
+            return true;
+
+        if (on > need || on + unk < need)
+            return false;
+        if (unk == 0 || (on != need && on + unk != need))
+            return true;
+        var turnOn = on != need;
+        for (var d = 0; d < 4; d++)
+        {
+            var e = _eid[b4 + d];
+            if (e < 0 || f.Edge[e] != Unknown)
+                continue;
+            var ok = turnOn ? SetOn(f, e, i, _nb[b4 + d]) : SetOff(f, e, i, _nb[b4 + d]);
+            if (!ok)
+                return false;
+        }
+        return true;
+    }
+
+    bool SetOn(Frame f, int e, int a, int b)
+    {
+        var st = f.Edge[e];
+        if (st != Unknown)
+            return st == On;
+        int ea = f.Other[a], eb = f.Other[b];
+        if (ea == b)
+            return false;
+        f.Edge[e] = On;
+        f.On[a]++;
+        f.Unk[a]--;
+        f.On[b]++;
+        f.Unk[b]--;
+        f.Other[ea] = eb;
+        f.Other[eb] = ea;
+        Enqueue(a);
+        Enqueue(b);
+        int ca = _dotColour[ea], cb = _dotColour[eb];
+        if (ca != 0 && cb != 0)
+        {
+            if (ca != cb)
+                return false;
+            f.Open--;
+            return true;
+        }
+        // Joining the chain's two ends would close a loop.
+        var closing = EdgeBetween(ea, eb);
+        return closing < 0 || f.Edge[closing] != Unknown || SetOff(f, closing, ea, eb);
+    }
+
+    bool SetOff(Frame f, int e, int a, int b)
+    {
+        var st = f.Edge[e];
+        if (st != Unknown)
+            return st == Off;
+        f.Edge[e] = Off;
+        f.Unk[a]--;
+        f.Unk[b]--;
+        Enqueue(a);
+        Enqueue(b);
+        return true;
+    }
+
+    int EdgeBetween(int a, int b)
+    {
+        if (a > b)
+            (a, b) = (b, a);
+        if (b == a + 1)
+            return _x[a] + 1 < _w ? a : -1;
+        return b == a + _w ? _n + a : -1;
+    }
+
+    void SetDom(Frame f, int i, uint dom)
+    {
+        f.Dom[i] = dom;
+        Enqueue(i);
+        var b4 = i * 4;
+        for (var d = 0; d < 4; d++)
+        {
+            var j = _nb[b4 + d];
+            if (j >= 0)
+                Enqueue(j);
+        }
+    }
+
+    /// <summary>
+    /// Region rule. Cells not yet on a path that starts at a dot fall into regions (joined through edges that are
+    /// not off). A path that enters a region can only leave it into its own other head, so the cells of a region
+    /// may take only colours whose two heads both border it, and a colour linked by no region and no direct edge
+    /// fails the branch. A region that no colour can pass through fails too (unless it may stay empty).
+    /// </summary>
+    bool Reach(Frame f)
+    {
+        Array.Fill(_label, -1, 0, _n);
+        // Mark the cells of every chain that starts at a dot, and the heads.
+        for (var k = 0; k < _pairs; k++)
+        {
+            MarkChain(f, _dotA[k], k, 0);
+            if (f.Other[_dotA[k]] != _dotB[k])
+                MarkChain(f, _dotB[k], k, 1);
+        }
+        var regions = 0;
+        for (var i = 0; i < _n; i++)
+        {
+            if (_label[i] != -1)
+                continue;
+            var r = regions++;
+            _sideA[r] = _sideB[r] = 0;
+            var balance = 0;
+            var top = 0;
+            _stack[top++] = i;
+            _label[i] = r;
+            while (top > 0)
+            {
+                var c = _stack[--top];
+                var rest = 2 - f.On[c];
+                balance += _black[c] ? rest : -rest;
+                var b4 = c * 4;
+                for (var d = 0; d < 4; d++)
+                {
+                    var j = _nb[b4 + d];
+                    if (j < 0 || _label[j] != -1 || f.Edge[_eid[b4 + d]] == Off)
+                        continue;
+                    _label[j] = r;
+                    _stack[top++] = j;
+                }
+            }
+            _balance[r] = balance;
+        }
+        // Which heads border which region.
+        var linkable = 0u;
+        for (var k = 0; k < _pairs; k++)
+        {
+            int ha = f.Other[_dotA[k]];
+            if (ha == _dotB[k])
+            {
+                linkable |= 1u << k;
+                continue;
+            }
+            int hb = f.Other[_dotB[k]];
+            var ea = EdgeBetween(ha, hb);
+            if (ea >= 0 && f.Edge[ea] == Unknown)
+                linkable |= 1u << k;
+            Border(f, ha, 1u << k, _sideA);
+            Border(f, hb, 1u << k, _sideB);
+        }
+        for (var r = 0; r < regions; r++)
+        {
+            _allowed[r] = _sideA[r] & _sideB[r];
+            linkable |= _allowed[r];
+        }
+        if (linkable != _colourMask)
+            return false;
+        if (_full && !Cover(f, regions))
+            return false;
+        for (var i = 0; i < _n; i++)
+        {
+            var r = _label[i];
+            if (r < 0)
+                continue;
+            var dom = f.Dom[i];
+            var kept = dom & (_allowed[r] | _emptyBit);
+            if (kept == dom)
+                continue;
+            if (kept == 0)
+                return false;
+            SetDom(f, i, kept);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Full-cover rules on the regions. Each colour still open passes through exactly one region (or links its heads
+    /// directly) and each region needs at least one colour, so regions must be matched to distinct colours, and a
+    /// region that only one colour can pass claims that colour. On the chequered board a region's open cell
+    /// degrees, black minus white, must equal the heads entering it from white cells minus those from black cells;
+    /// each colour's pair of heads adds +2, -2 or 0 to that.
+    /// </summary>
+    bool Cover(Frame f, int regions)
+    {
+        if (regions > _pairs)
+            return false;
+        for (var r = 0; r < regions; r++)
+        {
+            var allowed = _allowed[r];
+            if (allowed == 0)
+                return false;
+            int plus = 0, minus = 0, zero = 0;
+            for (var bits = allowed; bits != 0; bits &= bits - 1)
+            {
+                var k = System.Numerics.BitOperations.TrailingZeroCount(bits);
+                var sum = HeadSign(f.Other[_dotA[k]]) + HeadSign(f.Other[_dotB[k]]);
+                if (sum > 0) plus++;
+                else if (sum < 0) minus++;
+                else zero++;
+            }
+            var d = _balance[r];
+            if ((d & 1) != 0 || d > 2 * plus || d < -2 * minus || (d == 0 && zero == 0 && (plus == 0 || minus == 0)))
+                return false;
+        }
+        // A region open to one colour only claims it: no other region may use it, nor a direct link.
+        for (var r = 0; r < regions; r++)
+        {
+            var only = _allowed[r];
+            if (only == 0 || (only & (only - 1)) != 0)
+                continue;
+            for (var q = 0; q < regions; q++)
+                if (q != r && (_allowed[q] &= ~only) == 0)
+                    return false;
+            var k = System.Numerics.BitOperations.TrailingZeroCount(only);
+            int ha = f.Other[_dotA[k]], hb = f.Other[_dotB[k]];
+            var direct = EdgeBetween(ha, hb);
+            if (direct >= 0 && f.Edge[direct] == Unknown && !SetOff(f, direct, ha, hb))
+                return false;
+        }
+        return MatchRegions(regions);
+    }
+
+    int HeadSign(int head) => _black[head] ? -1 : 1;
+
+    /// <summary>True when every region can be given a colour of its own (augmenting paths over bit sets).</summary>
+    bool MatchRegions(int regions)
+    {
+        Array.Fill(_matchOf, -1, 0, _pairs);
+        for (var r = 0; r < regions; r++)
+            if (!Augment(r, 0))
+                return false;
+        return true;
+
+        bool Augment(int r, uint seen)
+        {
+            for (var bits = _allowed[r] & ~seen; bits != 0; bits &= bits - 1)
+            {
+                var k = System.Numerics.BitOperations.TrailingZeroCount(bits);
+                seen |= 1u << k;
+                if (_matchOf[k] < 0 || Augment(_matchOf[k], seen))
+                {
+                    _matchOf[k] = r;
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
+    /// <summary>Labels the chain from <paramref name="dot"/> to its free end as taken (-2, or -3 for the head).</summary>
+    void MarkChain(Frame f, int dot, int colour, int side)
+    {
+        int prev = -1, at = dot;
+        while (true)
+        {
+            _label[at] = -2;
+            var next = -1;
+            var b4 = at * 4;
+            for (var d = 0; d < 4 && next < 0; d++)
+            {
+                var j = _nb[b4 + d];
+                if (j >= 0 && j != prev && f.Edge[_eid[b4 + d]] == On)
+                    next = j;
+            }
+            if (next < 0 || (_dotColour[next] != 0 && next != dot))
+            {
+                if (next >= 0)
+                    _label[next] = -2;
+                if (next < 0)
+                    _label[at] = -3;
+                return;
+            }
+            prev = at;
+            at = next;
+        }
+    }
+
+    void Border(Frame f, int head, uint bit, uint[] side)
+    {
+        var b4 = head * 4;
+        for (var d = 0; d < 4; d++)
+        {
+            var j = _nb[b4 + d];
+            if (j < 0 || f.Edge[_eid[b4 + d]] != Unknown)
+                continue;
+            var r = _label[j];
+            if (r >= 0)
+                side[r] |= bit;
+        }
+    }
+
+    void Enqueue(int i)
+    {
+        if (_queued[i])
+            return;
+        _queued[i] = true;
+        var at = _qHead + _qCount;
+        _queue[at >= _n ? at - _n : at] = i;
+        _qCount++;
+    }
+
+    void ClearQueue()
+    {
+        while (_qCount > 0)
+        {
+            _queued[_queue[_qHead]] = false;
+            _qHead = _qHead + 1 == _n ? 0 : _qHead + 1;
+            _qCount--;
+        }
+        _qHead = 0;
+    }
+}

@@ -1,0 +1,345 @@
+namespace Puzzle.DotLink;
+
+/// <summary>
+/// Solves dot-linking boards and counts their solutions up to a limit (two by default, enough to tell a unique
+/// board from one with several solutions).
+/// </summary>
+/// <remarks>
+/// Each cell keeps a bit set of the colours it may still take (one more bit stands for "empty" when the board
+/// need not be covered) and every pair of neighbouring cells shares an edge that is unknown, on or off.
+/// Propagation runs to a fixed point before any branching: an on edge gives both cells the same colours, an edge
+/// between cells with no colour in common is off, a dot needs exactly one on edge and a path cell two, a chain of
+/// on edges may never close into a loop, and a colour whose dots cannot reach each other through cells that allow
+/// it fails the branch, while cells that no dot of a colour can reach lose that colour. Branching extends the path
+/// head with the fewest open edges. The search reuses its buffers, so solving a board allocates nothing once the
+/// solver has seen a board of that size. One instance is not thread-safe; use one per thread.
+/// </remarks>
+public sealed partial class DotLinkSolver
+{
+    const byte Unknown = 0, On = 1, Off = 2;
+
+    int _w, _h, _n, _pairs;
+    bool _full;
+    uint _colourMask, _emptyBit;
+    int _limit;
+
+    // Board tables, rebuilt when the board's shape changes.
+    int[] _nb = [], _eid = [], _x = [];
+    int[] _dotA = [], _dotB = [];
+    byte[] _dotColour = [];
+
+    Frame[] _frames = [];
+    int[] _queue = [];
+    bool[] _queued = [];
+    int _qHead, _qCount;
+    uint[] _sideA = [], _sideB = [];
+    int[] _label = [], _balance = [], _matchOf = new int[DotBoard.MaxPairs];
+    uint[] _allowed = [];
+    bool[] _black = [];
+    int[] _stack = [];
+    int[] _options = new int[4 * 64];
+
+    int _found, _lastColour;
+    long _nodes, _steps;
+    Frame? _solution;
+
+    /// <summary>Branch points after which a run gives up (see <see cref="Aborted"/>); unlimited by default.</summary>
+    public long NodeLimit { get; set; } = long.MaxValue;
+
+    /// <summary>The last run hit <see cref="NodeLimit"/>: its count is a lower bound, not a verdict.</summary>
+    public bool Aborted { get; private set; }
+
+    /// <summary>Branch points of the last run.</summary>
+    public long Nodes => _nodes;
+
+    /// <summary>Propagation steps of the last run.</summary>
+    public long Steps => _steps;
+
+    /// <summary>Solves a board with a fresh solver and returns the verdict and the first solution's paths.</summary>
+    public static SolveResult Solve(DotBoard board, bool fullCover) => new DotLinkSolver().Run(board, fullCover);
+
+    /// <summary>Solves a level's board from its dots alone (its stored paths are ignored), e.g. for hints.</summary>
+    public static SolveResult Solve(DotLinkLevel level, bool fullCover) => Solve(DotBoard.FromLevel(level), fullCover);
+
+    /// <summary>Counts solutions up to two and keeps the first one's paths.</summary>
+    public SolveResult Run(DotBoard board, bool fullCover)
+    {
+        var count = Count(board, fullCover, 2);
+        var verdict = count == 0 ? SolveVerdict.None : count == 1 ? SolveVerdict.Unique : SolveVerdict.Multiple;
+        return new SolveResult(verdict, count > 0 ? ExtractPaths() : null, new SolveEffort(_nodes, _steps));
+    }
+
+    /// <summary>
+    /// Counts the board's solutions, stopping at <paramref name="limit"/>. With <paramref name="fullCover"/> every
+    /// cell must lie on a path; otherwise cells may stay empty. Allocates nothing after the first board of a size.
+    /// </summary>
+    public int Count(DotBoard board, bool fullCover, int limit = 2)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(limit, 1);
+        Load(board, fullCover);
+        _limit = limit;
+        _found = 0;
+        _nodes = 0;
+        _steps = 0;
+        Aborted = false;
+        _lastColour = -1;
+        Init(FrameAt(0));
+        Search(0);
+        return _found;
+    }
+
+    /// <summary>The paths of the first solution of the last run; null when it found none.</summary>
+    public Cell[][]? ExtractPaths()
+    {
+        if (_found == 0 || _solution == null)
+            return null;
+        var paths = new Cell[_pairs][];
+        var list = new List<Cell>();
+        for (var k = 0; k < _pairs; k++)
+        {
+            list.Clear();
+            int prev = -1, at = _dotA[k];
+            while (true)
+            {
+                list.Add(new Cell(_x[at], at / _w));
+                if (at == _dotB[k])
+                    break;
+                var next = -1;
+                for (var d = 0; d < 4; d++)
+                {
+                    var j = _nb[at * 4 + d];
+                    if (j >= 0 && j != prev && _solution.Edge[_eid[at * 4 + d]] == On)
+                    {
+                        next = j;
+                        break;
+                    }
+                }
+                prev = at;
+                at = next;
+            }
+            paths[k] = list.ToArray();
+        }
+        return paths;
+    }
+
+    void Load(DotBoard board, bool fullCover)
+    {
+        var shapeChanged = board.Width != _w || board.Height != _h;
+        _w = board.Width;
+        _h = board.Height;
+        _n = _w * _h;
+        _pairs = board.PairCount;
+        _full = fullCover;
+        _colourMask = (1u << _pairs) - 1;
+        _emptyBit = fullCover ? 0u : 1u << _pairs;
+        if (shapeChanged)
+            BuildTables();
+        if (_dotA.Length < _pairs)
+        {
+            _dotA = new int[DotBoard.MaxPairs];
+            _dotB = new int[DotBoard.MaxPairs];
+        }
+        Array.Clear(_dotColour, 0, _n);
+        for (var k = 0; k < _pairs; k++)
+        {
+            var (a, b) = board.Pairs[k];
+            _dotA[k] = a.X + a.Y * _w;
+            _dotB[k] = b.X + b.Y * _w;
+            _dotColour[_dotA[k]] = (byte)(k + 1);
+            _dotColour[_dotB[k]] = (byte)(k + 1);
+        }
+    }
+
+    void BuildTables()
+    {
+        if (_nb.Length < _n * 4)
+        {
+            _nb = new int[_n * 4];
+            _eid = new int[_n * 4];
+            _x = new int[_n];
+            _dotColour = new byte[_n];
+            _queue = new int[_n];
+            _queued = new bool[_n];
+            _sideA = new uint[_n];
+            _sideB = new uint[_n];
+            _label = new int[_n];
+            _balance = new int[_n];
+            _allowed = new uint[_n];
+            _black = new bool[_n];
+            _stack = new int[_n];
+            _frames = [];
+        }
+        for (var i = 0; i < _n; i++)
+        {
+            int x = i % _w, y = i / _w;
+            _x[i] = x;
+            _black[i] = ((x + y) & 1) == 0;
+            Set(i, 0, x + 1 < _w ? i + 1 : -1, i);
+            Set(i, 1, y + 1 < _h ? i + _w : -1, _n + i);
+            Set(i, 2, x > 0 ? i - 1 : -1, i - 1);
+            Set(i, 3, y > 0 ? i - _w : -1, _n + i - _w);
+        }
+
+        void Set(int i, int d, int j, int e)
+        {
+            _nb[i * 4 + d] = j;
+            _eid[i * 4 + d] = j >= 0 ? e : -1;
+        }
+    }
+
+    Frame FrameAt(int depth)
+    {
+        if (depth >= _frames.Length)
+        {
+            var grown = new Frame[Math.Max(16, _frames.Length * 2)];
+            Array.Copy(_frames, grown, _frames.Length);
+            _frames = grown;
+        }
+        var f = _frames[depth];
+        if (f == null || f.Dom.Length < _n)
+            _frames[depth] = f = new Frame(_nb.Length / 4);
+        return f;
+    }
+
+    void Init(Frame f)
+    {
+        var all = _colourMask | _emptyBit;
+        for (var i = 0; i < _n; i++)
+        {
+            f.Dom[i] = _dotColour[i] != 0 ? 1u << (_dotColour[i] - 1) : all;
+            f.On[i] = 0;
+            f.Other[i] = i;
+            var unk = 0;
+            for (var d = 0; d < 4; d++)
+                if (_nb[i * 4 + d] >= 0)
+                    unk++;
+            f.Unk[i] = (byte)unk;
+        }
+        Array.Clear(f.Edge, 0, 2 * _n);
+        f.Open = _pairs;
+        ClearQueue();
+        for (var i = 0; i < _n; i++)
+            Enqueue(i);
+    }
+
+    void Search(int depth)
+    {
+        var f = FrameAt(depth);
+        if (!Propagate(f))
+            return;
+        if (f.Open == 0)
+        {
+            if (CloseRest(f))
+            {
+                if (_found++ == 0)
+                {
+                    if (_solution == null || _solution.Dom.Length < _n)
+                        _solution = new Frame(_nb.Length / 4);
+                    _solution.CopyFrom(f, _n);
+                }
+            }
+            return;
+        }
+        if (++_nodes > NodeLimit)
+        {
+            Aborted = true;
+            _limit = 0;
+            return;
+        }
+        var head = PickHead(f);
+        if (depth * 4 + 4 > _options.Length)
+            Array.Resize(ref _options, _options.Length * 2);
+        var optBase = depth * 4;
+        var count = 0;
+        for (var d = 0; d < 4; d++)
+        {
+            var e = _eid[head * 4 + d];
+            if (e >= 0 && f.Edge[e] == Unknown)
+                _options[optBase + count++] = d;
+        }
+        for (var o = 0; o < count && _found < _limit; o++)
+        {
+            var d = _options[optBase + o];
+            var child = FrameAt(depth + 1);
+            child.CopyFrom(f, _n);
+            ClearQueue();
+            if (SetOn(child, _eid[head * 4 + d], head, _nb[head * 4 + d]))
+                Search(depth + 1);
+            ClearQueue();
+        }
+    }
+
+    /// <summary>The path head with the fewest open edges: a dot not yet left, or the free end of a dot's chain.</summary>
+    int PickHead(Frame f)
+    {
+        int best = -1, bestScore = int.MaxValue, bestColour = -1;
+        for (var k = 0; k < _pairs; k++)
+        {
+            var ha = f.Other[_dotA[k]];
+            if (ha == _dotB[k])
+                continue;
+            Consider(ha, k);
+            Consider(f.Other[_dotB[k]], k);
+        }
+        _lastColour = bestColour;
+        return best;
+
+        // Among equals, keep extending the colour of the last branch: its failures then show up close together.
+        void Consider(int h, int k)
+        {
+            var score = f.Unk[h] * 2 - (k == _lastColour ? 1 : 0);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = h;
+                bestColour = k;
+            }
+        }
+    }
+
+    /// <summary>All pairs are linked: every edge still unknown is off, and the board must stay consistent.</summary>
+    bool CloseRest(Frame f)
+    {
+        for (var e = 0; e < 2 * _n; e++)
+        {
+            if (f.Edge[e] != Unknown)
+                continue;
+            int a = e < _n ? e : e - _n, b = e < _n ? a + 1 : a + _w;
+            if (e < _n ? _x[a] + 1 >= _w : b >= _n)
+                continue;
+            if (!SetOff(f, e, a, b))
+            {
+                ClearQueue();
+                return false;
+            }
+        }
+        return Propagate(f);
+    }
+
+    sealed class Frame
+    {
+        public readonly uint[] Dom;
+        public readonly byte[] Edge, On, Unk;
+        public readonly int[] Other;
+        public int Open;
+
+        public Frame(int n)
+        {
+            Dom = new uint[n];
+            Edge = new byte[2 * n];
+            On = new byte[n];
+            Unk = new byte[n];
+            Other = new int[n];
+        }
+
+        public void CopyFrom(Frame f, int n)
+        {
+            Array.Copy(f.Dom, Dom, n);
+            Array.Copy(f.Edge, Edge, 2 * n);
+            Array.Copy(f.On, On, n);
+            Array.Copy(f.Unk, Unk, n);
+            Array.Copy(f.Other, Other, n);
+            Open = f.Open;
+        }
+    }
+}
