@@ -50,6 +50,7 @@ public sealed class DesktopPlatform : IPlatform
                 _noDisplay = "No window could be opened (is there a display? DISPLAY=" + Environment.GetEnvironmentVariable("DISPLAY") + ")";
                 throw new InvalidOperationException(_noDisplay);
             }
+            RaylibTexture.WindowGeneration++;
             Raylib.SetWindowMinSize(Math.Max(1, options.MinWidth), Math.Max(1, options.MinHeight));
             FitToMonitor(width, height, options);
             // Escape is the back key here, not a way to close the window.
