@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Runs every test project of the solution and ends with one line "N passed, N failed".
-# Does its own setup: installs the virtual screen when there is no display, restores and builds.
+# Does its own setup: the .NET SDK when missing, the virtual screen when there is no display, restore and build.
 set -uo pipefail
 cd "$(dirname "$0")"
+. scripts/dotnet-setup.sh
 
 sudo_if_needed() { if [ "$(id -u)" -eq 0 ]; then "$@"; else sudo "$@"; fi; }
 
