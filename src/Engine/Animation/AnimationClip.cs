@@ -79,28 +79,27 @@ public sealed class AnimationClip
     }
 
     /// <summary>The time within the clip that playback time <paramref name="time"/> shows, by <see cref="WrapMode"/>.</summary>
-    public float WrapTime(float time)
+    public float WrapTime(double time)
     {
-        var length = Length;
-        if (!(time > 0f)) return 0f;
-        if (length <= 0f) return 0f;
+        double length = Length;
+        if (!(time > 0.0) || length <= 0.0) return 0f;
         switch (WrapMode)
         {
             case WrapMode.Loop:
-                return time % length;
+                return (float)(time % length);
             case WrapMode.PingPong:
-                var p = time % (2f * length);
-                return p <= length ? p : 2f * length - p;
+                var p = time % (2.0 * length);
+                return (float)(p <= length ? p : 2.0 * length - p);
             default:
-                return Math.Min(time, length);
+                return (float)Math.Min(time, length);
         }
     }
 
     /// <summary>Whether a clip played once has reached its end at playback time <paramref name="time"/>.</summary>
-    public bool IsFinishedAt(float time) => WrapMode == WrapMode.Once && time >= Length;
+    public bool IsFinishedAt(double time) => WrapMode == WrapMode.Once && time >= Length;
 
     /// <summary>Runs the events that playback passes going from <paramref name="from"/> (excluded) to <paramref name="to"/> seconds.</summary>
-    internal void FireEvents(float from, float to)
+    internal void FireEvents(double from, double to)
     {
         if (_events.Count == 0 || !(to > from)) return;
         var length = Length;
@@ -114,15 +113,15 @@ public sealed class AnimationClip
             }
             return;
         }
-        var first = (int)MathF.Floor(Math.Max(from, 0f) / length);
-        var last = Math.Min((int)MathF.Floor(to / length), first + MaxCyclesPerStep);
+        var first = (int)Math.Floor(Math.Max(from, 0.0) / length);
+        var last = Math.Min((int)Math.Floor(to / length), first + MaxCyclesPerStep);
         for (var cycle = first; cycle <= last; cycle++)
         {
             var backwards = WrapMode == WrapMode.PingPong && (cycle & 1) == 1;
             for (var k = 0; k < _events.Count; k++)
             {
                 var e = _events[backwards ? _events.Count - 1 - k : k];
-                var at = cycle * length + (backwards ? length - e.Time : e.Time);
+                var at = cycle * (double)length + (backwards ? length - e.Time : e.Time);
                 if (from < at && at <= to) e.Callback();
             }
         }

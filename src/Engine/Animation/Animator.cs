@@ -18,7 +18,8 @@ public sealed class Animator : Component, IAnimationStep
     Dictionary<AnimatorState, BoundClip> _bound = new();
     HashSet<string> _warned = new(StringComparer.Ordinal);
     AnimatorState? _state;
-    float _stateTime;
+    // Double, so a state looping for hours keeps its pace.
+    double _stateTime;
     // Blend of the last transition: pose captured when it began, per curve of the new state's clip.
     float[] _blendFrom = [];
     float _blendElapsed;
@@ -47,7 +48,7 @@ public sealed class Animator : Component, IAnimationStep
     /// <summary>The current state's name, normalized time and length; an empty name without a controller.</summary>
     public AnimatorStateInfo GetCurrentState() => _state == null
         ? new AnimatorStateInfo("", 0f, 0f, "")
-        : new AnimatorStateInfo(_state.Name, _stateTime / _state.Length, _state.Length, _state.Tag);
+        : new AnimatorStateInfo(_state.Name, (float)(_stateTime / _state.Length), _state.Length, _state.Tag);
 
     /// <summary>Sets a trigger; it stays set until a transition uses it or <see cref="ResetTrigger"/>.</summary>
     public void SetTrigger(string name) => Set(name, AnimatorParameterType.Trigger, 1f);
@@ -79,7 +80,7 @@ public sealed class Animator : Component, IAnimationStep
             return false;
         }
         Enter(state, 0f);
-        _stateTime = normalizedTime * state.Length;
+        _stateTime = normalizedTime * (double)state.Length;
         Apply();
         return true;
     }

@@ -28,7 +28,7 @@ sealed class BoundClip
     public int Count => Clip.Curves.Count;
 
     /// <summary>Writes every curve's value at playback time <paramref name="time"/>.</summary>
-    public void Sample(float time)
+    public void Sample(double time)
     {
         Bind();
         var t = Clip.WrapTime(time);
@@ -48,7 +48,7 @@ sealed class BoundClip
     }
 
     /// <summary>Curve <paramref name="i"/>'s value at playback time <paramref name="time"/>.</summary>
-    public float ValueAt(int i, float time) => Clip.Curves[i].Curve.Evaluate(Clip.WrapTime(time));
+    public float ValueAt(int i, double time) => Clip.Curves[i].Curve.Evaluate(Clip.WrapTime(time));
 
     void Bind()
     {

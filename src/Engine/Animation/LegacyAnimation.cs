@@ -13,7 +13,8 @@ public sealed class LegacyAnimation : Component, IAnimationStep
     readonly List<NamedClip> _clips = new();
     Dictionary<AnimationClip, BoundClip> _bound = new();
     NamedClip? _current;
-    float _time;
+    // Double, so a clip looping for hours keeps its pace.
+    double _time;
     bool _playing;
 
     sealed record NamedClip(string Name, AnimationClip Clip);
@@ -41,7 +42,7 @@ public sealed class LegacyAnimation : Component, IAnimationStep
     /// <summary>Seconds into the current clip, before wrapping; settable to jump.</summary>
     public float Time
     {
-        get => _time;
+        get => (float)_time;
         set
         {
             _time = value;
@@ -50,7 +51,7 @@ public sealed class LegacyAnimation : Component, IAnimationStep
     }
 
     /// <summary><see cref="Time"/> over the current clip's length (1.0 at the end of one play); 0 without a clip.</summary>
-    public float NormalizedTime => _current is { Clip.Length: > 0f } c ? _time / c.Clip.Length : 0f;
+    public float NormalizedTime => _current is { Clip.Length: > 0f } c ? (float)(_time / c.Clip.Length) : 0f;
 
     /// <summary>Adds <paramref name="clip"/> under <paramref name="name"/>, replacing a clip of that name.</summary>
     public void AddClip(AnimationClip clip, string name)

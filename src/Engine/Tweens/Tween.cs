@@ -15,7 +15,7 @@ public abstract class Tween
     internal float DelayValue;
     internal int LoopsValue = 1;
     internal LoopType LoopTypeValue;
-    internal Ease EaseValue = Ease.OutQuad;
+    internal Ease EaseValue = DefaultEase;
     internal bool Unscaled;
     internal bool AutoKill = true;
     internal Action? OnUpdateCallback;
@@ -28,7 +28,8 @@ public abstract class Tween
     object? _target;
     SceneObject? _targetOwner;
     Component? _targetComponent;
-    float _elapsed;
+    // Double, so an endless tween left running for hours keeps its pace.
+    double _elapsed;
     bool _started;
     bool _complete;
     bool _killed;
@@ -63,7 +64,7 @@ public abstract class Tween
     public float TotalDuration => LoopsValue < 0 && DurationValue > 0f ? float.PositiveInfinity : DelayValue + DurationValue * Math.Max(1, LoopsValue);
 
     /// <summary>Seconds since the tween began (delay included), advanced only while it plays.</summary>
-    public float Elapsed => _elapsed;
+    public float Elapsed => (float)_elapsed;
 
     /// <summary>Loops played to their end so far.</summary>
     public int CompletedLoops => _completedLoops;
@@ -227,8 +228,8 @@ public abstract class Tween
         }
         else if (LoopsValue < 0)
         {
-            loop = (int)MathF.Floor(t / DurationValue);
-            local = (t - loop * DurationValue) / DurationValue;
+            loop = (int)Math.Floor(t / DurationValue);
+            local = (float)((t - loop * (double)DurationValue) / DurationValue);
             done = false;
         }
         else if (t >= DurationValue * LoopsValue)
@@ -240,7 +241,7 @@ public abstract class Tween
         else
         {
             loop = Math.Min((int)(t / DurationValue), LoopsValue - 1);
-            local = Math.Clamp((t - loop * DurationValue) / DurationValue, 0f, 1f);
+            local = Math.Clamp((float)((t - loop * (double)DurationValue) / DurationValue), 0f, 1f);
             done = false;
         }
 
@@ -274,8 +275,8 @@ public abstract class Tween
             _started = true;
             Begin();
         }
-        var loop = Math.Max(0, (int)MathF.Floor((_elapsed - DelayValue) / DurationValue));
-        _elapsed = DelayValue + DurationValue * (loop + 1);
+        var loop = Math.Max(0, (int)Math.Floor((_elapsed - DelayValue) / DurationValue));
+        _elapsed = DelayValue + (double)DurationValue * (loop + 1);
         var backwards = LoopTypeValue == LoopType.Yoyo && (loop & 1) == 1;
         ApplyProgress(Eases.Evaluate(EaseValue, backwards ? 0f : 1f), loop);
         OnUpdateCallback?.Invoke();

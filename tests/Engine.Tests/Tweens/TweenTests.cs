@@ -250,7 +250,7 @@ public class TweenTests
         t.TweenScale(remembered, 1f).SetDelay(0.1f).SetEase(Ease.OutBounce);
 
         host.StepSeconds(0.1);
-        Assert.Equal(Vector3.Zero, t.LocalScale);
+        Assert.InRange(t.LocalScale.X, 0f, 1e-6f);
         host.StepSeconds(0.55);
         Assert.InRange(t.LocalScale.X, 0.3f, 0.4f);
         host.StepSeconds(0.5);
