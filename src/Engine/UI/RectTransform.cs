@@ -195,7 +195,8 @@ public sealed class RectTransform : Component
         _anchoredPosition = Vector2.Zero;
         _parentSize = size;
         _rect = new Rect(-size * 0.5f, size);
-        Transform.LocalPosition = new Vector3(worldCenter, Transform.LocalPosition.Z);
+        // World placement, so a canvas kept under some other object still covers the screen.
+        Transform.Position = new Vector3(worldCenter, Transform.Position.Z);
         Transform.LocalScale = new Vector3(scale, scale, 1);
         Transform.LocalRotation = 0;
         _written = false;

@@ -102,4 +102,18 @@ public class ImageTests
 
         Assert.Equal(new RectF(220, 430, 100, 100), Assert.Single(host.Renderer.LastFrame).Bounds);
     }
+
+    [Fact]
+    public void Raw_image_shows_the_part_of_its_texture_picked_by_its_uv_rect()
+    {
+        using var host = new HeadlessHost();
+        var raw = Ui.Add<RawImage>(Ui.Canvas(), "shot", Vector2.Zero, new Vector2(200, 100));
+        raw.Texture = host.Renderer.CreateTexture(400, 200, new byte[400 * 200 * 4]);
+        raw.UvRect = new Rect(0.5f, 0.5f, 0.5f, 0.5f);
+        host.Step();
+
+        var d = Assert.Single(host.Renderer.LastFrame);
+        Assert.Equal(new RectF(200, 0, 200, 100), d.Source);
+        Assert.Equal(new RectF(170, 430, 200, 100), d.Bounds);
+    }
 }
