@@ -49,6 +49,11 @@ public class BoardDragBench
         var back = Enumerable.Range(0, N - 2).Reverse().Select(At);
         _route = forward.Concat(back).ToArray();
         _host.Press(At(0));
+        // A measurement of a drag that draws nothing would be worthless: check the route really draws.
+        for (var i = 0; i < N - 2; i++)
+            DragFrame();
+        if (GameData.getInstance().paths[1].Count != N - 1)
+            throw new InvalidOperationException("The benchmark's drag did not draw the path");
     }
 
     [Benchmark(Description = "one frame of a drag on a 14 x 14 board, 13 colours")]

@@ -58,28 +58,15 @@ public sealed class PlayHud : Component
         hud._status = Label(header, "Status", 18, FontStyle.Normal, Secondary, TextAnchor.MiddleLeft, new Vector2(24, -96), new Vector2(300, 28), new Vector2(0, 1));
 
         var timerGroup = new SceneObject("TimerGroup", header);
-        Place(timerGroup.AddComponent<RectTransform>(), new Vector2(1, 1), new Vector2(-24, -16), new Vector2(140, 100), new Vector2(1, 1));
-        Label(timerGroup.Transform, "TimerCaption", 18, FontStyle.Normal, Secondary, TextAnchor.MiddleRight, new Vector2(0, 0), new Vector2(140, 28), new Vector2(1, 1)).Content = "Time";
-        board.TimerText = Label(timerGroup.Transform, "TimerText", 44, FontStyle.Bold, TextColor, TextAnchor.MiddleRight, new Vector2(0, -28), new Vector2(140, 60), new Vector2(1, 1));
+        Place(timerGroup.AddComponent<RectTransform>(), new Vector2(1, 1), new Vector2(-24, -6), new Vector2(120, 72), new Vector2(1, 1));
+        Label(timerGroup.Transform, "TimerCaption", 18, FontStyle.Normal, Secondary, TextAnchor.MiddleRight, new Vector2(0, 0), new Vector2(120, 24), new Vector2(1, 1)).Content = "Time";
+        board.TimerText = Label(timerGroup.Transform, "TimerText", 40, FontStyle.Bold, TextColor, TextAnchor.MiddleRight, new Vector2(0, -22), new Vector2(120, 50), new Vector2(1, 1));
 
-        var bar = Panel_(root, "BottomBar", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 50), new Vector2(0, PlayScene.BottomBarHeight - 50), Color.Clear);
-        var names = new[] { "Restart", "Next", "Pause", "Timer" };
-        var width = (Camera.DesignWidth - 2 * 24 - 3 * 12) / 4;
-        var buttons = new Button[4];
-        for (var i = 0; i < 4; i++)
-            buttons[i] = MakeButton(bar, names[i], names[i], new Vector2(24 + i * (width + 12), 12), new Vector2(width, 76));
-        hud._restart = buttons[0];
-        hud._next = buttons[1];
-        hud._pause = buttons[2];
-        hud.TimerButton = buttons[3];
-        hud._restart.OnClick.AddListener(GameEvents.RestartAction);
-        hud._next.OnClick.AddListener(GameEvents.NextLevel);
-        hud._pause.OnClick.AddListener(GameEvents.PauseAction);
+        // The timer-mode switch sits in the header under the countdown: a pill button with the toggle's dot in it.
+        hud.TimerButton = MakeButton(header, "Timer", "Timer", new Vector2(-24, 10), new Vector2(112, 36), new Vector2(1, 0), 20);
         hud.TimerButton.OnClick.AddListener(board.ChooseMode);
-
-        // The switch shows the mode; the button around it takes the clicks, so the toggle itself catches none.
-        var toggleObject = new SceneObject("TimeToggle", buttons[3].Transform);
-        Place(toggleObject.AddComponent<RectTransform>(), new Vector2(1, 1), new Vector2(-8, -8), new Vector2(18, 18), new Vector2(1, 1));
+        var toggleObject = new SceneObject("TimeToggle", hud.TimerButton.Transform);
+        Place(toggleObject.AddComponent<RectTransform>(), new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(16, 16), new Vector2(0, 0.5f));
         var box = toggleObject.AddComponent<Image>();
         box.Sprite = ProceduralSprites.Circle(32);
         box.Color = Color.Hex("#0E1320");
@@ -90,11 +77,27 @@ public sealed class PlayHud : Component
         checkImage.Sprite = ProceduralSprites.Circle(32);
         checkImage.Color = Color.Hex("#4CC38A");
         checkImage.RaycastTarget = false;
+        // The button takes the clicks; the toggle only shows the mode, so it catches none itself.
         var toggle = toggleObject.AddComponent<Toggle>();
         toggle.Graphic = checkImage;
         toggle.Interactable = false;
         toggle.SetIsOnWithoutNotify(false);
         board._timeToggle = toggle;
+        var timerLabel = hud.TimerButton.Owner.FindChild("Label")!.GetComponent<RectTransform>()!;
+        timerLabel.AnchoredPosition = new Vector2(10, 0);
+
+        var bar = Panel_(root, "BottomBar", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 50), new Vector2(0, PlayScene.BottomBarHeight - 50), Color.Clear);
+        var names = new[] { "Restart", "Next", "Pause" };
+        var width = (Camera.DesignWidth - 2 * 24 - 2 * 12) / 3;
+        var buttons = new Button[names.Length];
+        for (var i = 0; i < names.Length; i++)
+            buttons[i] = MakeButton(bar, names[i], names[i], new Vector2(24 + i * (width + 12), 12), new Vector2(width, 76));
+        hud._restart = buttons[0];
+        hud._next = buttons[1];
+        hud._pause = buttons[2];
+        hud._restart.OnClick.AddListener(GameEvents.RestartAction);
+        hud._next.OnClick.AddListener(GameEvents.NextLevel);
+        hud._pause.OnClick.AddListener(GameEvents.PauseAction);
 
         hud._pausePanel = BuildPausePanel(root, hud);
         canvasObject.SetActive(true);
@@ -223,7 +226,7 @@ public sealed class PlayHud : Component
         return text;
     }
 
-    static Button MakeButton(Transform parent, string name, string label, Vector2 position, Vector2 size, Vector2? anchor = null)
+    static Button MakeButton(Transform parent, string name, string label, Vector2 position, Vector2 size, Vector2? anchor = null, int fontSize = 28)
     {
         var obj = new SceneObject(name, parent);
         var a = anchor ?? Vector2.Zero;
@@ -234,7 +237,8 @@ public sealed class PlayHud : Component
         image.Color = Separator;
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = image;
-        var text = Label(obj.Transform, "Label", 28, FontStyle.Normal, TextColor, TextAnchor.MiddleCenter, Vector2.Zero, size, new Vector2(0.5f), new Vector2(0.5f));
+        obj.AddComponent<PressScale>();
+        var text = Label(obj.Transform, "Label", fontSize, FontStyle.Normal, TextColor, TextAnchor.MiddleCenter, Vector2.Zero, size, new Vector2(0.5f), new Vector2(0.5f));
         text.Content = label;
         return button;
     }

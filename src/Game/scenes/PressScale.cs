@@ -1,0 +1,26 @@
+using System.Numerics;
+using Engine.Scenes;
+using Engine.Tweens;
+using Engine.UI;
+
+namespace GameScenes;
+
+/// <summary>A button's touch feedback: it shrinks to 0.95 while pressed and springs back when let go.</summary>
+public sealed class PressScale : Component, IPointerDownHandler, IPointerUpHandler
+{
+    const float Pressed = 0.95f, Seconds = 0.15f;
+
+    Tween? _tween;
+
+    public void OnPointerDown(PointerEventData data) => To(Pressed);
+
+    public void OnPointerUp(PointerEventData data) => To(1);
+
+    void To(float scale)
+    {
+        if (GetComponent<Selectable>() is { } s && !s.IsInteractable())
+            return;
+        _tween?.Kill();
+        _tween = Transform.TweenScale(new Vector3(scale, scale, 1), Seconds).SetEase(Ease.OutBack).SetUpdate(unscaled: true);
+    }
+}
