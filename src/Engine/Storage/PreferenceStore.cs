@@ -6,8 +6,8 @@ namespace Engine.Storage;
 /// <summary>
 /// A persistent map from string keys to int, float and string values, kept in one JSON file.
 /// Reading a key stored with another type gives the caller's default. <see cref="Save"/> is atomic: the new
-/// content goes to "name.tmp", is flushed to the disk, the current good file is copied to "name.bak", and the temp
-/// file is renamed over the file. A file that cannot be read (empty, truncated, not JSON, wrong types) is logged,
+/// content goes to "name.tmp", is flushed to the disk, the current good file is copied to "name.bak", the temp
+/// file is renamed over the file and the folder is flushed. A file that cannot be read (empty, truncated, not JSON, wrong types) is logged,
 /// moved aside to "name.corrupt-yyyyMMdd-HHmmss[-n]" (never over an earlier one), and the backup is used, else an
 /// empty store. A temp file left by a crash is ignored and removed.
 /// </summary>
@@ -75,6 +75,7 @@ public sealed class PreferenceStore
             WriteDurably(TempPath, bytes);
             KeepBackup();
             File.Move(TempPath, FilePath, overwrite: true);
+            DirectorySync.Flush(folder);
             IsDirty = false;
             return true;
         }
