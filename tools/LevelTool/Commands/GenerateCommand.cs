@@ -97,7 +97,7 @@ public static class GenerateCommand
         return ExitCode.Ok;
     }
 
-    static int Write(string? file, string text, TextWriter stdout, TextWriter stderr)
+    internal static int Write(string? file, string text, TextWriter stdout, TextWriter stderr)
     {
         if (file == null)
         {
