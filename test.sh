@@ -6,6 +6,8 @@ cd "$(dirname "$0")"
 . scripts/dotnet-setup.sh
 
 sudo_if_needed() { if [ "$(id -u)" -eq 0 ]; then "$@"; else sudo "$@"; fi; }
+cleanup=()
+trap 'for c in "${cleanup[@]}"; do $c >/dev/null 2>&1; done' EXIT
 
 # Window tests need a screen; start a virtual one when there is none.
 if [ -z "${DISPLAY:-}" ]; then
@@ -13,14 +15,26 @@ if [ -z "${DISPLAY:-}" ]; then
     sudo_if_needed apt-get update -qq >/dev/null
     sudo_if_needed apt-get install -y -qq xvfb xauth >/dev/null
   fi
-  display=":$((90 + RANDOM % 60))"
-  # -noreset: without it the server restarts whenever its last window closes, and the next test's window
-  # finds no display while it does.
-  Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp -noreset >/dev/null 2>&1 &
+  # -displayfd: the server takes a free display number itself and writes it once it is ready, so runs side
+  # by side never share (and kill) one screen. -noreset: without it the server restarts whenever its last
+  # window closes, and the next test's window finds no display while it does.
+  display_file=$(mktemp)
+  Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp -noreset 3>"$display_file" >/dev/null 2>&1 &
   xvfb_pid=$!
-  trap 'kill $xvfb_pid 2>/dev/null' EXIT
-  export DISPLAY="$display"
-  for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X${display#:}" ] && break; sleep 0.1; done
+  cleanup+=("kill $xvfb_pid")
+  for _ in $(seq 100); do [ -s "$display_file" ] && break; sleep 0.1; done
+  export DISPLAY=":$(tr -dc 0-9 < "$display_file")"
+  rm -f "$display_file"
+fi
+
+# Sound: when PulseAudio is installed and no sound server answers, a null sink gives the tests a real,
+# paced audio device. Without it the game runs on its silent backend, which the tests cover too.
+if command -v pulseaudio >/dev/null 2>&1 && ! pactl info >/dev/null 2>&1; then
+  if pulseaudio -D -n --exit-idle-time=-1 --load="module-null-sink sink_name=nullsink rate=48000" \
+      --load=module-native-protocol-unix >/dev/null 2>&1; then
+    cleanup+=("pulseaudio --kill")
+    for _ in $(seq 30); do pactl info >/dev/null 2>&1 && break; sleep 0.1; done
+  fi
 fi
 
 # Tests never touch a real save: every run gets a data folder of its own.

@@ -1,7 +1,7 @@
 namespace Engine.Desktop;
 
 /// <summary>How the desktop window opens. The defaults are the game's: a portrait window titled "Tethra".</summary>
-public sealed class DesktopOptions
+public sealed record DesktopOptions
 {
     public string Title { get; init; } = "Tethra";
 

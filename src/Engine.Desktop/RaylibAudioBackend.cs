@@ -32,13 +32,11 @@ sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// <summary>Voices started and not yet stopped or finished.</summary>
     public int ActiveVoices => _voices.Count;
 
-    /// <summary>Opens the default playback device; null (after closing what was opened) when there is none.</summary>
+    /// <summary>Opens the default playback device; null when there is none.</summary>
     public static RaylibAudioBackend? TryOpen()
     {
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
-        Raylib.CloseAudioDevice();
-        return null;
+        return Raylib.IsAudioDeviceReady() ? new RaylibAudioBackend() : null;
     }
 
     public ISoundData? LoadSound(byte[] data, string extension)
