@@ -18,6 +18,7 @@ public sealed class Font
     sealed class Entry
     {
         public IFontFace? Face;
+        public bool Stale;
         public readonly HashSet<int> Codepoints = new();
     }
 
@@ -25,6 +26,7 @@ public sealed class Font
     readonly Dictionary<int, Entry> _entries = new();
     readonly List<IFontFace> _retired = new();
     int[] _scratch = new int[128];
+    IRenderer? _renderer;
     bool _loggedFailure;
 
     /// <summary>A font from file bytes; <paramref name="data"/> null makes a font that always uses <see cref="FallbackFontFace"/>.</summary>
@@ -85,16 +87,13 @@ public sealed class Font
     /// </summary>
     public IFontFace GetFace(IRenderer? renderer, float pixelSize, IReadOnlyCollection<int> codepoints)
     {
+        if (!ReferenceEquals(renderer, _renderer)) ForgetFaces(renderer);
         int bucket = BucketFor(pixelSize);
-        if (!_entries.TryGetValue(bucket, out var entry))
-        {
-            entry = new Entry();
-            for (int cp = 32; cp < 127; cp++) entry.Codepoints.Add(cp);
-            _entries[bucket] = entry;
-        }
+        var entry = EntryFor(bucket);
         bool grew = false;
         foreach (int cp in codepoints) grew |= entry.Codepoints.Add(cp);
-        if (entry.Face != null && !grew) return entry.Face;
+        if (entry.Face != null && !grew && !entry.Stale) return entry.Face;
+        entry.Stale = false;
         if (entry.Face != null)
         {
             _retired.Add(entry.Face);
@@ -103,6 +102,43 @@ public sealed class Font
         }
         entry.Face = Load(renderer, bucket, entry.Codepoints);
         return entry.Face;
+    }
+
+    /// <summary>
+    /// Adds codepoints to the bucket of <paramref name="pixelSize"/> without making its face yet: texts announce
+    /// what they need first, so that the face is made again once for all of them rather than once per text.
+    /// </summary>
+    public void Require(float pixelSize, IReadOnlyCollection<int> codepoints)
+    {
+        var entry = EntryFor(BucketFor(pixelSize));
+        bool grew = false;
+        foreach (int cp in codepoints) grew |= entry.Codepoints.Add(cp);
+        if (grew && entry.Face != null) entry.Stale = true;
+    }
+
+    // Faces belong to the renderer that made them; a new engine loop (a new window) needs its own. The old ones
+    // are dropped, not disposed: their renderer is gone.
+    void ForgetFaces(IRenderer? renderer)
+    {
+        bool had = false;
+        foreach (var entry in _entries.Values)
+        {
+            had |= entry.Face != null;
+            entry.Face = null;
+            entry.Stale = false;
+        }
+        _retired.Clear();
+        _renderer = renderer;
+        if (had) Version++;
+    }
+
+    Entry EntryFor(int bucket)
+    {
+        if (_entries.TryGetValue(bucket, out var entry)) return entry;
+        entry = new Entry();
+        for (int cp = 32; cp < 127; cp++) entry.Codepoints.Add(cp);
+        _entries[bucket] = entry;
+        return entry;
     }
 
     IFontFace Load(IRenderer? renderer, int bucket, HashSet<int> codepoints)

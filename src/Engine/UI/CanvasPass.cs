@@ -37,11 +37,26 @@ internal sealed class CanvasPass
 
     public ReadOnlySpan<Entry> Entries => _entries.AsSpan(0, _entryCount);
 
+    /// <summary>Places the canvas and lays out everything below it.</summary>
     public void Layout()
     {
-        var root = _canvas.RectTransform;
-        PlaceRoot(root);
-        Gather(root);
+        Prepare();
+        Arrange();
+    }
+
+    /// <summary>First half of a pass: the canvas's place on screen, the walk, and the characters its texts need.</summary>
+    public void Prepare()
+    {
+        PlaceRoot(_canvas.RectTransform);
+        Gather(_canvas.RectTransform);
+        float scale = _canvas.ScaleFactor;
+        for (int e = 0; e < _entryCount; e++)
+            if (_entries[e].Graphic is Text text) text.PrepareLayout(scale);
+    }
+
+    /// <summary>Second half: sizes and rectangles per axis, then the texts' glyphs.</summary>
+    public void Arrange()
+    {
         for (int a = 0; a < 2; a++)
         {
             for (int i = _nodes.Count - 1; i >= 0; i--) CalculateSizes(i, a);

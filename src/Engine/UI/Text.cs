@@ -153,15 +153,35 @@ public class Text : Graphic, ILayoutElement, IFaceProvider
     /// <summary>Called after each layout with the quads, which a subclass may change (collapse quads, record link boxes).</summary>
     protected virtual void OnGlyphsBuilt(List<GlyphQuad> quads) { }
 
+    /// <summary>
+    /// Called by the canvas before any text of the pass is measured: takes the canvas scale and, when the text will
+    /// be laid out again, tells its font the characters it needs, so that a face grows once for all texts.
+    /// </summary>
+    internal void PrepareLayout(float pixelScale)
+    {
+        if (pixelScale != _pixelScale)
+        {
+            _pixelScale = pixelScale;
+            SetLayoutDirty();
+        }
+        var font = EffectiveFont;
+        if (!NeedsLayout(font)) return;
+        GatherCodepoints();
+        float pixels = _fontSize * _pixelScale;
+        font.Require(pixels, _codepoints);
+        if (_fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic) font.Bold?.Require(pixels, _codepoints);
+    }
+
     /// <summary>Lays out when dirty; called by the canvas in its layout pass.</summary>
     internal void UpdateLayout(float pixelScale)
     {
-        var font = EffectiveFont;
-        if (!_dirty && RectTransform.Rect == _builtRect && pixelScale == _builtScale && font == _builtFont
-            && font.Version == _builtFontVersion && (font.Bold?.Version ?? 0) == _builtBoldVersion) return;
         _pixelScale = pixelScale;
-        Build();
+        if (NeedsLayout(EffectiveFont)) Build();
     }
+
+    bool NeedsLayout(Font font) =>
+        _dirty || RectTransform.Rect != _builtRect || _pixelScale != _builtScale || font != _builtFont
+        || font.Version != _builtFontVersion || (font.Bold?.Version ?? 0) != _builtBoldVersion;
 
     Font EffectiveFont => _font ?? Engine.Text.Font.Default ?? Engine.Text.Font.Fallback;
 
@@ -200,6 +220,11 @@ public class Text : Graphic, ILayoutElement, IFaceProvider
         s.BoxMin = rect.Min;
         s.BoxSize = rect.Size;
         _faceCache.Clear();
+        GatherCodepoints();
+    }
+
+    void GatherCodepoints()
+    {
         _codepoints.Clear();
         var text = LayoutContent();
         for (int i = 0; i < text.Length; i++)

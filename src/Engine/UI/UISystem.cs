@@ -12,7 +12,10 @@ sealed class UISystem : IEngineSystem
         {
             // Faces replaced last frame were drawn with for the last time then; every text is laid out again below.
             Font.ReleaseRetiredFaces();
-            foreach (var canvas in Canvas.RootCanvases()) canvas.Pass.Layout();
+            // Every canvas announces its texts' characters before any is measured, so a face grows once a frame.
+            var canvases = Canvas.RootCanvases();
+            foreach (var canvas in canvases) canvas.Pass.Prepare();
+            foreach (var canvas in canvases) canvas.Pass.Arrange();
         }
         else if (phase == FramePhase.Draw)
         {

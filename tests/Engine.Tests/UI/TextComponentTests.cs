@@ -73,12 +73,15 @@ public class TextComponentTests
         int version = font.Version;
 
         second.Content = "ÿ — 日本";
+        first.Content = "αβγ";
         host.Step(2);
 
-        Assert.True(font.Version > version);
+        // Both texts announced their characters first: the face was made again once, not once per text.
+        Assert.Equal(version + 1, font.Version);
         Assert.DoesNotContain(second.GlyphQuads, q => q.Codepoint == '?');
         var drawn = host.Renderer.LastFrame;
         Assert.Equal(3 + 4, drawn.Count);
+        Assert.DoesNotContain(first.GlyphQuads, q => q.Codepoint == '?');
         Assert.All(drawn, d => Assert.False(((HeadlessTexture)d.Texture!).IsDisposed));
         Assert.Same(drawn[0].Texture, drawn[^1].Texture);
         Assert.Same(first.GlyphQuads[0].Face, second.GlyphQuads[0].Face);
