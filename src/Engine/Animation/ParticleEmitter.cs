@@ -5,10 +5,11 @@ using Engine.Scenes;
 namespace Engine.Animation;
 
 /// <summary>
-/// A simple particle effect on its object: bursts (<see cref="Emit"/>, <see cref="BurstOnEnable"/>) and a steady
-/// rate while <see cref="Emitting"/>, simulated on the loop after the update (in world space: particles in flight
-/// do not follow the object) and drawn by the world renderer as squares of the settings' size, with
-/// <see cref="Sprite"/> when set or as flat colour. Switching the object off clears its particles.
+/// A simple particle effect in the world: bursts (<see cref="Emit"/>, <see cref="ParticleSettings.BurstOnEnable"/>)
+/// and a steady rate while <see cref="Emitting"/>, simulated on the loop after the update (in world space:
+/// particles in flight do not follow the object) and drawn by the world renderer as squares of the settings' size,
+/// with <see cref="Sprite"/> when set or as flat colour. Switching the object off clears its particles. On an
+/// interface element use <see cref="UIParticleEmitter"/>.
 /// </summary>
 public sealed class ParticleEmitter : Renderer, IAnimationStep
 {
@@ -24,18 +25,12 @@ public sealed class ParticleEmitter : Renderer, IAnimationStep
     /// <summary>The picture of each particle (its larger side fits the particle's size); null draws flat squares.</summary>
     public Sprite? Sprite { get; set; }
 
-    /// <summary>Particles emitted at once each time the component is enabled.</summary>
-    public int BurstOnEnable { get; set; }
-
-    /// <summary>Whether the rate emission runs; set from <see cref="PlayOnEnable"/> each time the component is enabled.</summary>
+    /// <summary>Whether the rate emission runs; set from <see cref="ParticleSettings.PlayOnEnable"/> each time the component is enabled.</summary>
     public bool Emitting
     {
         get => Simulation.Emitting;
         set => Simulation.Emitting = value;
     }
-
-    /// <summary>Whether enabling the component turns rate emission on (true by default).</summary>
-    public bool PlayOnEnable { get; set; } = true;
 
     /// <summary>Steps on unscaled time, so the effect runs while the time scale is 0.</summary>
     public bool UnscaledTime { get; set; }
@@ -98,8 +93,8 @@ public sealed class ParticleEmitter : Renderer, IAnimationStep
     protected internal override void OnEnable()
     {
         AnimationSystem.Shared.Add(this);
-        Emitting = PlayOnEnable;
-        if (BurstOnEnable > 0) Emit(BurstOnEnable);
+        var p = Transform.Position;
+        Simulation.Begin(new Vector2(p.X, p.Y), Transform.Rotation);
     }
 
     protected internal override void OnDisable()

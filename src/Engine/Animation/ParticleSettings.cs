@@ -38,6 +38,12 @@ public sealed class ParticleSettings
     /// <summary>Tint over the particle's life (0..1), multiplied by <see cref="StartColor"/>; null keeps the start colour.</summary>
     public Gradient? ColorOverLife { get; set; }
 
+    /// <summary>Particles emitted at once each time the effect is switched on.</summary>
+    public int BurstOnEnable { get; set; }
+
+    /// <summary>Whether switching the effect on starts the rate emission (true by default; with no rate it does nothing).</summary>
+    public bool PlayOnEnable { get; set; } = true;
+
     /// <summary>Seed of the random picks, for repeatable effects and tests; null seeds from the clock.</summary>
     public int? Seed { get; set; }
 

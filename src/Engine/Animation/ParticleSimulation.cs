@@ -84,6 +84,13 @@ public sealed class ParticleSimulation
         if (whole > 0) Emit(whole, origin, rotation);
     }
 
+    /// <summary>What an effect does when switched on: rate emission as <see cref="ParticleSettings.PlayOnEnable"/> says, and the burst.</summary>
+    public void Begin(Vector2 origin, float rotation = 0f)
+    {
+        Emitting = Settings.PlayOnEnable;
+        if (Settings.BurstOnEnable > 0) Emit(Settings.BurstOnEnable, origin, rotation);
+    }
+
     /// <summary>Removes every particle.</summary>
     public void Clear()
     {

@@ -3,6 +3,7 @@ using Engine.Animation;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.Tests.UI;
 
 namespace Engine.Tests.Animation;
 
@@ -52,7 +53,7 @@ public class ParticleEmitterTests
         var obj = new SceneObject("fountain");
         obj.SetActive(false);
         var emitter = Sparkles(obj);
-        emitter.BurstOnEnable = 5;
+        emitter.Settings.BurstOnEnable = 5;
         emitter.Settings.EmissionRate = 8f;
 
         obj.SetActive(true);
@@ -66,5 +67,36 @@ public class ParticleEmitterTests
         var copy = SceneObject.Instantiate(obj).GetComponent<ParticleEmitter>()!;
         copy.Settings.EmissionRate = 0f;
         Assert.Equal(8f, emitter.Settings.EmissionRate);
+    }
+
+    [Fact]
+    public void Interface_burst_is_drawn_with_the_canvas_at_the_element_tinted_by_it()
+    {
+        using var host = new HeadlessHost(frameStep: 0.25);
+        var canvas = Ui.Canvas();
+        var star = Ui.Add<UIParticleEmitter>(canvas, "star", new Vector2(100, 200), new Vector2(50, 50));
+        star.Settings.Seed = 5;
+        star.Settings.StartSpeed = new FloatRange(0f);
+        star.Settings.Lifetime = new FloatRange(0.6f);
+        star.Settings.StartColor = new Color(1f, 1f, 0f);
+        star.Color = new Color(1f, 1f, 1f, 0.5f);
+        host.Step();
+
+        star.Emit(30);
+        host.Step();
+
+        var centre = Ui.ScreenCentre(star);
+        Assert.Equal(30, host.Renderer.LastFrame.Count);
+        Assert.All(host.Renderer.LastFrame, quad =>
+        {
+            Assert.Equal(new Color(1f, 1f, 0f, 0.5f), quad.Color);
+            Assert.Equal(centre.X, quad.Bounds.X + quad.Bounds.Width / 2, 3);
+            Assert.Equal(centre.Y, quad.Bounds.Y + quad.Bounds.Height / 2, 3);
+            Assert.Equal(20f, quad.Bounds.Width, 3);
+        });
+        Assert.False(star.RaycastTarget);
+
+        host.Step(2);
+        Assert.Empty(host.Renderer.LastFrame);
     }
 }
