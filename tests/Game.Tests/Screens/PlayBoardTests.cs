@@ -191,4 +191,28 @@ public class PlayBoardTests
         Assert.Equal(6, play.N);
         Assert.Equal(1, log.Count("We are here"));
     }
+
+    [Fact]
+    public void The_developer_switch_builds_a_board_and_reports_a_win()
+    {
+        using var play = Start(Levels.Rows(5, 3));
+        play.Press(0, 0);
+        play.Over((1, 0));
+        play.Host.Release();
+        var probe = new Engine.Scenes.SceneObject("probe");
+        probe.Transform.LocalPosition = new System.Numerics.Vector3(2.4f, -4.55f, 0);
+        probe.AddComponent<Engine.UI.BoxCollider2D>().Size = new System.Numerics.Vector2(0.3f, 0.3f);
+        var look = probe.AddComponent<SpriteRenderer>();
+        look.Color = new Engine.Color(0, 0, 1);
+        var touch = probe.AddComponent<TestMouseTouch>();
+        touch.tethragame = play.Board!.Owner;
+        play.Host.Step();
+        play.Host.Click(Camera.Main!.WorldToScreen(probe.Transform.Position));
+        Assert.Equal("1:", play.Text.Split('\n')[5]);
+        Assert.Equal(Engine.Color.White, look.Color);
+        using var log = new Engine.Testing.LogCapture();
+        touch.tethraWin();
+        Assert.Equal(1, log.Count("win the game"));
+        Assert.Equal(new Engine.Color(1, 0, 0), look.Color);
+    }
 }
