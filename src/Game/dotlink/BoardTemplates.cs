@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Engine.Assets;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -28,23 +29,12 @@ public static class BoardTemplates
     static SceneObject BuildSquare()
     {
         var cell = new SceneObject("square");
-        var tint = cell.AddComponent<SpriteRenderer>();
-        tint.Sprite = BoardSprites.Square;
-        tint.Color = Engine.Color.Clear;
-        tint.SortingOrder = BoardSprites.CellOrder;
-
+        Draw(cell, BoardSprites.Square, Color.Clear, BoardSprites.CellOrder);
         var block = new SceneObject("GrayBlock", cell.Transform);
-        var blockRenderer = block.AddComponent<SpriteRenderer>();
-        blockRenderer.Sprite = BoardSprites.Block;
-        blockRenderer.Color = BoardColors.Block;
-        blockRenderer.SortingOrder = BoardSprites.BlockOrder;
-        var shadow = new SceneObject("Shadow", block.Transform);
-        shadow.Transform.LocalPosition = new Vector3(0, -0.05f, 0);
-        var shadowRenderer = shadow.AddComponent<SpriteRenderer>();
-        shadowRenderer.Sprite = BoardSprites.Block;
-        shadowRenderer.Color = BoardColors.BlockShadow;
+        var blockRenderer = Draw(block, BoardSprites.Block, BoardColors.Block, BoardSprites.BlockOrder);
         // A child draws after its parent within one order, so the shadow takes the order below.
-        shadowRenderer.SortingOrder = BoardSprites.BlockOrder - 1;
+        var shadowRenderer = Part(block, "Shadow", BoardSprites.Block, BoardColors.BlockShadow, BoardSprites.BlockOrder - 1);
+        shadowRenderer.Transform.LocalPosition = new Vector3(0, -0.05f, 0);
         var gray = block.AddComponent<GrayBlockBehavior>();
         gray._myRenderer = blockRenderer;
         gray._shadowRenderer = shadowRenderer;
@@ -55,56 +45,36 @@ public static class BoardTemplates
     {
         var dot = new SceneObject("dotNew");
         dot.Transform.LocalScale = new Vector3(BoardArt.DotScale, BoardArt.DotScale, 1);
-        var disc = dot.AddComponent<SpriteRenderer>();
-        disc.Sprite = BoardSprites.Dot;
-        disc.SortingOrder = BoardSprites.DotOrder;
-
-        var shadow = new SceneObject("Shadow", dot.Transform);
-        shadow.Transform.LocalPosition = new Vector3(0.1f, -0.22f, 0);
-        var shadowRenderer = shadow.AddComponent<SpriteRenderer>();
-        shadowRenderer.Sprite = BoardSprites.DotShadow;
-        shadowRenderer.Color = BoardColors.DotShadow;
-        shadowRenderer.SortingOrder = BoardSprites.DotShadowOrder;
-
-        var symbol = new SceneObject("StartDot", dot.Transform);
-        symbol.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1);
-        var symbolRenderer = symbol.AddComponent<SpriteRenderer>();
-        symbolRenderer.Color = BoardColors.DotSymbol;
-        symbolRenderer.SortingOrder = BoardSprites.DotSymbolOrder;
+        Draw(dot, BoardSprites.Dot, Color.White, BoardSprites.DotOrder);
+        Part(dot, "Shadow", BoardSprites.DotShadow, BoardColors.DotShadow, BoardSprites.DotShadowOrder)
+            .Transform.LocalPosition = new Vector3(0.1f, -0.22f, 0);
+        Part(dot, "StartDot", null, BoardColors.DotSymbol, BoardSprites.DotSymbolOrder)
+            .Transform.LocalScale = new Vector3(0.9f, 0.9f, 1);
         return dot;
     }
 
     static SceneObject BuildLink()
     {
         var piece = new SceneObject("link");
-        var joint = piece.AddComponent<SpriteRenderer>();
-        joint.Sprite = BoardSprites.Joint;
-        joint.Color = Engine.Color.Clear;
-        joint.SortingOrder = BoardSprites.PathOrder;
-
-        var shadow = new SceneObject("Shadow", piece.Transform);
-        var shadowRenderer = shadow.AddComponent<SpriteRenderer>();
-        shadowRenderer.Sprite = BoardSprites.LinkShadow;
-        shadowRenderer.Color = Engine.Color.Clear;
-        shadowRenderer.SortingOrder = BoardSprites.PathShadowOrder;
-
-        var surface = new SceneObject("Surface", piece.Transform);
-        var surfaceRenderer = surface.AddComponent<SpriteRenderer>();
-        surfaceRenderer.Sprite = BoardSprites.LinkSurface;
-        surfaceRenderer.Color = Engine.Color.Clear;
-        surfaceRenderer.SortingOrder = BoardSprites.PathOrder;
-
-        // The colour's symbol sits on the cell the step enters.
-        var marker = new SceneObject("Dot", piece.Transform);
-        marker.Transform.LocalPosition = new Vector3(BoardArt.CellUnits, 0, 0);
-        var markerRenderer = marker.AddComponent<SpriteRenderer>();
-        markerRenderer.Color = Engine.Color.White.WithAlpha(0);
-        markerRenderer.SortingOrder = BoardSprites.MarkerOrder;
-
+        Draw(piece, BoardSprites.Joint, Color.Clear, BoardSprites.PathOrder);
         var link = piece.AddComponent<LinkBehavior>();
-        link.SurfaceRenderer = surfaceRenderer;
-        link.ShadowRenderer = shadowRenderer;
-        link.DotRenderer = markerRenderer;
+        link.ShadowRenderer = Part(piece, "Shadow", BoardSprites.LinkShadow, Color.Clear, BoardSprites.PathShadowOrder);
+        link.SurfaceRenderer = Part(piece, "Surface", BoardSprites.LinkSurface, Color.Clear, BoardSprites.PathOrder);
+        // The colour's symbol sits on the cell the step enters.
+        link.DotRenderer = Part(piece, "Dot", null, Color.White.WithAlpha(0), BoardSprites.MarkerOrder);
+        link.DotRenderer.Transform.LocalPosition = new Vector3(BoardArt.CellUnits, 0, 0);
         return piece;
+    }
+
+    static SpriteRenderer Part(SceneObject parent, string name, Sprite? sprite, Color color, int order) =>
+        Draw(new SceneObject(name, parent.Transform), sprite, color, order);
+
+    static SpriteRenderer Draw(SceneObject obj, Sprite? sprite, Color color, int order)
+    {
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.Color = color;
+        renderer.SortingOrder = order;
+        return renderer;
     }
 }
