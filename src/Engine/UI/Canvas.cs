@@ -24,8 +24,13 @@ public sealed class Canvas : Component
     /// <summary>Higher draws later (on top) and is hit first.</summary>
     public int SortingOrder { get; set; }
 
-    /// <summary>Screen pixels per canvas unit, as of the last layout pass.</summary>
-    public float ScaleFactor { get; private set; } = 1;
+    /// <summary>Screen pixels per canvas unit, as of the last layout pass (a nested canvas has its root's).</summary>
+    public float ScaleFactor
+    {
+        get => IsRootCanvas ? _scaleFactor : RootCanvas._scaleFactor;
+        private set => _scaleFactor = value;
+    }
+    float _scaleFactor = 1;
 
     /// <summary>The canvas's size in canvas units, as of the last layout pass.</summary>
     public Vector2 Size { get; private set; }
@@ -40,6 +45,18 @@ public sealed class Canvas : Component
 
     /// <summary>True for a canvas that is not below another canvas.</summary>
     public bool IsRootCanvas => Transform.Parent?.Owner.GetComponentInParent<Canvas>() == null;
+
+    /// <summary>The canvas this one is drawn as part of: itself for a root canvas, else the topmost canvas above it.</summary>
+    public Canvas RootCanvas
+    {
+        get
+        {
+            var root = this;
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+                if (t.Owner.GetComponent<Canvas>() is { } c) root = c;
+            return root;
+        }
+    }
 
     internal CanvasPass Pass => _pass ??= new CanvasPass(this);
 
@@ -60,13 +77,7 @@ public sealed class Canvas : Component
     }
 
     /// <summary>Lays this canvas out now: rectangles, layout groups, fitters and texts (a nested canvas lays out its root).</summary>
-    public void ForceUpdate()
-    {
-        var root = this;
-        for (var t = Transform.Parent; t != null; t = t.Parent)
-            if (t.Owner.GetComponent<Canvas>() is { } c) root = c;
-        root.Pass.Layout();
-    }
+    public void ForceUpdate() => RootCanvas.Pass.Layout();
 
     /// <summary>Lays out every enabled root canvas now.</summary>
     public static void ForceUpdateAll()

@@ -27,8 +27,8 @@ public abstract class Graphic : Component
 
     public RectTransform RectTransform => _rect ??= Owner.GetOrAddComponent<RectTransform>();
 
-    /// <summary>The canvas this graphic is drawn on, or null when it is not under one.</summary>
-    public Canvas? Canvas => Owner.GetComponentInParent<Canvas>();
+    /// <summary>The root canvas this graphic is drawn on, or null when it is not under one.</summary>
+    public Canvas? Canvas => Owner.GetComponentInParent<Canvas>()?.RootCanvas;
 
     protected internal override void Awake() => _ = RectTransform;
 

@@ -147,4 +147,21 @@ public class ScrollRectTests
         list.Scroll.NormalizedPosition = new Vector2(0, 0.5f);
         Assert.Equal(350, list.Y, 2);
     }
+
+    [Fact]
+    public void After_scrolling_a_tap_presses_the_row_now_under_the_finger()
+    {
+        using var host = new HeadlessHost();
+        var list = List.Build();
+        list.Scroll.Inertia = false;
+        host.Step();
+
+        host.Drag(new Vector2(270, 600), new Vector2(270, 350), steps: 5);
+        host.Step();
+        Assert.Equal(250, list.Y, 2);
+
+        // 70 below the view's top edge is 320 into the list: the fourth row.
+        host.Click(270, 400);
+        Assert.Equal(["row3"], list.Clicks);
+    }
 }
