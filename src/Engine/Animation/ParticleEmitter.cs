@@ -6,7 +6,7 @@ namespace Engine.Animation;
 
 /// <summary>
 /// A simple particle effect in the world: bursts (<see cref="Emit"/>, <see cref="ParticleSettings.BurstOnEnable"/>)
-/// and a steady rate while <see cref="Emitting"/>, simulated on the loop after the update (in world space:
+/// and a steady rate while <see cref="ParticleSimulation.Emitting"/>, simulated on the loop after the update (in world space:
 /// particles in flight do not follow the object) and drawn by the world renderer as squares of the settings' size,
 /// with <see cref="Sprite"/> when set or as flat colour. Switching the object off clears its particles. On an
 /// interface element use <see cref="UIParticleEmitter"/>.
@@ -19,23 +19,14 @@ public sealed class ParticleEmitter : Renderer, IAnimationStep
     /// <summary>What is emitted and how it moves and looks; changes apply to the next particles.</summary>
     public ParticleSettings Settings => _settings;
 
-    /// <summary>The particles alive now.</summary>
+    /// <summary>The particles alive now: <c>Count</c>, <c>Emitting</c> (the rate emission, set from the settings on enable), <c>Clear()</c>.</summary>
     public ParticleSimulation Simulation => _simulation ??= new ParticleSimulation(_settings);
 
     /// <summary>The picture of each particle (its larger side fits the particle's size); null draws flat squares.</summary>
     public Sprite? Sprite { get; set; }
 
-    /// <summary>Whether the rate emission runs; set from <see cref="ParticleSettings.PlayOnEnable"/> each time the component is enabled.</summary>
-    public bool Emitting
-    {
-        get => Simulation.Emitting;
-        set => Simulation.Emitting = value;
-    }
-
     /// <summary>Steps on unscaled time, so the effect runs while the time scale is 0.</summary>
     public bool UnscaledTime { get; set; }
-
-    public int ParticleCount => Simulation.Count;
 
     /// <summary>Emits <paramref name="count"/> particles at the object's position, aimed by its rotation.</summary>
     public void Emit(int count)
@@ -43,15 +34,6 @@ public sealed class ParticleEmitter : Renderer, IAnimationStep
         var p = Transform.Position;
         Simulation.Emit(count, new Vector2(p.X, p.Y), Transform.Rotation);
     }
-
-    /// <summary>Turns rate emission on.</summary>
-    public void Play() => Emitting = true;
-
-    /// <summary>Turns rate emission off; particles in flight live out their lives.</summary>
-    public void Stop() => Emitting = false;
-
-    /// <summary>Removes every particle now.</summary>
-    public void Clear() => Simulation.Clear();
 
     public override Bounds Bounds
     {

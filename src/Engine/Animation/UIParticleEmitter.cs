@@ -25,32 +25,17 @@ public sealed class UIParticleEmitter : Graphic, IAnimationStep
     /// <summary>What is emitted and how it moves and looks, in canvas units; changes apply to the next particles.</summary>
     public ParticleSettings Settings => _settings;
 
-    /// <summary>The particles alive now, in the element's local space.</summary>
+    /// <summary>The particles alive now, in the element's local space: <c>Count</c>, <c>Emitting</c>, <c>Clear()</c>.</summary>
     public ParticleSimulation Simulation => _simulation ??= new ParticleSimulation(_settings);
 
     /// <summary>The picture of each particle (stretched over the particle's square); null draws flat squares.</summary>
     public Sprite? Sprite { get; set; }
 
-    /// <summary>Whether the rate emission runs; set from <see cref="ParticleSettings.PlayOnEnable"/> each time the component is enabled.</summary>
-    public bool Emitting
-    {
-        get => Simulation.Emitting;
-        set => Simulation.Emitting = value;
-    }
-
     /// <summary>Steps on unscaled time, so the effect runs while the time scale is 0.</summary>
     public bool UnscaledTime { get; set; }
 
-    public int ParticleCount => Simulation.Count;
-
     /// <summary>Emits <paramref name="count"/> particles at the element's pivot.</summary>
     public void Emit(int count) => Simulation.Emit(count, Vector2.Zero);
-
-    public void Play() => Emitting = true;
-
-    public void Stop() => Emitting = false;
-
-    public void Clear() => Simulation.Clear();
 
     public override bool HitTest(Vector2 screenPoint) => false;
 

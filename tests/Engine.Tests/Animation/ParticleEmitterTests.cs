@@ -39,7 +39,7 @@ public class ParticleEmitterTests
         {
             host.Step();
             counts.Add(host.Renderer.LastFrame.Count);
-            Assert.Equal(emitter.ParticleCount, host.Renderer.LastFrame.Count);
+            Assert.Equal(emitter.Simulation.Count, host.Renderer.LastFrame.Count);
         }
         Assert.Equal(30, counts[0]);
         Assert.InRange(counts[1], 1, 29);
@@ -57,12 +57,12 @@ public class ParticleEmitterTests
         emitter.Settings.EmissionRate = 8f;
 
         obj.SetActive(true);
-        Assert.Equal(5, emitter.ParticleCount);
+        Assert.Equal(5, emitter.Simulation.Count);
         host.Step();
-        Assert.Equal(7, emitter.ParticleCount);
+        Assert.Equal(7, emitter.Simulation.Count);
 
         obj.SetActive(false);
-        Assert.Equal(0, emitter.ParticleCount);
+        Assert.Equal(0, emitter.Simulation.Count);
 
         var copy = SceneObject.Instantiate(obj).GetComponent<ParticleEmitter>()!;
         copy.Settings.EmissionRate = 0f;
