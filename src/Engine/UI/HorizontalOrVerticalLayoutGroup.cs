@@ -90,7 +90,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             {
                 var child = children[ReverseArrangement ? n - 1 - k : k];
                 ChildSizes(child, axis, out float min, out float preferred, out float flexible);
-                float required = Math.Clamp(inner, min, flexible > 0 ? size : preferred);
+                // A child whose minimum exceeds the room keeps its minimum (and sticks out).
+                float required = Math.Max(min, Math.Min(inner, flexible > 0 ? size : preferred));
                 float start = GetStartOffset(axis, required);
                 if (control) SetChildAlongAxis(child, axis, start, required);
                 else

@@ -2,9 +2,10 @@ using Engine.Hosting;
 
 namespace Engine.UI;
 
-/// <summary>The size of the screen the UI lays out for: the running loop's platform, or 540 × 960 when there is none.</summary>
+/// <summary>The size of the screen the UI lays out for: the running loop's platform, or 540 × 960 when there is none (never below 1 × 1, as a minimised window may report).</summary>
 public static class UIScreen
 {
-    public static int Width => EngineLoop.Current?.Platform.ScreenWidth ?? 540;
-    public static int Height => EngineLoop.Current?.Platform.ScreenHeight ?? 960;
+    public static int Width => Math.Max(1, EngineLoop.Current?.Platform.ScreenWidth ?? 540);
+
+    public static int Height => Math.Max(1, EngineLoop.Current?.Platform.ScreenHeight ?? 960);
 }

@@ -229,4 +229,19 @@ public class LayoutTests
         Assert.True(text.LineCount >= 2, $"{text.LineCount} lines, {text.RectTransform.Rect}, quads {text.GlyphQuads.Count}");
         Assert.Equal(text.RectTransform.Rect.Height, group.RectTransform.Rect.Height, 2);
     }
+
+    [Fact]
+    public void A_child_whose_minimum_exceeds_the_room_keeps_its_minimum()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Ui.Canvas();
+        var group = Ui.Add<HorizontalLayoutGroup>(canvas, "row", Vector2.Zero, new Vector2(300, 50));
+        var child = Child(group, "tall");
+        var e = child.Owner.GetComponent<LayoutElement>()!;
+        e.MinHeight = 80;
+        e.FlexibleHeight = 1;
+        canvas.ForceUpdate();
+
+        Assert.Equal(80, child.Rect.Height, 3);
+    }
 }
