@@ -215,4 +215,20 @@ public class PlayBoardTests
         Assert.Equal(1, log.Count("win the game"));
         Assert.Equal(new Engine.Color(1, 0, 0), look.Color);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(300, 1000)]
+    public void A_window_of_another_shape_letterboxes_the_board_and_it_still_plays(int width, int height)
+    {
+        using var play = new PlayHarness(p => p.AllPacks(Levels.Rows(7, 2)), width: width, height: height);
+        var first = play.Cell(0, 0);
+        var last = play.Cell(6, 6);
+        Assert.InRange(first.X, 0, width);
+        Assert.InRange(last.Y, 0, height);
+        Assert.Equal(last.X - first.X, first.Y - last.Y, 1);
+        play.DrawRow(1);
+        play.DrawRow(2);
+        Assert.True(play.Model.isWin);
+    }
 }

@@ -16,6 +16,7 @@ namespace Game.Tests.Screens;
 sealed class PlayHarness : IDisposable
 {
     readonly bool _ownsGame;
+    readonly int _width, _height;
 
     public FreshGame Game { get; }
     public TestPacks Packs { get; }
@@ -23,8 +24,11 @@ sealed class PlayHarness : IDisposable
 
     /// <param name="packs">Writes the level packs before the game starts.</param>
     /// <param name="before">Runs after the packs are written and before the scene loads (stored settings, progress).</param>
-    public PlayHarness(Action<TestPacks> packs, Action? before = null, FreshGame? game = null, bool waitForBoard = true)
+    public PlayHarness(Action<TestPacks> packs, Action? before = null, FreshGame? game = null, bool waitForBoard = true,
+        int width = 540, int height = 960)
     {
+        _width = width;
+        _height = height;
         _ownsGame = game == null;
         Game = game ?? new FreshGame();
         Packs = new TestPacks();
@@ -37,7 +41,7 @@ sealed class PlayHarness : IDisposable
     {
         GameData.ResetForTests();
         Tethra._instance = null;
-        var host = new HeadlessHost(540, 960);
+        var host = new HeadlessHost(_width, _height);
         PlayScene.Load();
         if (waitForBoard)
             host.StepUntil(() => Board?.IsRunning == true, 60, "the board is running");
