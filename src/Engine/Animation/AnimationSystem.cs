@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Engine.Hosting;
+using Engine.Logging;
 using Engine.Timing;
 
 namespace Engine.Animation;
@@ -42,7 +43,18 @@ public sealed class AnimationSystem : IEngineSystem
         var scaled = GameTime.DeltaTime;
         var unscaled = GameTime.UnscaledDeltaTime;
         // Components enabled during the step are stepped in it; those disabled are skipped from then on.
-        for (var i = 0; i < _steppers.Count; i++) _steppers[i]?.Step(scaled, unscaled);
+        for (var i = 0; i < _steppers.Count; i++)
+        {
+            try
+            {
+                _steppers[i]?.Step(scaled, unscaled);
+            }
+            catch (Exception e)
+            {
+                // A clip event that throws is logged; the other animations still step this frame.
+                Log.Exception(e, $"Animation of {_steppers[i]}");
+            }
+        }
         if (_removed == 0) return;
         _steppers.RemoveAll(static s => s == null);
         _removed = 0;

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Engine.Hosting;
+using Engine.Logging;
 using Engine.Timing;
 
 namespace Engine.Tweens;
@@ -54,7 +55,17 @@ public sealed class TweenRunner : IEngineSystem
         for (var i = 0; i < _tweens.Count; i++)
         {
             var t = _tweens[i];
-            if (t.Parent == null) t.Advance(t.Unscaled ? unscaled : scaled);
+            if (t.Parent != null) continue;
+            try
+            {
+                t.Advance(t.Unscaled ? unscaled : scaled);
+            }
+            catch (Exception e)
+            {
+                // A callback that throws would throw every frame: the tween ends here, the others go on.
+                Log.Exception(e, $"Tween on {t.Target?.ToString() ?? "no target"}");
+                t.Abandon();
+            }
         }
         _stepping = false;
         Compact();

@@ -184,4 +184,23 @@ public class LegacyAnimationTests
         Assert.Equal(scale, ghost.Transform.LocalScale.X, 4);
         Assert.Equal(scale, ghost.Transform.LocalScale.Y, 4);
     }
+
+    [Fact]
+    public void A_throwing_clip_event_is_logged_and_every_animation_keeps_playing()
+    {
+        using var host = new HeadlessHost(frameStep: 0.25);
+        using var log = new LogCapture();
+        var faulty = Clip();
+        faulty.AddEvent(0.25f, () => throw new InvalidOperationException("bad event"));
+        var (_, first, _, a) = Rig(faulty);
+        var (_, second, _, b) = Rig(Clip());
+        a.Play("hop");
+        b.Play("hop");
+
+        host.Step(2);
+
+        Assert.Equal(1, log.Count("bad event"));
+        Assert.Equal(5f, first.LocalPosition.X);
+        Assert.Equal(5f, second.LocalPosition.X);
+    }
 }

@@ -330,4 +330,22 @@ public class TweenTests
         Assert.Equal(0.5f, group.Alpha);
         Assert.Equal(2, Engine.Tweens.Tweens.Kill(panel));
     }
+
+    [Fact]
+    public void A_throwing_callback_ends_its_own_tween_only()
+    {
+        using var host = Host();
+        using var log = new LogCapture();
+        var a = new SceneObject("a").Transform;
+        var b = new SceneObject("b").Transform;
+        var bad = a.TweenMoveX(4f, 1f).SetEase(Ease.Linear).OnUpdate(() => throw new InvalidOperationException("boom"));
+        b.TweenMoveX(4f, 1f).SetEase(Ease.Linear);
+
+        host.Step(2);
+
+        Assert.False(bad.IsActive);
+        Assert.Equal(1f, a.Position.X);
+        Assert.Equal(2f, b.Position.X);
+        Assert.Equal(1, log.Count("boom"));
+    }
 }
