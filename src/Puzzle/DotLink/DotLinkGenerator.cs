@@ -27,20 +27,30 @@ public sealed class DotLinkGenerator
         PairCount = pairs;
         _cover = new PathCover(size);
         _pairs = new (Cell, Cell)[pairs];
-        // A cover that needs a long search to be proved unique makes a poor board anyway; drop it early.
-        _solver.NodeLimit = SearchBudget;
     }
 
-    /// <summary>Branch points the uniqueness proof of a candidate may take before the candidate is dropped.</summary>
-    public const int SearchBudget = 20000;
+    /// <summary>Candidates tried before <see cref="Generate"/> gives up on a size and pair count that will not do.</summary>
+    public const int MaxAttempts = 200_000;
 
-    /// <summary>The board made from <paramref name="seed"/>: the same seed always gives the same board.</summary>
+    /// <summary>
+    /// Branch points the uniqueness proof of a candidate may take before the candidate is dropped: a cover that
+    /// needs a long search to be proved unique is not worth the wait.
+    /// </summary>
+    public const int SearchBudget = 2000;
+
+    /// <summary>Branch points the quick look for a second, non-touching solution may take.</summary>
+    public const int QuickBudget = 30;
+
+    /// <summary>
+    /// The board made from <paramref name="seed"/>: the same seed always gives the same board. Throws
+    /// <see cref="InvalidOperationException"/> when <see cref="MaxAttempts"/> candidates gave no good board.
+    /// </summary>
     public GeneratedLevel Generate(ulong seed)
     {
         var rng = new SeededRandom(seed);
         var minLength = Size >= DullBoard.BigBoard ? 3 : 2;
         var maxLength = Size * Size / 3;
-        for (var attempt = 1; ; attempt++)
+        for (var attempt = 1; attempt <= MaxAttempts; attempt++)
         {
             if (!_cover.TryBuild(ref rng, PairCount, minLength, maxLength))
                 continue;
@@ -50,11 +60,19 @@ public sealed class DotLinkGenerator
             for (var k = 0; k < paths.Length; k++)
                 _pairs[k] = (paths[k][0], paths[k][^1]);
             var board = new DotBoard(Size, Size, _pairs);
+            // A quick look for a second solution among paths that do not touch themselves, then the real proof.
+            _solver.NoTouch = true;
+            _solver.NodeLimit = QuickBudget;
+            if (_solver.Count(board, fullCover: true) != 1 || _solver.Aborted)
+                continue;
+            _solver.NoTouch = false;
+            _solver.NodeLimit = SearchBudget;
             if (_solver.Count(board, fullCover: true) != 1 || _solver.Aborted)
                 continue;
             var level = new DotLinkLevel(Size, paths);
             return new GeneratedLevel(level, new SolveEffort(_solver.Nodes, _solver.Steps), attempt);
         }
+        throw new InvalidOperationException($"no good {Size}x{Size} board with {PairCount} pairs after {MaxAttempts} tries");
     }
 
     /// <summary>Colours numbered in reading order of their first dot, top row first, as a player scans the board.</summary>

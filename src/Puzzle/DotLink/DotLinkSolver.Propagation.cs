@@ -49,6 +49,17 @@ public sealed partial class DotLinkSolver
                 if ((dom & f.Dom[j] & _colourMask) == 0 && !SetOff(f, e, i, j))
                     return false;
             }
+            else if (st == Off)
+            {
+                // Paths that never touch themselves: cells side by side without an edge differ in colour.
+                if (_noTouch && (dom & (dom - 1)) == 0 && (f.Dom[j] & dom) != 0)
+                {
+                    var rest = f.Dom[j] & ~dom;
+                    if (rest == 0)
+                        return false;
+                    SetDom(f, j, rest);
+                }
+            }
             else if (st == On)
             {
                 var dj = f.Dom[j];

@@ -43,6 +43,19 @@ public sealed partial class DotLinkSolver
     long _nodes, _steps;
     Frame? _solution;
 
+    /// <summary>
+    /// Counts only solutions whose paths never touch themselves (two cells of one path side by side are always
+    /// consecutive on it). Off by default; a generator uses it to find a second solution fast, since the rule
+    /// prunes hard, but only the unrestricted count proves a board unique.
+    /// </summary>
+    public bool NoTouch
+    {
+        get => _noTouch;
+        set => _noTouch = value;
+    }
+
+    bool _noTouch;
+
     /// <summary>Branch points after which a run gives up (see <see cref="Aborted"/>); unlimited by default.</summary>
     public long NodeLimit { get; set; } = long.MaxValue;
 

@@ -2,8 +2,8 @@ namespace Puzzle.DotLink;
 
 /// <summary>
 /// Tells a dull board from a good one by its solution: a two-cell path on a board of
-/// <see cref="BigBoard"/> or more, one colour covering more than a third of the board, or a path lying along a
-/// whole side of the board from corner to corner (which takes in a path running round the rim).
+/// <see cref="BigBoard"/> or more, one colour covering more than a third of the board, or a path running round
+/// the rim (taking half of the border cells or more).
 /// </summary>
 public static class DullBoard
 {
@@ -20,24 +20,16 @@ public static class DullBoard
                 return $"colour {k + 1} is a two-cell path on a {size}x{size} board";
             if (path.Count * 3 > size * size)
                 return $"colour {k + 1} covers {path.Count} of {size * size} cells";
-            if (CoversWholeSide(size, path))
-                return $"colour {k + 1} runs along a whole side of the board";
+            if (RunsRoundTheRim(size, path))
+                return $"colour {k + 1} runs round the rim of the board";
         }
         return null;
     }
 
-    static bool CoversWholeSide(int size, IReadOnlyList<Cell> path)
+    static bool RunsRoundTheRim(int size, IReadOnlyList<Cell> path)
     {
-        if (path.Count < size)
-            return false;
-        int bottom = 0, top = 0, left = 0, right = 0;
-        foreach (var c in path)
-        {
-            if (c.Y == 0) bottom++;
-            if (c.Y == size - 1) top++;
-            if (c.X == 0) left++;
-            if (c.X == size - 1) right++;
-        }
-        return bottom == size || top == size || left == size || right == size;
+        var rim = 4 * (size - 1);
+        var onRim = path.Count(c => c.X == 0 || c.Y == 0 || c.X == size - 1 || c.Y == size - 1);
+        return onRim * 2 >= rim;
     }
 }

@@ -70,6 +70,8 @@ public sealed class PathCover
             _len[id] = 1;
             Grow(ref rng, id, Math.Min(maxLength, average + rng.Next(average + 1)));
         }
+        if (!LengthenShort(ref rng, minLength, ref created))
+            return false;
         SplitUp(ref rng, pairs, ref created, minLength);
         return MergeDown(ref rng, pairs, created) && LengthsWithin(minLength, maxLength);
     }
@@ -145,6 +147,108 @@ public sealed class PathCover
         return true;
     }
 
+    /// <summary>
+    /// Gets rid of paths shorter than <paramref name="minLength"/>: joins one end to end with a neighbouring path,
+    /// or else grafts it onto a neighbouring path's inner cell, cutting that path there (the cut-off part is a
+    /// path of its own, and is lengthened in turn if it is short).
+    /// </summary>
+    bool LengthenShort(ref SeededRandom rng, int minLength, ref int created)
+    {
+        for (var round = 0; round < 4 * _n; round++)
+        {
+            var shortId = -1;
+            for (var id = 0; id < created && shortId < 0; id++)
+                if (_len[id] > 0 && _len[id] < minLength)
+                    shortId = id;
+            if (shortId < 0)
+                return true;
+            if (!TryMergeAt(ref rng, shortId) && !TryGraft(ref rng, shortId, minLength, ref created))
+                return false;
+        }
+        return false;
+    }
+
+    bool TryGraft(ref SeededRandom rng, int id, int minLength, ref int created)
+    {
+        var first = rng.Next(2);
+        for (var side = 0; side < 2; side++)
+        {
+            var atHead = ((side + first) & 1) == 0;
+            var end = atHead ? _head[id] : _tail[id];
+            var x = end % _size;
+            var start = rng.Next(4);
+            for (var t = 0; t < 4; t++)
+            {
+                var m = Neighbour(end, x, (t + start) & 3);
+                if (m < 0)
+                    continue;
+                var other = _owner[m];
+                if (other == id || m == _head[other] || m == _tail[other])
+                    continue;
+                // Cut the other path just after m (or just before, by turning it round) and join there.
+                for (var dir = 0; dir < 2; dir++)
+                {
+                    if (dir == 1)
+                        Reverse(other);
+                    var rest = 0;
+                    for (var c = _next[m]; c >= 0; c = _next[c])
+                        rest++;
+                    if (_len[other] - rest + _len[id] < minLength || WouldTouch(id, end, other, m))
+                        continue;
+                    var cut = _next[m];
+                    var id2 = NewId(ref created);
+                    _next[m] = -1;
+                    _prev[cut] = -1;
+                    _head[id2] = cut;
+                    _tail[id2] = _tail[other];
+                    _tail[other] = m;
+                    _len[id2] = rest;
+                    _len[other] -= rest;
+                    for (var c = cut; c >= 0; c = _next[c])
+                        _owner[c] = id2;
+                    _paths++;
+                    return TryJoin(other, m, id, end);
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>A free path id: one left by a joined path, or a new one.</summary>
+    int NewId(ref int created)
+    {
+        for (var id = 0; id < created; id++)
+            if (_len[id] == 0)
+                return id;
+        return created++;
+    }
+
+    /// <summary>Would path <paramref name="b"/> joined at its end <paramref name="eb"/> to cell
+    /// <paramref name="ea"/> of path <paramref name="a"/>, with <paramref name="a"/> cut after that cell, touch itself?</summary>
+    bool WouldTouch(int b, int eb, int a, int ea)
+    {
+        // Cells of a after ea are cut away; mark them so they do not count.
+        for (var c = _next[ea]; c >= 0; c = _next[c])
+            _owner[c] = -2;
+        var touch = false;
+        for (var c = _head[b]; c >= 0 && !touch; c = _next[c])
+        {
+            var x = c % _size;
+            for (var d = 0; d < 4; d++)
+            {
+                var m = Neighbour(c, x, d);
+                if (m >= 0 && _owner[m] == a && !(c == eb && m == ea))
+                {
+                    touch = true;
+                    break;
+                }
+            }
+        }
+        for (var c = _next[ea]; c >= 0; c = _next[c])
+            _owner[c] = a;
+        return touch;
+    }
+
     /// <summary>Cuts the longest paths in two, at a random point that leaves both parts long enough, until
     /// there are <paramref name="pairs"/> paths.</summary>
     void SplitUp(ref SeededRandom rng, int pairs, ref int created, int minLength)
@@ -161,7 +265,7 @@ public sealed class PathCover
             var at = _head[longest];
             for (var i = 1; i < cut; i++)
                 at = _next[at];
-            var id2 = created++;
+            var id2 = NewId(ref created);
             var second = _next[at];
             _next[at] = -1;
             _prev[second] = -1;

@@ -64,7 +64,16 @@ public static class GenerateCommand
         if (!ulong.TryParse(seedText, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
             return Usage(stderr, $"--seed must be a whole number, not \"{seedText}\"");
         var progress = ProgressBar.ForConsole("generating", count);
-        var made = PackBuilder.Generate(size, pairs, count, seed, threads, progress.Advance);
+        GeneratedLevel[] made;
+        try
+        {
+            made = PackBuilder.Generate(size, pairs, count, seed, threads, progress.Advance);
+        }
+        catch (AggregateException e) when (e.InnerException is InvalidOperationException inner)
+        {
+            progress.Finish();
+            return Usage(stderr, inner.Message);
+        }
         progress.Finish();
         return Write(o.Value("out"), PackBuilder.Write(made.Select(m => m.Level)), stdout, stderr);
     }
