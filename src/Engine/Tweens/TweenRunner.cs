@@ -76,8 +76,9 @@ public sealed class TweenRunner : IEngineSystem
     {
         ArgumentNullException.ThrowIfNull(target);
         var n = 0;
-        // Index loop: completing a tween may run callbacks that make new ones.
-        for (var i = 0; i < _tweens.Count; i++)
+        // Only the tweens there now: completing one may run a callback that makes the next, which stays.
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
         {
             var t = _tweens[i];
             if (t.Parent != null || !t.IsActive || !t.Matches(target)) continue;
@@ -87,11 +88,12 @@ public sealed class TweenRunner : IEngineSystem
         return n;
     }
 
-    /// <summary>Kills every tween; returns how many.</summary>
+    /// <summary>Kills every tween there is now (not those their completion callbacks make); returns how many.</summary>
     public int KillAll(bool complete = false)
     {
         var n = 0;
-        for (var i = 0; i < _tweens.Count; i++)
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
         {
             var t = _tweens[i];
             if (t.Parent != null || !t.IsActive) continue;

@@ -348,4 +348,20 @@ public class TweenTests
         Assert.Equal(2f, b.Position.X);
         Assert.Equal(1, log.Count("boom"));
     }
+
+    [Fact]
+    public void Completing_all_keeps_the_tweens_their_callbacks_chain_on()
+    {
+        using var host = Host();
+        var t = new SceneObject("ping").Transform;
+        var made = 0;
+        void Chain() => t.TweenMoveX(made++ % 2 == 0 ? 1f : 0f, 1f).OnComplete(Chain);
+        Chain();
+
+        Assert.Equal(1, Engine.Tweens.Tweens.KillAll(complete: true));
+
+        Assert.Equal(2, made);
+        Assert.Equal(1f, t.Position.X);
+        Assert.Equal(1, TweenRunner.Shared.ActiveCount);
+    }
 }
