@@ -65,6 +65,8 @@ public sealed class PlayHud : Component
         // The timer-mode switch sits in the header under the countdown: a pill button with the toggle's dot in it.
         hud.TimerButton = MakeButton(header, "Timer", "Timer", new Vector2(-24, 10), new Vector2(112, 36), new Vector2(1, 0), 20);
         hud.TimerButton.OnClick.AddListener(board.ChooseMode);
+        // Each mode keeps its own completion count, so whether the next level is unlocked changes with it.
+        hud.TimerButton.OnClick.AddListener(hud.Refresh);
         var toggleObject = new SceneObject("TimeToggle", hud.TimerButton.Transform);
         Place(toggleObject.AddComponent<RectTransform>(), new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(16, 16), new Vector2(0, 0.5f));
         var box = toggleObject.AddComponent<Image>();

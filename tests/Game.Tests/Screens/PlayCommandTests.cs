@@ -98,9 +98,12 @@ public class PlayCommandTests
     [Fact]
     public void The_timer_switch_stores_the_mode_and_starts_the_countdown()
     {
-        using var play = Start();
+        using var play = Start(() => Prefs.SetInt("Completed_False_EASY", 1));
         play.Host.Step();
+        Assert.True(Hud.NextButton!.Interactable);
         Click(play, Hud.TimerButton);
+        // Timer mode keeps its own count, in which nothing is cleared yet.
+        Assert.False(Hud.NextButton.Interactable);
         Assert.True(GameScores.IsTimeMode);
         Assert.Equal(1, Prefs.GetInt("IsTimeMode", 0));
         Assert.True(play.Board!.IsTimeMode);
