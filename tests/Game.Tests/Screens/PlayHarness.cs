@@ -19,20 +19,24 @@ sealed class PlayHarness : IDisposable
     readonly int _width, _height;
 
     public FreshGame Game { get; }
-    public TestPacks Packs { get; }
+    /// <summary>The packs written by the test; null when the game plays its shipped packs.</summary>
+    public TestPacks? Packs { get; }
     public HeadlessHost Host { get; private set; }
 
-    /// <param name="packs">Writes the level packs before the game starts.</param>
+    /// <param name="packs">Writes the level packs before the game starts; null plays the shipped packs.</param>
     /// <param name="before">Runs after the packs are written and before the scene loads (stored settings, progress).</param>
-    public PlayHarness(Action<TestPacks> packs, Action? before = null, FreshGame? game = null, bool waitForBoard = true,
+    public PlayHarness(Action<TestPacks>? packs, Action? before = null, FreshGame? game = null, bool waitForBoard = true,
         int width = 540, int height = 960)
     {
         _width = width;
         _height = height;
         _ownsGame = game == null;
         Game = game ?? new FreshGame();
-        Packs = new TestPacks();
-        packs(Packs);
+        if (packs != null)
+        {
+            Packs = new TestPacks();
+            packs(Packs);
+        }
         before?.Invoke();
         Host = Boot(waitForBoard);
     }
@@ -91,7 +95,7 @@ sealed class PlayHarness : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Packs.Dispose();
+        Packs?.Dispose();
         if (_ownsGame)
             Game.Dispose();
     }
