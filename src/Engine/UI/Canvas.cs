@@ -82,7 +82,7 @@ public sealed class Canvas : Component
     /// <summary>Lays out every enabled root canvas now.</summary>
     public static void ForceUpdateAll()
     {
-        foreach (var canvas in RootCanvases()) canvas.Pass.Layout();
+        foreach (var canvas in RootCanvases().ToArray()) canvas.Pass.Layout();
     }
 
     /// <summary>Enabled root canvases, lowest sorting order first (the draw order). The list is reused.</summary>

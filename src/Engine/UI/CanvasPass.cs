@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Logging;
 using Engine.Platform;
 using Engine.Scenes;
 
@@ -37,7 +38,9 @@ internal sealed class CanvasPass
 
     public ReadOnlySpan<Entry> Entries => _entries.AsSpan(0, _entryCount);
 
-    /// <summary>Places the canvas and lays out everything below it.</summary>
+    bool _running;
+
+    /// <summary>Places the canvas and lays out everything below it. Asked again from inside its own pass (a text's hook), it does nothing.</summary>
     public void Layout()
     {
         Prepare();
@@ -47,6 +50,7 @@ internal sealed class CanvasPass
     /// <summary>First half of a pass: the canvas's place on screen, the walk, and the characters its texts need.</summary>
     public void Prepare()
     {
+        if (_running) return;
         PlaceRoot(_canvas.RectTransform);
         Gather(_canvas.RectTransform);
         float scale = _canvas.ScaleFactor;
@@ -56,6 +60,14 @@ internal sealed class CanvasPass
 
     /// <summary>Second half: sizes and rectangles per axis, then the texts' glyphs.</summary>
     public void Arrange()
+    {
+        if (_running) return;
+        _running = true;
+        try { ArrangeNow(); }
+        finally { _running = false; }
+    }
+
+    void ArrangeNow()
     {
         for (int a = 0; a < 2; a++)
         {
@@ -75,7 +87,12 @@ internal sealed class CanvasPass
         for (int i = 1; i < _nodes.Count; i++) _nodes[i].WriteLocalPosition();
         float scale = _canvas.ScaleFactor;
         for (int e = 0; e < _entryCount; e++)
-            if (_entries[e].Graphic is Text text) text.UpdateLayout(scale);
+        {
+            if (_entries[e].Graphic is not Text text) continue;
+            // A text's hooks are game code: one that throws is logged and the other texts are still laid out.
+            try { text.UpdateLayout(scale); }
+            catch (Exception ex) { Log.Exception(ex, $"Layout of text {text.Owner.Path}"); }
+        }
     }
 
     void PlaceRoot(RectTransform root)
@@ -223,7 +240,9 @@ internal sealed class CanvasPass
             {
                 case EntryKind.Graphic:
                     var g = entry.Graphic!;
-                    if (g.IsActiveAndEnabled && entry.Alpha > 0) g.Draw(renderer, entry.Alpha);
+                    if (!g.IsActiveAndEnabled || entry.Alpha <= 0) break;
+                    try { g.Draw(renderer, entry.Alpha); }
+                    catch (Exception ex) { Log.Exception(ex, $"Drawing {g.Owner.Path}"); }
                     break;
                 case EntryKind.PushMask:
                     renderer.PushClip(entry.Mask!.IsDestroyed ? default : entry.Mask.RectTransform.ScreenBounds());

@@ -103,4 +103,25 @@ public class TextComponentTests
         Assert.Equal(19, text.UsedFontSize);
         Assert.True(text.TextExtent.X <= 200);
     }
+
+    sealed class Failing : UIText
+    {
+        protected override void OnGlyphsBuilt(List<GlyphQuad> quads) => throw new InvalidOperationException("broken hook");
+    }
+
+    [Fact]
+    public void A_text_whose_hook_throws_is_logged_and_the_others_still_show()
+    {
+        using var host = new HeadlessHost();
+        using var log = new Engine.Testing.LogCapture();
+        var canvas = Ui.Canvas();
+        var broken = Ui.Add<Failing>(canvas, "broken", new Vector2(0, 100), new Vector2(300, 50));
+        broken.Content = "x";
+        var fine = MakeText(canvas, FakeFont("f"), "fine", new Vector2(300, 50));
+        host.Step(2);
+
+        Assert.Equal(4, fine.GlyphQuads.Count);
+        Assert.True(log.Count("broken hook") >= 1);
+        Assert.Equal(4, host.Renderer.LastFrame.Count);
+    }
 }
