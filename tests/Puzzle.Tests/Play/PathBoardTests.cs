@@ -129,4 +129,15 @@ public class PathBoardTests
         Assert.Equal(3, s.Board.Paths.Count);
         Assert.Equal(4, s.Board.LinkedLines.Length);
     }
+
+    [Fact]
+    public void A_drag_held_while_a_new_level_loads_draws_nothing_on_it()
+    {
+        var s = new BoardScript(Rows).Play("P 0,4 D 1,4");
+        Assert.Equal(3, s.Board.PickColor);
+        s.Board.Load(DotLinkLevel.Parse("{\"r\":5,\"l\":[{\"v\":[{\"x\":0,\"y\":0},{\"x\":0,\"y\":1}]}]}"));
+        s.Play("D 2,4 3,4");
+        Assert.Equal("....." + "\n.....\n.....\nA....\nA....\n1:\n", s.Board.ToText());
+        Assert.False(s.Board.IsHolding);
+    }
 }

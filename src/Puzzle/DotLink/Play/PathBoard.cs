@@ -62,10 +62,13 @@ public sealed class PathBoard
 
     /// <summary>
     /// Takes a new level: fresh arrays (so no path of an earlier board leaks in), one empty path per colour
-    /// and both dots of every colour marked. The vertices between the dots are not read.
+    /// and both dots of every colour marked. The vertices between the dots are not read. A drag held over the
+    /// old board ends here: its colour may not exist on the new one.
     /// </summary>
     public void Load(DotLinkLevel level)
     {
+        IsHolding = false;
+        PickColor = 0;
         Size = level.Size;
         var cells = Size * Size;
         ColorData = new int[cells];
