@@ -70,7 +70,7 @@ public sealed class AnimationClip
         Changed();
     }
 
-    /// <summary>Runs <paramref name="callback"/> each time playback passes <paramref name="time"/> seconds (kept within 0..Length).</summary>
+    /// <summary>Runs <paramref name="callback"/> each time playback passes <paramref name="time"/> seconds; an event past the clip's length never runs.</summary>
     public void AddEvent(float time, Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
@@ -109,7 +109,7 @@ public sealed class AnimationClip
             for (var k = 0; k < _events.Count; k++)
             {
                 var e = _events[k];
-                if (from < e.Time && e.Time <= to) e.Callback();
+                if (from < e.Time && e.Time <= to && e.Time <= length) e.Callback();
             }
             return;
         }
@@ -121,6 +121,7 @@ public sealed class AnimationClip
             for (var k = 0; k < _events.Count; k++)
             {
                 var e = _events[backwards ? _events.Count - 1 - k : k];
+                if (e.Time > length) continue;
                 var at = cycle * (double)length + (backwards ? length - e.Time : e.Time);
                 if (from < at && at <= to) e.Callback();
             }

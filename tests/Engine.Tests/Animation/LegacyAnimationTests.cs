@@ -203,4 +203,24 @@ public class LegacyAnimationTests
         Assert.Equal(5f, first.LocalPosition.X);
         Assert.Equal(5f, second.LocalPosition.X);
     }
+
+    [Theory]
+    // An event at 0.25 s of a 1 s clip, over 2.5 s at a quarter second a frame.
+    [InlineData(WrapMode.Loop, new[] { 1, 5, 9 })]
+    [InlineData(WrapMode.PingPong, new[] { 1, 7, 9 })]
+    [InlineData(WrapMode.ClampForever, new[] { 1 })]
+    public void Events_run_once_per_pass_of_a_repeating_clip(WrapMode wrap, int[] frames)
+    {
+        using var host = new HeadlessHost(frameStep: 0.25);
+        var clip = Clip(wrap);
+        var fired = new List<int>();
+        clip.AddEvent(0.25f, () => fired.Add(GameTime.FrameCount));
+        clip.AddEvent(3f, () => fired.Add(-1));
+        var (_, _, _, animation) = Rig(clip);
+        animation.Play("hop");
+
+        host.Step(10);
+
+        Assert.Equal(frames, fired);
+    }
 }
