@@ -107,8 +107,9 @@ public class Text : Graphic, ILayoutElement, IFaceProvider
         {
             if (_prefWidth < 0)
             {
-                PrepareSettings();
-                _prefWidth = _layout.PreferredWidth(LayoutContent(), _settings, this);
+                var text = PassText;
+                PrepareSettings(text);
+                _prefWidth = _layout.PreferredWidth(text, _settings, this);
             }
             return _prefWidth;
         }
@@ -122,16 +123,21 @@ public class Text : Graphic, ILayoutElement, IFaceProvider
             float width = RectTransform.Rect.Width;
             if (_prefHeight < 0 || width != _prefHeightFor)
             {
-                PrepareSettings();
-                _prefHeight = _layout.PreferredHeight(LayoutContent(), _settings, this, width);
+                var text = PassText;
+                PrepareSettings(text);
+                _prefHeight = _layout.PreferredHeight(text, _settings, this, width);
                 _prefHeightFor = width;
             }
             return _prefHeight;
         }
     }
 
-    /// <summary>Marks the glyphs for layout at the next pass.</summary>
-    public virtual void SetVerticesDirty() => _dirty = true;
+    /// <summary>Marks the glyphs for layout at the next pass (an override must call this base).</summary>
+    public virtual void SetVerticesDirty()
+    {
+        _dirty = true;
+        _passText = null;
+    }
 
     /// <summary>Drops the cached preferred sizes, so layout groups measure the text again.</summary>
     public virtual void SetLayoutDirty()
@@ -144,11 +150,20 @@ public class Text : Graphic, ILayoutElement, IFaceProvider
     public void Rebuild()
     {
         _pixelScale = Canvas?.ScaleFactor ?? 1;
+        _passText = null;
         Build();
     }
 
-    /// <summary>The string given to layout; a subclass may show a text derived from <see cref="Content"/>.</summary>
+    /// <summary>
+    /// The string given to layout; a subclass may show a text derived from <see cref="Content"/>. Asked once per
+    /// layout (and once per measurement of a changed text), so it may do work; a subclass whose result changes
+    /// calls <see cref="SetVerticesDirty"/>.
+    /// </summary>
     protected virtual string LayoutContent() => _content;
+
+    // The layout string of the current pass, asked of LayoutContent once.
+    string PassText => _passText ??= LayoutContent() ?? "";
+    string? _passText;
 
     /// <summary>Called after each layout with the quads, which a subclass may change (collapse quads, record link boxes).</summary>
     protected virtual void OnGlyphsBuilt(List<GlyphQuad> quads) { }
@@ -164,9 +179,10 @@ public class Text : Graphic, ILayoutElement, IFaceProvider
             _pixelScale = pixelScale;
             SetLayoutDirty();
         }
+        _passText = null;
         var font = EffectiveFont;
         if (!NeedsLayout(font)) return;
-        GatherCodepoints();
+        GatherCodepoints(PassText);
         float pixels = _fontSize * _pixelScale;
         font.Require(pixels, _codepoints);
         if (_fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic) font.Bold?.Require(pixels, _codepoints);
@@ -188,8 +204,8 @@ public class Text : Graphic, ILayoutElement, IFaceProvider
     void Build()
     {
         var font = EffectiveFont;
-        PrepareSettings();
-        var text = LayoutContent();
+        var text = PassText;
+        PrepareSettings(text);
         _layout.Build(text, _settings, this);
         _quads.Clear();
         for (int i = 0; i < _layout.Quads.Count; i++) _quads.Add(_layout.Quads[i]);
@@ -202,7 +218,7 @@ public class Text : Graphic, ILayoutElement, IFaceProvider
         _builtBoldVersion = font.Bold?.Version ?? 0;
     }
 
-    void PrepareSettings()
+    void PrepareSettings(string text)
     {
         var s = _settings;
         s.FontSize = _fontSize;
@@ -220,13 +236,12 @@ public class Text : Graphic, ILayoutElement, IFaceProvider
         s.BoxMin = rect.Min;
         s.BoxSize = rect.Size;
         _faceCache.Clear();
-        GatherCodepoints();
+        GatherCodepoints(text);
     }
 
-    void GatherCodepoints()
+    void GatherCodepoints(string text)
     {
         _codepoints.Clear();
-        var text = LayoutContent();
         for (int i = 0; i < text.Length; i++)
         {
             if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))

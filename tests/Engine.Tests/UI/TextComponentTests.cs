@@ -124,4 +124,34 @@ public class TextComponentTests
         Assert.True(log.Count("broken hook") >= 1);
         Assert.Equal(4, host.Renderer.LastFrame.Count);
     }
+
+    sealed class Derived : UIText
+    {
+        public int Asked;
+        protected override string LayoutContent()
+        {
+            Asked++;
+            return Content.Replace("${coin}", "<quad name=coin size=20 width=1 />");
+        }
+    }
+
+    [Fact]
+    public void A_derived_text_is_asked_for_its_layout_string_once_per_change_even_inside_a_layout_group()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Ui.Canvas();
+        var group = Ui.Add<VerticalLayoutGroup>(canvas, "list", Vector2.Zero, new Vector2(300, 300));
+        var text = Ui.Add<Derived>(group, "rich", Vector2.Zero, Vector2.One);
+        text.Content = "Get 5 ${coin} now";
+        host.Step();
+        Assert.Equal(1, text.Asked);
+        Assert.Equal("coin", Assert.Single(text.GlyphQuads, q => q.Kind == GlyphKind.Quad).QuadName);
+
+        host.Step(3);
+        Assert.Equal(1, text.Asked);
+
+        text.Content = "Get 9 ${coin}";
+        host.Step();
+        Assert.Equal(2, text.Asked);
+    }
 }
