@@ -106,4 +106,50 @@ public class SequenceTests
         Assert.Equal("2 2 0.5 0 []", rig.State);
         Assert.Equal(0, TweenRunner.Shared.ActiveCount);
     }
+
+    [Fact]
+    public void A_child_keeps_its_delay_and_loops_inside_its_slot_and_sequences_nest()
+    {
+        using var host = new HeadlessHost(frameStep: 0.25);
+        var a = new SceneObject("a").Transform;
+        var b = new SceneObject("b").Transform;
+        var inner = new Sequence()
+            .Append(b.TweenMoveX(1f, 0.25f).SetEase(Ease.Linear))
+            .Append(b.TweenMoveY(1f, 0.25f).SetEase(Ease.Linear));
+        var outer = new Sequence()
+            .Append(a.TweenMoveX(2f, 0.5f).SetEase(Ease.Linear).SetDelay(0.25f).SetLoops(2, LoopType.Yoyo))
+            .Append(inner);
+
+        var xs = new List<string>();
+        for (var i = 0; i < 7; i++)
+        {
+            host.Step();
+            xs.Add($"{a.Position.X} {b.Position.X} {b.Position.Y}");
+        }
+
+        // a: waits 0.25, goes out to 2 and back in 1 s; then b's inner sequence runs its two moves.
+        Assert.Equal(1.25f + 0.5f, outer.Duration);
+        Assert.Equal(["0 0 0", "1 0 0", "2 0 0", "1 0 0", "0 0 0", "0 1 0", "0 1 1"], xs);
+        Assert.False(outer.IsActive);
+    }
+
+    [Fact]
+    public void A_child_whose_object_is_destroyed_drops_out_and_the_rest_plays_on()
+    {
+        using var host = new HeadlessHost(frameStep: 0.25);
+        var a = new SceneObject("a");
+        var b = new SceneObject("b").Transform;
+        var done = false;
+        new Sequence()
+            .Append(a.Transform.TweenMoveX(1f, 0.5f))
+            .Join(b.TweenMoveX(2f, 1f).SetEase(Ease.Linear))
+            .OnComplete(() => done = true);
+        host.Step();
+
+        SceneObject.Destroy(a);
+        host.Step(3);
+
+        Assert.Equal(2f, b.Position.X);
+        Assert.True(done);
+    }
 }
