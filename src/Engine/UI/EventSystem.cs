@@ -52,7 +52,8 @@ public sealed class EventSystem : IEngineSystem
             if (g != null) return new RaycastResult(g.Owner, g, false, screen, new Vector2(screen.X, UIScreen.Height - screen.Y));
         }
         var camera = Camera.Main;
-        if (camera == null) return new RaycastResult(null, null, false, screen, default);
+        // The world is drawn only inside the camera's viewport: nothing in the letterbox bars can be hit.
+        if (camera == null || !camera.Viewport.Contains(screen)) return new RaycastResult(null, null, false, screen, default);
         var world3 = camera.ScreenToWorld(screen);
         var world = new Vector2(world3.X, world3.Y);
         var hit = Collider2D.Topmost(world);

@@ -137,4 +137,20 @@ public class PointerEventTests
             "BeginDrag", "Drag", "Drag",
             "PointerUp", "Drop", "EndDrag"], log);
     }
+
+    [Fact]
+    public void Nothing_in_the_letterbox_bars_hits_the_world()
+    {
+        using var host = new HeadlessHost(1280, 720);
+        var camera = MakeCamera();
+        var log = new List<string>();
+        var wide = MakeCell("wide", 0, 0, log);
+        wide.Owner.GetComponent<BoxCollider2D>()!.Size = new Vector2(100, 1);
+        host.Step();
+
+        host.Click(100, 360);   // left bar: the view is 405 px wide in the middle
+        Assert.Empty(log);
+        host.Click(640, 360);
+        Assert.Contains("wide.Click", log);
+    }
 }
