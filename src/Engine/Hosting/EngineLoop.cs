@@ -145,6 +145,7 @@ public sealed class EngineLoop : IDisposable
             RunSystems(FramePhase.AfterLateUpdate);
             RoutineRunner.RunEndOfFrame();
             Destruction.RunEndOfFrame();
+            Prefs.AutoSave(GameTime.RealTimeAsDouble);
             var renderer = Platform.Renderer;
             renderer.BeginDraw(ClearColor);
             RunSystems(FramePhase.Draw);

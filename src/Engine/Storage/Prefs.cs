@@ -2,13 +2,22 @@ namespace Engine.Storage;
 
 /// <summary>
 /// The game's preferences: a static front over the current <see cref="PreferenceStore"/>, which by default is
-/// "prefs.json" in <see cref="DataPaths.DataFolder"/>, opened on first use. The loop saves it when the app quits.
+/// "prefs.json" in <see cref="DataPaths.DataFolder"/>, opened on first use. The loop saves changes within
+/// <see cref="AutoSaveDelay"/> seconds of real time and again when the app quits, so a crash or a killed process
+/// loses at most the last moment of play.
 /// </summary>
 public static class Prefs
 {
     public const string FileName = "prefs.json";
 
     static PreferenceStore? _store;
+    static double _nextAutoSave;
+
+    /// <summary>Seconds of real time between a change and the automatic save that writes it.</summary>
+    public const double AutoSaveDelay = 1.0;
+
+    /// <summary>Seconds to wait before trying again after the disk refused an automatic save.</summary>
+    public const double AutoSaveRetryDelay = 30.0;
 
     /// <summary>The store in use; opened from the data folder on first use. Tests set a store of their own.</summary>
     public static PreferenceStore Store
@@ -40,5 +49,26 @@ public static class Prefs
     internal static void SaveIfDirty()
     {
         if (_store is { IsDirty: true }) _store.Save();
+    }
+
+    /// <summary>
+    /// Called by the loop at the end of every frame with the real time in seconds: saves unsaved changes once they
+    /// are <see cref="AutoSaveDelay"/> old, so bursts of changes make one write. After a failed write (logged by the
+    /// store) the next try waits <see cref="AutoSaveRetryDelay"/>, so a full disk does not fill the log.
+    /// </summary>
+    internal static void AutoSave(double realTime)
+    {
+        if (_store is not { IsDirty: true } store)
+        {
+            _nextAutoSave = 0;
+            return;
+        }
+        if (_nextAutoSave == 0)
+        {
+            _nextAutoSave = realTime + AutoSaveDelay;
+            return;
+        }
+        if (realTime < _nextAutoSave) return;
+        _nextAutoSave = store.Save() ? 0 : realTime + AutoSaveRetryDelay;
     }
 }
