@@ -9,7 +9,7 @@ namespace Engine.UI;
 /// <see cref="FramePhase.Input"/>, layout on <see cref="FramePhase.AfterLateUpdate"/> and drawing on
 /// <see cref="FramePhase.Draw"/> after the world.
 /// </summary>
-static class UIModule
+public static class UIModule
 {
     /// <summary>Order of UI drawing in <see cref="FramePhase.Draw"/>: after the world.</summary>
     public const int DrawOrder = WorldDrawSystem.DrawOrder + 1000;
