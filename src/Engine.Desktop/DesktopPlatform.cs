@@ -68,6 +68,9 @@ public sealed class DesktopPlatform : IPlatform
 
     public DesktopOptions Options { get; }
 
+    /// <summary>Where the window's drawing area sits on the desktop, in screen units from its top left.</summary>
+    public Vector2 WindowPosition => Raylib.GetWindowPosition();
+
     public int ScreenWidth => Raylib.GetScreenWidth();
     public int ScreenHeight => Raylib.GetScreenHeight();
 
@@ -108,10 +111,13 @@ public sealed class DesktopPlatform : IPlatform
             PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left),
             PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left),
             Scroll = Raylib.GetMouseWheelMove(),
-            BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace)
-                // The thumb button of a mouse arrives as "side" on X11; some drivers report it as "back".
-                || Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back),
+            // The thumb button of a mouse arrives as "side" on X11; some drivers report it as "back".
+            BackPressed = Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back),
         };
+        // Keys come from the queue of presses, not the key states: a tap whose press and release arrive between
+        // the same two frames leaves no state behind, but it is queued.
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            if (key == (int)KeyboardKey.Escape || key == (int)KeyboardKey.Backspace) state.BackPressed = true;
         return state;
     }
 

@@ -75,4 +75,45 @@ public class WorldDrawingSmokeTests
         PixelAssert.Near(image, 470, 580, Blue, what: "the line's round joint");
         PixelAssert.Near(image, 63, 580, Blue, 60, what: "the line's round cap");
     }
+
+    [Fact]
+    public void A_png_from_the_assets_draws_as_a_sprite()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tethra-assets-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(folder, "Pics"));
+        var previousRoot = Engine.Assets.Assets.Root;
+        try
+        {
+            using var host = DesktopFixture.Open();
+            var camera = AddCamera();
+            // The picture is made by the capture itself: a screen of red with a green dot at its centre.
+            camera.BackgroundColor = Red;
+            AddSprite("dot", ProceduralSprites.Circle(100), Vector2.Zero, Green);
+            host.Step();
+            Assert.True(host.Platform.Renderer.CaptureScreen(Path.Combine(folder, "Pics", "flag.png")));
+            host.Step();
+            foreach (var r in SceneObject.FindObjectsOfType<SpriteRenderer>()) SceneObject.Destroy(r.Owner);
+            camera.BackgroundColor = Background;
+
+            Engine.Assets.Assets.Root = folder;
+            var sprite = Engine.Assets.Assets.LoadSprite("Pics/flag");
+            Assert.NotNull(sprite);
+            Assert.Equal(new Vector2(5.4f, 9.6f), sprite.Size);
+            var flag = AddSprite("flag", sprite, new Vector2(1, 1), Color.White);
+            flag.Transform.LocalScale = new Vector3(0.25f, 0.25f, 1);
+            host.Step();
+            var image = DesktopFixture.Capture(host);
+
+            // A quarter size (135 x 240 px) centred on world (1, 1), screen (370, 380).
+            PixelAssert.Near(image, 370, 380, Green, what: "the picture's middle");
+            PixelAssert.Near(image, 310, 280, Red, what: "the picture's corner");
+            PixelAssert.Near(image, 290, 380, Background, what: "left of the picture");
+            PixelAssert.Near(image, 370, 250, Background, what: "above the picture");
+        }
+        finally
+        {
+            Engine.Assets.Assets.Root = previousRoot;
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

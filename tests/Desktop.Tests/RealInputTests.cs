@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using Engine.Desktop;
+using Engine.Scenes;
+using EngineInput = Engine.Input.Input;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The real input path: X events made by xdotool (test.sh installs it) through the window system into the
+/// platform's polling, with nothing injected.
+/// </summary>
+public class RealInputTests
+{
+    sealed class InputLog : Component
+    {
+        public readonly List<string> Events = new();
+
+        protected override void Update()
+        {
+            var p = EngineInput.PointerPosition;
+            if (EngineInput.PointerPressed) Events.Add($"press {p.X},{p.Y}");
+            if (EngineInput.PointerReleased) Events.Add($"release {p.X},{p.Y}");
+            if (EngineInput.BackPressed) Events.Add("back");
+        }
+    }
+
+    static void XdoTool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {p.StandardError.ReadToEnd()}");
+    }
+
+    static string? FindOnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(d => Path.Combine(d, program)).FirstOrDefault(File.Exists);
+
+    /// <summary>Runs frames (letting the window system deliver events) until the log has <paramref name="count"/> entries.</summary>
+    static void StepUntil(DesktopHost host, InputLog log, int count)
+    {
+        var watch = Stopwatch.StartNew();
+        while (log.Events.Count < count && watch.Elapsed.TotalSeconds < 5)
+        {
+            host.Step();
+            Thread.Sleep(10);
+        }
+    }
+
+    [Fact]
+    public void Mouse_buttons_and_back_keys_from_the_window_system_reach_the_game()
+    {
+        if (FindOnPath("xdotool") == null) Assert.Skip("xdotool is not installed (test.sh installs it)");
+        using var host = DesktopFixture.Open();
+        var log = new SceneObject("log").AddComponent<InputLog>();
+        host.Step(5);
+        var window = host.Platform.WindowPosition;
+        string X(int x) => ((int)window.X + x).ToString();
+        string Y(int y) => ((int)window.Y + y).ToString();
+
+        XdoTool("mousemove", X(100), Y(200), "mousedown", "1");
+        StepUntil(host, log, 1);
+        XdoTool("mousemove", X(150), Y(260), "mouseup", "1");
+        StepUntil(host, log, 2);
+        // No window manager runs under Xvfb: give the window the keyboard focus by hand.
+        XdoTool("search", "--name", "^Tethra$", "windowfocus", "--sync");
+        XdoTool("key", "Escape");
+        StepUntil(host, log, 3);
+        XdoTool("key", "BackSpace");
+        StepUntil(host, log, 4);
+        // A mouse button is read from its state each frame: hold it down across a frame, as a finger does.
+        XdoTool("mousedown", "8");
+        StepUntil(host, log, 5);
+        XdoTool("mouseup", "8");
+        host.Step(2);
+
+        Assert.Equal(["press 100,200", "release 150,260", "back", "back", "back"], log.Events);
+        Assert.False(host.Platform.CloseRequested, "Escape is the back key, not a way to close the window");
+    }
+}
