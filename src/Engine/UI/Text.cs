@@ -279,15 +279,24 @@ public class Text : Graphic, ILayoutElement, IFaceProvider
         tint = tint with { A = tint.A * alpha };
         if (tint.A <= 0) return;
         var map = GetScreenMap();
+        int line = -1;
+        var snap = Vector2.Zero;
         foreach (var q in _quads)
         {
             if (q.Kind != GlyphKind.Glyph || q.Face?.Atlas is not { } atlas) continue;
+            if (q.Line != line)
+            {
+                // Each line starts on a whole screen pixel, so glyphs rasterised at their drawn size stay sharp.
+                line = q.Line;
+                var start = map[q.TopLeft];
+                snap = new Vector2(MathF.Round(start.X) - start.X, MathF.Round(start.Y) - start.Y);
+            }
             // Colour tags replace the text's colour; the text's alpha (fades) still applies.
             var c = q.TagColor ? q.Color with { A = q.Color.A * tint.A } : tint;
-            renderer.DrawQuad(atlas, q.Source, map[q.TopLeft], map[q.TopRight], map[q.BottomRight], map[q.BottomLeft], c);
+            renderer.DrawQuad(atlas, q.Source, map[q.TopLeft] + snap, map[q.TopRight] + snap, map[q.BottomRight] + snap, map[q.BottomLeft] + snap, c);
             if (!q.FauxBold) continue;
             var o = new Vector2(TextLayout.FauxBoldOffset(q.Size), 0);
-            renderer.DrawQuad(atlas, q.Source, map[q.TopLeft + o], map[q.TopRight + o], map[q.BottomRight + o], map[q.BottomLeft + o], c);
+            renderer.DrawQuad(atlas, q.Source, map[q.TopLeft + o] + snap, map[q.TopRight + o] + snap, map[q.BottomRight + o] + snap, map[q.BottomLeft + o] + snap, c);
         }
     }
 

@@ -154,4 +154,22 @@ public class TextComponentTests
         host.Step();
         Assert.Equal(2, text.Asked);
     }
+
+    [Fact]
+    public void Centred_lines_are_drawn_from_whole_screen_pixels()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Ui.Canvas();
+        // 3 glyphs 11 wide centred in 100: the line would start half a pixel into one.
+        var text = MakeText(canvas, FakeFont("f"), "abc\nde", new Vector2(100, 100));
+        text.Alignment = TextAnchor.MiddleCenter;
+        host.Step();
+
+        Assert.Equal(33.5f, text.GlyphQuads[0].TopLeft.X + 50, 3);
+        Assert.All(host.Renderer.LastFrame, d =>
+        {
+            Assert.Equal(MathF.Round(d.P0.X), d.P0.X);
+            Assert.Equal(MathF.Round(d.P0.Y), d.P0.Y);
+        });
+    }
 }
