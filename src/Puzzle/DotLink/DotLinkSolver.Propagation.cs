@@ -6,6 +6,7 @@ public sealed partial class DotLinkSolver
     /// <summary>Runs the local rules and the reach check until nothing changes; false on a contradiction.</summary>
     bool Propagate(Frame f)
     {
+        var reachedAt = -1L;
         while (true)
         {
             while (_qCount > 0)
@@ -20,6 +21,10 @@ public sealed partial class DotLinkSolver
                     return false;
                 }
             }
+            // Regions depend on edges only: with no edge changed since the last look, nothing new can follow.
+            if (_edgeChanges == reachedAt)
+                return true;
+            reachedAt = _edgeChanges;
             if (!Reach(f))
             {
                 ClearQueue();
@@ -134,6 +139,7 @@ public sealed partial class DotLinkSolver
         if (ea == b)
             return false;
         f.Edge[e] = On;
+        _edgeChanges++;
         f.On[a]++;
         f.Unk[a]--;
         f.On[b]++;
@@ -161,6 +167,7 @@ public sealed partial class DotLinkSolver
         if (st != Unknown)
             return st == Off;
         f.Edge[e] = Off;
+        _edgeChanges++;
         f.Unk[a]--;
         f.Unk[b]--;
         Enqueue(a);
@@ -199,17 +206,26 @@ public sealed partial class DotLinkSolver
     bool Reach(Frame f)
     {
         Array.Fill(_label, -1, 0, _n);
-        // Mark the cells of every chain that starts at a dot, and the heads.
+        // Dots and heads bound the regions. Inner cells of a chain that starts at a dot are then never reached:
+        // their only open edges lead along the chain to its dot or head. Regions start from cells with an open
+        // end, so those inner cells stay unlabelled, while chains not yet tied to a dot join their region.
         for (var k = 0; k < _pairs; k++)
         {
-            MarkChain(f, _dotA[k], k, 0);
-            if (f.Other[_dotA[k]] != _dotB[k])
-                MarkChain(f, _dotB[k], k, 1);
+            _label[_dotA[k]] = -2;
+            _label[_dotB[k]] = -2;
+            var ha = f.Other[_dotA[k]];
+            if (ha == _dotB[k])
+                continue;
+            if (_dotColour[ha] == 0)
+                _label[ha] = -3;
+            var hb = f.Other[_dotB[k]];
+            if (_dotColour[hb] == 0)
+                _label[hb] = -3;
         }
         var regions = 0;
         for (var i = 0; i < _n; i++)
         {
-            if (_label[i] != -1)
+            if (_label[i] != -1 || f.On[i] == 2)
                 continue;
             var r = regions++;
             _sideA[r] = _sideB[r] = 0;
@@ -347,34 +363,6 @@ public sealed partial class DotLinkSolver
                 }
             }
             return false;
-        }
-    }
-
-    /// <summary>Labels the chain from <paramref name="dot"/> to its free end as taken (-2, or -3 for the head).</summary>
-    void MarkChain(Frame f, int dot, int colour, int side)
-    {
-        int prev = -1, at = dot;
-        while (true)
-        {
-            _label[at] = -2;
-            var next = -1;
-            var b4 = at * 4;
-            for (var d = 0; d < 4 && next < 0; d++)
-            {
-                var j = _nb[b4 + d];
-                if (j >= 0 && j != prev && f.Edge[_eid[b4 + d]] == On)
-                    next = j;
-            }
-            if (next < 0 || (_dotColour[next] != 0 && next != dot))
-            {
-                if (next >= 0)
-                    _label[next] = -2;
-                if (next < 0)
-                    _label[at] = -3;
-                return;
-            }
-            prev = at;
-            at = next;
         }
     }
 

@@ -40,7 +40,7 @@ public sealed partial class DotLinkSolver
     int[] _options = new int[4 * 64];
 
     int _found, _lastColour;
-    long _nodes, _steps;
+    long _nodes, _steps, _edgeChanges;
     Frame? _solution;
 
     /// <summary>
