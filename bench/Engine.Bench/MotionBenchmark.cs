@@ -51,6 +51,7 @@ public class MotionBenchmark
             emitter.Settings.ColorOverLife = new Gradient(Color.White, Color.Clear);
         }
         _ = sink;
+        _probe = new SceneObject("Probe").Transform;
         // Warm up until the particle counts and every list have reached their size.
         _host.Step(180);
     }
@@ -60,4 +61,16 @@ public class MotionBenchmark
 
     [Benchmark]
     public void Frame() => _host.Step();
+
+    /// <summary>Making 100 scale tweens with an ease and a callback, then killing them: the cost of a tween's birth.</summary>
+    [Benchmark]
+    public void Make100Tweens()
+    {
+        var t = _probe;
+        for (var i = 0; i < 100; i++) t.TweenScale(2f, 1f).SetEase(Ease.OutBack).OnComplete(_noop);
+        Tweens.Tweens.Kill(t);
+    }
+
+    readonly Action _noop = () => { };
+    Transform _probe = null!;
 }

@@ -85,6 +85,7 @@ public sealed class TweenRunner : IEngineSystem
             t.Kill(complete);
             n++;
         }
+        if (n > 0 && !_stepping) Compact();
         return n;
     }
 
