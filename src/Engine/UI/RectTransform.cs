@@ -27,10 +27,7 @@ public sealed class RectTransform : Component
     // Layout inputs gathered by the canvas each pass: minimum, preferred, flexible per axis.
     internal Vector3 LayoutH, LayoutV;
     internal readonly List<RectTransform> LayoutChildren = new();
-    internal int ComponentStamp = -1;
     internal LayoutGroup? Group;
-    internal ILayoutElement? Element;
-    internal LayoutElement? ElementOverride;
     internal ContentSizeFitter? Fitter;
 
     public Vector2 AnchorMin { get => _anchorMin; set => _anchorMin = value; }
