@@ -10,6 +10,8 @@ namespace Puzzle.OneLine;
 /// for a path from it with <see cref="OneLineSolver"/>, with neighbours tried in a random order so the
 /// paths vary. A board whose path from the start is the only one is taken at once; once
 /// <see cref="OneLineGeneratorOptions.UniqueWork"/> search steps are spent the first solvable board is taken.
+/// Made for the game's boards: up to 9 × 9 a board takes well under a second, 12 × 12 about half a second;
+/// far bigger boards rarely find a path within the search budget.
 /// </remarks>
 public static class OneLineGenerator
 {
@@ -27,7 +29,9 @@ public static class OneLineGenerator
         var random = new SeededRandom(seed);
         var cells = width * height;
         var minWalls = Math.Max(1, (cells * options.MinWallPercent + 99) / 100);
-        var maxWalls = Math.Max(minWalls, cells * options.MaxWallPercent / 100);
+        // A level needs two open cells at least.
+        var maxWalls = Math.Min(cells - 2, Math.Max(minWalls, cells * options.MaxWallPercent / 100));
+        minWalls = Math.Min(minWalls, maxWalls);
         var tieBreak = new int[cells];
         OneLineLevel? fallback = null;
         long work = 0;

@@ -21,27 +21,27 @@ public static class OneLineSolver
     /// <summary>
     /// Searches <paramref name="board"/>. Stops after <paramref name="maxSolutions"/> paths or
     /// <paramref name="nodeBudget"/> steps. <paramref name="tieBreak"/>, when given, holds one number per
-    /// cell index that orders neighbours with equally many onward moves (lower first), so a generator can
-    /// draw varied paths; without it ties go by cell index. Deterministic.
+    /// cell index that orders neighbours with equally many onward moves (lower first) in the first run, so a
+    /// generator can draw varied paths; without it ties go by cell index. Deterministic.
     /// </summary>
     public static OneLineSolveResult Solve(OneLineBoard board, int maxSolutions = 1,
         long nodeBudget = DefaultNodeBudget, IReadOnlyList<int>? tieBreak = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxSolutions);
         // A search that starts down a bad road can spend a long time there. Short runs in other neighbour
-        // orders first, each twice as long as the last, find a path far sooner on average; any run that
-        // finishes within its budget has the exact answer, and the last run gets all the budget left.
+        // orders (lengths in the Luby sequence 1, 1, 2, 1, 1, 2, 4, ... times a unit) find a path far sooner
+        // on average; any run that finishes within its budget has the exact answer, and once half the
+        // budget is spent the last run gets all that is left.
         var order = tieBreak?.ToArray() ?? Enumerable.Range(0, board.CellCount).ToArray();
         var found = new List<int[]>();
         long spent = 0;
-        var probeBudget = FirstProbeBudget;
-        for (var probe = 0; ; probe++)
+        for (var probe = 1; ; probe++)
         {
-            var last = probe == Probes;
-            var budget = last ? nodeBudget - spent : Math.Min(probeBudget, nodeBudget - spent);
+            var last = spent >= nodeBudget / 2;
+            var budget = last ? nodeBudget - spent : Math.Min(ProbeUnit * Luby(probe), nodeBudget - spent);
             if (budget <= 0)
                 return new OneLineSolveResult(found.Count, maxSolutions, false, found.FirstOrDefault(), spent);
-            if (probe > 0)
+            if (probe > 1)
                 new SeededRandom(SeededRandom.Mix((ulong)probe, (ulong)board.CellCount)).Shuffle(order);
             var run = new Search(board, maxSolutions, budget, order);
             var complete = run.Run();
@@ -56,12 +56,23 @@ public static class OneLineSolver
                 return new OneLineSolveResult(maxSolutions, maxSolutions, true, found[0], spent);
             if (last)
                 return new OneLineSolveResult(found.Count, maxSolutions, false, found.FirstOrDefault(), spent);
-            probeBudget *= 2;
         }
     }
 
-    const int Probes = 7;
-    const long FirstProbeBudget = 1_000;
+    const long ProbeUnit = 500;
+
+    /// <summary>The i-th term (from 1) of the Luby sequence 1, 1, 2, 1, 1, 2, 4, 1, 1, 2, 1, 1, 2, 4, 8, ...</summary>
+    static long Luby(int i)
+    {
+        for (var k = 1; k < 31; k++)
+        {
+            if (i == (1 << k) - 1)
+                return 1L << (k - 1);
+            if (i < (1 << k) - 1)
+                return Luby(i - (1 << (k - 1)) + 1);
+        }
+        return 1L << 30;
+    }
 
     sealed class Search
     {

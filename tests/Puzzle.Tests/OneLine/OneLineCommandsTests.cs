@@ -50,6 +50,7 @@ public sealed class OneLineCommandsTests : IDisposable
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--size", "1x5", "--count", "2")]
+    [InlineData("--size", "13x13", "--count", "1")]
     [InlineData("--size", "5x5")]
     [InlineData("--size", "five", "--count", "2")]
     [InlineData("--pack", "Nowhere")]

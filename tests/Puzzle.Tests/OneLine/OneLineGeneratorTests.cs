@@ -56,6 +56,14 @@ public class OneLineGeneratorTests
         }
     }
 
+    [Fact]
+    public void Leaves_two_open_cells_at_least_and_says_when_it_finds_nothing()
+    {
+        var tiny = OneLineGenerator.Generate(2, 2, 3, new OneLineGeneratorOptions { MinWallPercent = 90, MaxWallPercent = 90 });
+        Assert.Equal(2, tiny.Level.Board.OpenCount);
+        Assert.Throws<InvalidOperationException>(() => OneLineGenerator.Generate(5, 5, 3, new OneLineGeneratorOptions { MaxLayouts = 0 }));
+    }
+
     [Theory]
     [InlineData(1, 5)]
     [InlineData(5, 31)]

@@ -24,7 +24,7 @@ public static class OneLineCommands
           --all           rewrite the three shipped packs (OneLineEasy, OneLineMedium, OneLineHard) from
                           their fixed seeds into DIR/NAME.txt (same as --pack all)
           --pack NAME     make one shipped pack from its plan of sizes and its seed
-          --size WxH      make boards of one size instead, W columns by H rows, both 2 to 30
+          --size WxH      make boards of one size instead, W columns by H rows, both 2 to 12
           --count N       number of boards (with --pack: the first N of its plan, its last size repeating)
           --seed S        seed, a whole number (default: the pack's own, or 1)
           --walls MIN-MAX share of walls in percent (default 10-20)
@@ -45,6 +45,10 @@ public static class OneLineCommands
 
         Exit codes: 0 every line is good; 1 a bad line was found; 2 usage error or unreadable file.
         """;
+
+    // The search behind the generator settles boards up to about this size in well under a second each; the
+    // game's boards stay within 100 cells anyway.
+    const int MaxGeneratedSize = 12;
 
     static readonly HashSet<string> GenerateValues = ["pack", "count", "seed", "size", "walls", "out", "dir", "kind"];
     static readonly HashSet<string> GenerateFlags = ["all"];
@@ -190,10 +194,10 @@ public static class OneLineCommands
             return true;
         }
         var size = o.Value("size")!.Split('x', 'X');
-        if (size.Length != 2 || !TryWhole(size[0], OneLineBoard.MinSize, OneLineBoard.MaxSize, out var width)
-            || !TryWhole(size[1], OneLineBoard.MinSize, OneLineBoard.MaxSize, out var height))
+        if (size.Length != 2 || !TryWhole(size[0], OneLineBoard.MinSize, MaxGeneratedSize, out var width)
+            || !TryWhole(size[1], OneLineBoard.MinSize, MaxGeneratedSize, out var height))
         {
-            error = $"--size must be WxH with both from {OneLineBoard.MinSize} to {OneLineBoard.MaxSize}, not \"{o.Value("size")}\"";
+            error = $"--size must be WxH with both from {OneLineBoard.MinSize} to {MaxGeneratedSize}, not \"{o.Value("size")}\"";
             return false;
         }
         if (count == 0)
@@ -208,7 +212,17 @@ public static class OneLineCommands
     static int Make(OneLinePackPlan plan, OneLineGeneratorOptions options, string? file, TextWriter stdout, TextWriter stderr)
     {
         var progress = ProgressBar.ForConsole(plan.Name, plan.LevelCount);
-        var pack = OneLinePacks.Build(plan, options, (_, _) => progress.Advance());
+        OneLinePack pack;
+        try
+        {
+            pack = OneLinePacks.Build(plan, options, (_, _) => progress.Advance());
+        }
+        catch (InvalidOperationException e)
+        {
+            progress.Finish();
+            stderr.WriteLine($"leveltool generate: {e.Message}; try fewer walls");
+            return ExitCode.Usage;
+        }
         progress.Finish();
         var code = GenerateCommand.Write(file, pack.ToText(), stdout, stderr);
         if (code == ExitCode.Ok)
