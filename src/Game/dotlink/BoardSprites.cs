@@ -12,8 +12,11 @@ namespace Korvane_tethras;
 /// </summary>
 public static class BoardSprites
 {
-    /// <summary>Draw orders, back to front: grey blocks, cells and their tint, the halo, path shadows, path surfaces and joints, path symbols, dot shadows, dots, dot symbols.</summary>
-    public const int BlockOrder = 0, CellOrder = 1, HaloOrder = 2, PathShadowOrder = 3, PathOrder = 4, MarkerOrder = 5,
+    /// <summary>
+    /// Draw orders, back to front: the board's backing and frame, cell sockets, grey blocks (their shadows one below),
+    /// cells and their tint, the halo, path shadows, path surfaces and joints, path symbols, dot shadows, dots, dot symbols.
+    /// </summary>
+    public const int BackOrder = -5, FrameOrder = -4, SocketOrder = -2, BlockOrder = 0, CellOrder = 1, HaloOrder = 2, PathShadowOrder = 3, PathOrder = 4, MarkerOrder = 5,
         DotShadowOrder = 6, DotOrder = 7, DotSymbolOrder = 8;
 
     /// <summary>Halo diameter in cells and its alpha.</summary>

@@ -7,8 +7,8 @@ using Engine.Scenes;
 namespace Korvane_tethras;
 
 /// <summary>
-/// The board's templates, registered with the resource loader: the cell "tethras/square" (its own tint sprite and
-/// the grey block child with its shadow), the dot "tethras/dotNew" (shadow, disc and the "StartDot" symbol) and the
+/// The board's templates, registered with the resource loader: the cell "tethras/square" (its own tint sprite, a
+/// socket square and the grey block child with its shadow), the dot "tethras/dotNew" (shadow, disc and the "StartDot" symbol) and the
 /// link piece "tethras/link" (its round joint, the "Shadow" and "Surface" pieces and the "Dot" symbol child).
 /// </summary>
 public static class BoardTemplates
@@ -30,6 +30,8 @@ public static class BoardTemplates
     {
         var cell = new SceneObject("square");
         Draw(cell, BoardSprites.Square, Color.Clear, BoardSprites.CellOrder);
+        // The socket stays under every cell, so a dot's cell keeps its grid lines when the grey block hides.
+        Part(cell, "Socket", BoardSprites.Block, BoardColors.Socket, BoardSprites.SocketOrder);
         var block = new SceneObject("GrayBlock", cell.Transform);
         var blockRenderer = Draw(block, BoardSprites.Block, BoardColors.Block, BoardSprites.BlockOrder);
         // A child draws after its parent within one order, so the shadow takes the order below.

@@ -79,7 +79,7 @@ public static class PlayScene
         backRenderer.DrawMode = SpriteDrawMode.Stretched;
         backRenderer.Size = new Vector2(w + 0.2f, w + 0.2f);
         backRenderer.Color = Color.Hex("#182033");
-        backRenderer.SortingOrder = BoardSprites.BlockOrder - 3;
+        backRenderer.SortingOrder = BoardSprites.BackOrder;
 
         // The frame's own sprite measures the board; its colour shows between the cells as the grid.
         var frame = tethraObject.AddComponent<SpriteRenderer>();
@@ -87,7 +87,7 @@ public static class PlayScene
         frame.DrawMode = SpriteDrawMode.Stretched;
         frame.Size = new Vector2(w, w);
         frame.Color = BoardColors.Frame;
-        frame.SortingOrder = BoardSprites.BlockOrder - 2;
+        frame.SortingOrder = BoardSprites.FrameOrder;
 
         var blockParent = new SceneObject("BlockParent", tethraObject.Transform);
         blockParent.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
