@@ -6,32 +6,18 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Storage;
 using Engine.Testing;
-using EngineInput = Engine.Input.Input;
 
 namespace Desktop.Tests;
 
 /// <summary>The desktop platform's window, input, capture and shutdown, in a real window.</summary>
 public class DesktopPlatformTests
 {
-    sealed class InputLog : Component
-    {
-        public readonly List<string> Events = new();
-
-        protected override void Update()
-        {
-            var p = EngineInput.PointerPosition;
-            if (EngineInput.PointerPressed) Events.Add($"press {p.X},{p.Y}");
-            else if (EngineInput.PointerDown) Events.Add($"drag {p.X},{p.Y}");
-            if (EngineInput.PointerReleased) Events.Add($"release {p.X},{p.Y}");
-            if (EngineInput.BackPressed) Events.Add("back");
-        }
-    }
-
     [Fact]
     public void Injected_pointer_and_back_key_reach_components_frame_by_frame()
     {
         using var host = DesktopFixture.Open();
         var log = new SceneObject("log").AddComponent<InputLog>();
+        log.Drags = true;
         host.Step();
         host.Press(new Vector2(100, 200));
         host.MoveTo(new Vector2(150, 250));

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Engine.Desktop;
 using Engine.Scenes;
-using EngineInput = Engine.Input.Input;
 
 namespace Desktop.Tests;
 
@@ -11,19 +10,6 @@ namespace Desktop.Tests;
 /// </summary>
 public class RealInputTests
 {
-    sealed class InputLog : Component
-    {
-        public readonly List<string> Events = new();
-
-        protected override void Update()
-        {
-            var p = EngineInput.PointerPosition;
-            if (EngineInput.PointerPressed) Events.Add($"press {p.X},{p.Y}");
-            if (EngineInput.PointerReleased) Events.Add($"release {p.X},{p.Y}");
-            if (EngineInput.BackPressed) Events.Add("back");
-        }
-    }
-
     static void XdoTool(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardError = true, RedirectStandardOutput = true };

@@ -15,7 +15,10 @@ namespace Desktop.Tests;
 /// </summary>
 public class SmokeSceneTests
 {
-    static readonly Color Background = Color.Hex("#0E1320");
+    static readonly Color Background = WorldDrawingSmokeTests.Background;
+    static readonly Color Red = WorldDrawingSmokeTests.Red;
+    static readonly Color Yellow = WorldDrawingSmokeTests.Yellow;
+    static readonly Color Blue = WorldDrawingSmokeTests.Blue;
     static readonly Color Text = Color.Hex("#F2F4F8");
     static readonly Color ButtonIdle = Color.Hex("#3949AB");
     static readonly Color ButtonDone = Color.Hex("#43A047");
@@ -31,14 +34,12 @@ public class SmokeSceneTests
 
     static Scene Build()
     {
-        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
-        camera.OrthographicSize = 4.8f; // 100 px per unit, world origin at (270, 480)
-        camera.BackgroundColor = Background;
-        Sprite("dot", ProceduralSprites.Circle(50), new Vector2(-1.5f, 3), Color.Hex("#E53935"));
-        Sprite("panel", ProceduralSprites.RoundedRect(160, 100, 20), new Vector2(1.5f, 3), Color.Hex("#FDD835"));
+        WorldDrawingSmokeTests.AddCamera(); // 100 px per unit, world origin at (270, 480)
+        WorldDrawingSmokeTests.AddSprite("dot", ProceduralSprites.Circle(50), new Vector2(-1.5f, 3), Red);
+        WorldDrawingSmokeTests.AddSprite("panel", ProceduralSprites.RoundedRect(160, 100, 20), new Vector2(1.5f, 3), Yellow);
         var line = new SceneObject("path").AddComponent<LineRenderer>();
         line.Width = 0.2f;
-        line.Color = Color.Hex("#1E88E5");
+        line.Color = Blue;
         line.SetPositions([new Vector3(-2, 1.5f, 0), new Vector3(2, 1.5f, 0)]);
 
         var canvasObj = new SceneObject("Canvas");
@@ -71,15 +72,6 @@ public class SmokeSceneTests
             image.Color = ButtonDone;
         });
         return scene;
-    }
-
-    static void Sprite(string name, Sprite sprite, Vector2 at, Color color)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.Position = new Vector3(at, 0);
-        var r = obj.AddComponent<SpriteRenderer>();
-        r.Sprite = sprite;
-        r.Color = color;
     }
 
     static RectTransform Rect(Component parent, string name, Vector2 at, Vector2 size)
@@ -134,9 +126,9 @@ public class SmokeSceneTests
             var before = DesktopFixture.Capture(host);
 
             PixelAssert.Near(before, 4, 4, Background, what: "the background");
-            PixelAssert.Near(before, 120, 180, Color.Hex("#E53935"), what: "the dot");
-            PixelAssert.Near(before, 420, 180, Color.Hex("#FDD835"), what: "the panel");
-            PixelAssert.Near(before, 270, 330, Color.Hex("#1E88E5"), what: "the line");
+            PixelAssert.Near(before, 120, 180, Red, what: "the dot");
+            PixelAssert.Near(before, 420, 180, Yellow, what: "the panel");
+            PixelAssert.Near(before, 270, 330, Blue, what: "the line");
             PixelAssert.Near(before, 270, 360, Background, what: "below the line");
             // Each text's box (240 x 70, centres at canvas (±135, -20) and (±135, -110)) holds its glyphs.
             foreach (var (x, y, what) in new[] { (15, 465, "Latin"), (285, 465, "Cyrillic"), (15, 555, "Japanese"), (285, 555, "Korean") })
@@ -157,7 +149,7 @@ public class SmokeSceneTests
             // Still under the pointer, the button shows its highlight tint over the new colour: green, a shade darker.
             var (r, g, b) = after[160, 740];
             Assert.True(g > r + 50 && g > b + 50, $"the button after the press is #{r:X2}{g:X2}{b:X2}, not green");
-            PixelAssert.Near(after, 120, 180, Color.Hex("#E53935"), what: "the dot, unchanged");
+            PixelAssert.Near(after, 120, 180, Red, what: "the dot, unchanged");
         }
         finally
         {

@@ -8,15 +8,15 @@ namespace Desktop.Tests;
 /// <summary>The real window under a (virtual) display: what the world draw system puts on screen.</summary>
 public class WorldDrawingSmokeTests
 {
-    static readonly Color Background = Color.Hex("#0E1320");
-    static readonly Color Red = Color.Hex("#E53935");
-    static readonly Color Green = Color.Hex("#43A047");
-    static readonly Color Blue = Color.Hex("#1E88E5");
-    static readonly Color Yellow = Color.Hex("#FDD835");
+    internal static readonly Color Background = Color.Hex("#0E1320");
+    internal static readonly Color Red = Color.Hex("#E53935");
+    internal static readonly Color Green = Color.Hex("#43A047");
+    internal static readonly Color Blue = Color.Hex("#1E88E5");
+    internal static readonly Color Yellow = Color.Hex("#FDD835");
     static readonly Color Purple = Color.Hex("#8E24AA");
 
     // Orthographic size 4.8 on a 960 pixel high view: 100 screen pixels per world unit, world (0, 0) at (270, 480).
-    static Camera AddCamera()
+    internal static Camera AddCamera()
     {
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = 4.8f;
@@ -24,7 +24,7 @@ public class WorldDrawingSmokeTests
         return camera;
     }
 
-    static SpriteRenderer AddSprite(string name, Sprite sprite, Vector2 at, Color color, int order = 0)
+    internal static SpriteRenderer AddSprite(string name, Sprite sprite, Vector2 at, Color color, int order = 0)
     {
         var obj = new SceneObject(name);
         obj.Transform.Position = new Vector3(at, 0);

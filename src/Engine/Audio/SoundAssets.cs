@@ -1,6 +1,6 @@
 using Engine.Hosting;
 using Engine.Logging;
-using Engine.Platform;
+using Engine.Rendering;
 using AssetStore = Engine.Assets.Assets;
 
 namespace Engine.Audio;
@@ -11,8 +11,7 @@ namespace Engine.Audio;
 /// </summary>
 public static class SoundAssets
 {
-    static readonly Dictionary<string, AudioClip> Loaded = new(StringComparer.Ordinal);
-    static IAudioBackend? _loadedBackend;
+    static readonly PlatformCache<string, AudioClip> Loaded = new(StringComparer.Ordinal);
 
     extension(AssetStore)
     {
@@ -25,13 +24,7 @@ public static class SoundAssets
                 Log.Warn($"Sound '{path}' cannot be loaded before the engine loop starts");
                 return null;
             }
-            if (!ReferenceEquals(backend, _loadedBackend))
-            {
-                // Clips belong to one backend; a new loop (a new platform) starts a new cache.
-                Loaded.Clear();
-                _loadedBackend = backend;
-            }
-            if (Loaded.TryGetValue(path, out var cached)) return cached;
+            if (Loaded.TryGet(backend, path, out var cached)) return cached;
             var file = AssetStore.Locate(path, AssetStore.SoundExtensions);
             if (file == null) return null;
             var extension = Path.GetExtension(file).ToLowerInvariant();
@@ -49,7 +42,7 @@ public static class SoundAssets
                 return null;
             }
             var clip = new AudioClip(Path.GetFileNameWithoutExtension(file), data, backend);
-            Loaded[path] = clip;
+            Loaded.Add(path, clip);
             return clip;
         }
     }

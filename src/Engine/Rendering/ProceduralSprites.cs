@@ -19,8 +19,7 @@ public static class ProceduralSprites
 
     readonly record struct Key(Shape Shape, int A, int B, int C, int D, float PixelsPerUnit);
 
-    static readonly Dictionary<Key, Sprite> Cache = new();
-    static IRenderer? _cacheRenderer;
+    static readonly PlatformCache<Key, Sprite> Cache = new();
 
     /// <summary>A filled disc <paramref name="radiusPx"/> pixels in radius.</summary>
     public static Sprite Circle(int radiusPx, float pixelsPerUnit = DefaultPixelsPerUnit)
@@ -93,13 +92,7 @@ public static class ProceduralSprites
     {
         var renderer = EngineLoop.Current?.Platform.Renderer
             ?? throw new InvalidOperationException("Procedural sprites need a running engine loop (a platform to make textures on)");
-        if (!ReferenceEquals(renderer, _cacheRenderer))
-        {
-            // Textures belong to one platform; a new loop (a new window, a test host) starts a new cache.
-            Cache.Clear();
-            _cacheRenderer = renderer;
-        }
-        if (Cache.TryGetValue(key, out var cached)) return cached;
+        if (Cache.TryGet(renderer, key, out var cached)) return cached;
 
         var alpha = Rasterize(width, height, pad, radius, ring, blur);
         int tw = width + 2 * pad, th = height + 2 * pad;
@@ -118,7 +111,7 @@ public static class ProceduralSprites
         var sprite = new Sprite(texture, rect, new Vector2(0.5f, 0.5f), key.PixelsPerUnit,
             key.Shape is Shape.RoundedRect or Shape.SoftShadow ? new Vector4(border) : Vector4.Zero,
             $"{key.Shape} {width}x{height}");
-        Cache[key] = sprite;
+        Cache.Add(key, sprite);
         return sprite;
     }
 

@@ -1,6 +1,5 @@
 using Engine.Hosting;
 using Engine.Logging;
-using Engine.Platform;
 using AssetStore = Engine.Assets.Assets;
 
 namespace Engine.Rendering;
@@ -12,8 +11,7 @@ namespace Engine.Rendering;
 /// </summary>
 public static class SpriteAssets
 {
-    static readonly Dictionary<string, Sprite> Loaded = new(StringComparer.Ordinal);
-    static IRenderer? _loadedRenderer;
+    static readonly PlatformCache<string, Sprite> Loaded = new(StringComparer.Ordinal);
 
     extension(AssetStore)
     {
@@ -26,12 +24,7 @@ public static class SpriteAssets
                 Log.Warn($"Sprite '{path}' cannot be loaded before the engine loop starts");
                 return null;
             }
-            if (!ReferenceEquals(renderer, _loadedRenderer))
-            {
-                Loaded.Clear();
-                _loadedRenderer = renderer;
-            }
-            if (Loaded.TryGetValue(path, out var cached)) return cached;
+            if (Loaded.TryGet(renderer, path, out var cached)) return cached;
             var bytes = AssetStore.LoadBytes(path, AssetStore.ImageExtensions);
             if (bytes == null) return null;
             var texture = renderer.LoadTexture(bytes);
@@ -41,7 +34,7 @@ public static class SpriteAssets
                 return null;
             }
             var sprite = Sprite.FromTexture(texture, ProceduralSprites.DefaultPixelsPerUnit, Path.GetFileName(path));
-            Loaded[path] = sprite;
+            Loaded.Add(path, sprite);
             return sprite;
         }
 

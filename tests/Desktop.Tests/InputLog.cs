@@ -1,0 +1,22 @@
+using Engine.Scenes;
+using EngineInput = Engine.Input.Input;
+
+namespace Desktop.Tests;
+
+/// <summary>Writes down what the engine's input showed each frame: presses, drags (when asked), releases, back.</summary>
+sealed class InputLog : Component
+{
+    public readonly List<string> Events = new();
+
+    /// <summary>Also log every frame the pointer is held.</summary>
+    public bool Drags;
+
+    protected override void Update()
+    {
+        var p = EngineInput.PointerPosition;
+        if (EngineInput.PointerPressed) Events.Add($"press {p.X},{p.Y}");
+        else if (Drags && EngineInput.PointerDown) Events.Add($"drag {p.X},{p.Y}");
+        if (EngineInput.PointerReleased) Events.Add($"release {p.X},{p.Y}");
+        if (EngineInput.BackPressed) Events.Add("back");
+    }
+}
