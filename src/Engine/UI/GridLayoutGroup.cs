@@ -83,7 +83,8 @@ public sealed class GridLayoutGroup : LayoutGroup
         return Math.Max(1, (int)MathF.Floor((size - padding + RectTransform.Get(Spacing, axis) + 0.001f) / step));
     }
 
-    static int CeilDiv(int a, int b) => b <= 0 ? 0 : (a + b - 1) / b;
+    // Written so that a huge divisor (cells of no size fit without end) cannot overflow.
+    static int CeilDiv(int a, int b) => b <= 0 ? 0 : a / b + (a % b != 0 ? 1 : 0);
 
     internal override void SetChildrenAlongAxis(RectTransform self, int axis)
     {

@@ -244,4 +244,19 @@ public class LayoutTests
 
         Assert.Equal(80, child.Rect.Height, 3);
     }
+
+    [Fact]
+    public void A_grid_with_cells_of_no_size_lays_out_without_failing()
+    {
+        using var host = new HeadlessHost();
+        using var log = new Engine.Testing.LogCapture();
+        var canvas = Ui.Canvas();
+        var grid = Ui.Add<GridLayoutGroup>(canvas, "grid", Vector2.Zero, new Vector2(300, 300));
+        grid.CellSize = Vector2.Zero;
+        var cells = Enumerable.Range(0, 5).Select(i => Ui.Rect(grid, "cell" + i, Vector2.Zero, Vector2.One)).ToArray();
+        host.Step();
+
+        Assert.Equal(0, log.CountAt(Engine.Logging.LogLevel.Error));
+        Assert.All(cells, c => Assert.Equal(Vector2.Zero, c.Rect.Size));
+    }
 }
