@@ -12,7 +12,8 @@ namespace Engine.Tweens;
 public sealed class TweenRunner : IEngineSystem
 {
     readonly List<Tween> _tweens = new(64);
-    bool _stepping;
+    // Loops over the list under way (a step, a kill from a callback inside it...): the list is compacted only outside them.
+    int _walking;
 
     /// <summary>Where in <see cref="FramePhase.AfterUpdate"/> tweens run: before animations (<see cref="Animation.AnimationSystem.Order"/>).</summary>
     public const int Order = 100;
@@ -51,7 +52,7 @@ public sealed class TweenRunner : IEngineSystem
     {
         var scaled = GameTime.DeltaTime;
         var unscaled = GameTime.UnscaledDeltaTime;
-        _stepping = true;
+        _walking++;
         for (var i = 0; i < _tweens.Count; i++)
         {
             var t = _tweens[i];
@@ -67,8 +68,7 @@ public sealed class TweenRunner : IEngineSystem
                 t.Abandon();
             }
         }
-        _stepping = false;
-        Compact();
+        Done();
     }
 
     /// <summary>Kills every tween whose target is <paramref name="target"/> or whose target belongs to that scene object; returns how many.</summary>
@@ -78,14 +78,21 @@ public sealed class TweenRunner : IEngineSystem
         var n = 0;
         // Only the tweens there now: completing one may run a callback that makes the next, which stays.
         var count = _tweens.Count;
-        for (var i = 0; i < count; i++)
+        _walking++;
+        try
         {
-            var t = _tweens[i];
-            if (t.Parent != null || !t.IsActive || !t.Matches(target)) continue;
-            t.Kill(complete);
-            n++;
+            for (var i = 0; i < count; i++)
+            {
+                var t = _tweens[i];
+                if (t.Parent != null || !t.IsActive || !t.Matches(target)) continue;
+                t.Kill(complete);
+                n++;
+            }
         }
-        if (n > 0 && !_stepping) Compact();
+        finally
+        {
+            Done();
+        }
         return n;
     }
 
@@ -94,19 +101,30 @@ public sealed class TweenRunner : IEngineSystem
     {
         var n = 0;
         var count = _tweens.Count;
-        for (var i = 0; i < count; i++)
+        _walking++;
+        try
         {
-            var t = _tweens[i];
-            if (t.Parent != null || !t.IsActive) continue;
-            t.Kill(complete);
-            n++;
+            for (var i = 0; i < count; i++)
+            {
+                var t = _tweens[i];
+                if (t.Parent != null || !t.IsActive) continue;
+                t.Kill(complete);
+                n++;
+            }
         }
-        // During a step the list is compacted when the step ends.
-        if (!_stepping) Compact();
+        finally
+        {
+            Done();
+        }
         return n;
     }
 
     internal void Add(Tween tween) => _tweens.Add(tween);
+
+    void Done()
+    {
+        if (--_walking == 0) Compact();
+    }
 
     void Clear()
     {

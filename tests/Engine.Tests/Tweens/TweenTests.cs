@@ -364,4 +364,21 @@ public class TweenTests
         Assert.Equal(1f, t.Position.X);
         Assert.Equal(1, TweenRunner.Shared.ActiveCount);
     }
+
+    [Fact]
+    public void A_kill_from_inside_a_completion_during_kill_all_is_safe()
+    {
+        using var host = Host();
+        var a = new SceneObject("a").Transform;
+        var b = new SceneObject("b").Transform;
+        var c = new SceneObject("c").Transform;
+        a.TweenMoveX(1f, 1f).OnComplete(() => Engine.Tweens.Tweens.Kill(b));
+        b.TweenMoveX(1f, 1f);
+        c.TweenMoveX(1f, 1f);
+
+        Assert.Equal(2, Engine.Tweens.Tweens.KillAll(complete: true));
+
+        Assert.Equal(new[] { 1f, 0f, 1f }, new[] { a.Position.X, b.Position.X, c.Position.X });
+        Assert.Equal(0, TweenRunner.Shared.ActiveCount);
+    }
 }
