@@ -53,6 +53,7 @@ public sealed class Tethra : Component
 
     bool _gameStarted;
     bool _isPaused;
+    bool _lost;
     float _timer;
     int _shownSeconds = int.MinValue;
     Routine? _pendingEnd;
@@ -142,6 +143,7 @@ public sealed class Tethra : Component
             return;
         }
         StopPendingEnd();
+        _lost = false;
         BlockParent.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
         BlockParent.Transform.LocalRotation = 0;
         BlockParent.SetActive(true);
@@ -210,6 +212,7 @@ public sealed class Tethra : Component
     public void GameOver()
     {
         _gameStarted = false;
+        _lost = true;
         SoundManager.Play(SoundType.GameOver, 0.8f);
         _pendingEnd = StartRoutine(Lose(1));
     }
@@ -226,6 +229,10 @@ public sealed class Tethra : Component
     /// <summary>Every colour is linked: win sound and animation, then the next screen one second later.</summary>
     public void GameWin()
     {
+        // The cells still take the pointer during the second after a loss; linking the last pair then is too late,
+        // and its win would race the loss into a second end screen and record the level.
+        if (_lost)
+            return;
         Log.Info("We are here");
         _gameStarted = false;
         GameData.getInstance().isWin = true;

@@ -182,4 +182,20 @@ public class PlayCommandTests
         Assert.Equal("Medium", GameScores.CurrentLevelGroup!.LevelGroupName);
         Assert.Equal(1, GameScores.CurrentLevelNo);
     }
+
+    [Fact]
+    public void Linking_the_last_pair_after_the_countdown_ran_out_is_too_late()
+    {
+        using var play = Start(() => Prefs.SetInt("IsTimeMode", 1));
+        play.DrawRow(1);
+        play.DrawRow(2);
+        play.Host.StepUntil(() => !play.Board!.IsRunning, 20 * 60, "the countdown runs out");
+        play.DrawRow(3);
+        var states = new List<GameState>();
+        GameManager.OnGameStateChanged += (_, next) => states.Add(next);
+        play.Host.StepSeconds(1.1);
+        Assert.Equal([GameState.EndGame], states);
+        Assert.False(EndGameManager.IsWin);
+        Assert.Equal(0, GameScores.CurrentLevelGroup!.CompletedLevel);
+    }
 }
