@@ -6,7 +6,8 @@ namespace Engine.Animation;
 /// <summary>
 /// Plays named clips on its object, one at a time: <c>AddClip(clip, "jump")</c>, then <c>Play("jump")</c>.
 /// A clip shows its first frame the moment it is played and advances on every step after that (scaled time
-/// times <see cref="Speed"/>, or unscaled), like a tween made at the same moment. A <see cref="WrapMode.Once"/> clip stops at its end holding its last frame.
+/// times <see cref="Speed"/>, or unscaled), like a tween made at the same moment. A <see cref="WrapMode.Once"/>
+/// clip stops at its end holding its last frame.
 /// </summary>
 public sealed class LegacyAnimation : Component, IAnimationStep
 {

@@ -294,7 +294,7 @@ public abstract class Tween
         if (wasStarted) ApplyProgress(Eases.Evaluate(EaseValue, 0f), 0);
     }
 
-    /// <summary>Ends the tween without any callback: its loop and objects are gone.</summary>
+    /// <summary>Ends the tween at once without any callback: its loop is gone, or one of its callbacks threw.</summary>
     internal void Abandon() => _killed = true;
 
     bool TargetGone() => _targetOwner is { IsDestroyed: true } || _targetComponent is { IsDestroyed: true };
