@@ -195,6 +195,9 @@ public sealed class Tethra : Component
     {
         _gameStarted = false;
         _isPaused = pause;
+        // A hidden cell never hears the release of a press it took, so the drag ends here; otherwise moving the
+        // pointer over the board shown again would draw without a press.
+        GameData.instance?.Board.Release();
         BlockParent?.SetActive(false);
         StopPendingEnd();
     }

@@ -198,4 +198,21 @@ public class PlayCommandTests
         Assert.False(EndGameManager.IsWin);
         Assert.Equal(0, GameScores.CurrentLevelGroup!.CompletedLevel);
     }
+
+    [Fact]
+    public void A_drag_held_into_the_pause_ends_there()
+    {
+        using var play = Start();
+        play.Press(0, 0);
+        play.Over((1, 0));
+        play.Host.Back();
+        Assert.Equal(GameState.Pause, GameManager.GameState);
+        play.Host.Release();
+        play.Host.Back();
+        play.Host.StepUntil(() => play.Board!.IsRunning, 10, "the board is back");
+        play.Host.MoveTo(play.Cell(2, 0));
+        play.Host.MoveTo(play.Cell(3, 0));
+        Assert.Equal("1: 0 1", play.Text.Split('\n')[5]);
+        Assert.False(play.Model.isHolding);
+    }
 }
