@@ -17,6 +17,8 @@ namespace Engine.Bench;
 public class UiBenchmark
 {
     HeadlessHost _host = null!;
+    Engine.UI.Text _header = null!;
+    readonly string[] _counts = Enumerable.Range(0, 100).Select(i => $"Coins <color=#FFD627>{i * 7}</color>").ToArray();
     int _frame;
     readonly TextLayout _layout = new();
     readonly TextSettings _settings = new() { FontSize = 22, BoxSize = new Vector2(460, 300), Alignment = TextAnchor.MiddleCenter };
@@ -48,7 +50,7 @@ public class UiBenchmark
         var scaler = canvasObj.AddComponent<CanvasScaler>();
         scaler.Letterbox = true;
         scaler.ScreenMatchMode = ScreenMatchMode.Expand;
-        var header = Child(canvasObj, "header", new Vector2(0, 400), new Vector2(500, 80)).AddComponent<Engine.UI.Text>();
+        var header = _header = Child(canvasObj, "header", new Vector2(0, 400), new Vector2(500, 80)).AddComponent<Engine.UI.Text>();
         header.Content = "Pack <color=#FFD627>Easy</color> — 12 / 120";
         var view = Child(canvasObj, "view", new Vector2(0, -60), new Vector2(500, 760));
         view.AddComponent<Image>();
@@ -99,6 +101,14 @@ public class UiBenchmark
     {
         _frame++;
         if (Dragging) _host.Platform.MovePointer(new Vector2(640, 360 + 40 * MathF.Sin(_frame * 0.1f)));
+        _host.Step();
+    }
+
+    /// <summary>One frame in which a counter text shows a new number (as a coin counter counting up does).</summary>
+    [Benchmark]
+    public void FrameWithCountingText()
+    {
+        _header.Content = _counts[_frame++ % _counts.Length];
         _host.Step();
     }
 

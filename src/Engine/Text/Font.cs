@@ -85,7 +85,7 @@ public sealed class Font
     /// (printable ASCII is always included). Never null: an unreadable font or a missing renderer gives a
     /// <see cref="FallbackFontFace"/>.
     /// </summary>
-    public IFontFace GetFace(IRenderer? renderer, float pixelSize, IReadOnlyCollection<int> codepoints)
+    public IFontFace GetFace(IRenderer? renderer, float pixelSize, HashSet<int> codepoints)
     {
         if (!ReferenceEquals(renderer, _renderer)) ForgetFaces(renderer);
         int bucket = BucketFor(pixelSize);
@@ -108,7 +108,7 @@ public sealed class Font
     /// Adds codepoints to the bucket of <paramref name="pixelSize"/> without making its face yet: texts announce
     /// what they need first, so that the face is made again once for all of them rather than once per text.
     /// </summary>
-    public void Require(float pixelSize, IReadOnlyCollection<int> codepoints)
+    public void Require(float pixelSize, HashSet<int> codepoints)
     {
         var entry = EntryFor(BucketFor(pixelSize));
         bool grew = false;

@@ -15,10 +15,22 @@ public static class NamedColors
         ["white"] = Color.Hex("#FFFFFF"), ["yellow"] = Color.Hex("#FFFF00"),
     };
 
+    // "RRGGBB" or "RRGGBBAA" without allocating (texts with colour tags are laid out again as they change).
+    static bool TryParseHex(ReadOnlySpan<char> hex, out Color color)
+    {
+        color = Color.Clear;
+        if ((hex.Length != 6 && hex.Length != 8)
+            || !uint.TryParse(hex, System.Globalization.NumberStyles.AllowHexSpecifier, System.Globalization.CultureInfo.InvariantCulture, out var v))
+            return false;
+        if (hex.Length == 6) v = (v << 8) | 0xFF;
+        color = Color.FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
+        return true;
+    }
+
     /// <summary>Reads "#RRGGBB", "#RRGGBBAA" or a colour name; false for anything else.</summary>
     public static bool TryParse(ReadOnlySpan<char> value, out Color color)
     {
-        if (value.Length > 0 && value[0] == '#') return Color.TryParseHex(value.ToString(), out color);
+        if (value.Length > 0 && value[0] == '#') return TryParseHex(value[1..], out color);
         var lookup = Names.GetAlternateLookup<ReadOnlySpan<char>>();
         return lookup.TryGetValue(value, out color);
     }
