@@ -42,6 +42,15 @@ sealed unsafe class RaylibRenderer : IRenderer
         }
     }
 
+    public void UpdateTexture(ITexture texture, int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (texture is not RaylibTexture t || t.IsDisposed || width <= 0 || height <= 0) return;
+        if (x < 0 || y < 0 || x + width > t.Width || y + height > t.Height)
+            throw new ArgumentOutOfRangeException(nameof(x), $"rectangle {x},{y} {width}x{height} outside a {t.Width}x{t.Height} texture");
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"expected {width * height * 4} bytes of RGBA, got {rgba.Length}", nameof(rgba));
+        Raylib.UpdateTextureRec(t.Texture, new Rectangle(x, y, width, height), rgba);
+    }
+
     public ITexture? LoadTexture(byte[] png)
     {
         var extension = ImageExtension(png);

@@ -48,6 +48,13 @@ public interface IRenderer
     /// <summary>Makes a texture from RGBA8 pixels, row by row from the top (procedural sprites).</summary>
     ITexture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba);
 
+    /// <summary>
+    /// Replaces a rectangle (texture pixels, origin top left) of a texture made by <see cref="CreateTexture"/> with
+    /// RGBA8 pixels, row by row from the top; lets many small pictures share one texture (and one draw call).
+    /// A host that keeps no pixels ignores it.
+    /// </summary>
+    void UpdateTexture(ITexture texture, int x, int y, int width, int height, ReadOnlySpan<byte> rgba) { }
+
     /// <summary>Decodes a PNG into a texture; null when the data is not a readable image.</summary>
     ITexture? LoadTexture(byte[] png);
 

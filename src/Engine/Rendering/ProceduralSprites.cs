@@ -7,7 +7,8 @@ namespace Engine.Rendering;
 /// <summary>
 /// White shapes drawn in code and kept as sprites, so the game needs no bitmap art: tint them with a renderer's
 /// colour. Edges are anti-aliased over one pixel; the sprite's rectangle is the shape itself (a shadow's
-/// includes its blur), pivot in the centre. Each distinct shape is made once per platform and shared.
+/// includes its blur), pivot in the centre. Each distinct shape is made once per platform and shared; small shapes
+/// share texture pages, so drawing many of them costs few draw calls.
 /// Sizes are in texture pixels; <c>pixelsPerUnit</c> (default 100, as for loaded PNGs) sets the world size.
 /// </summary>
 public static class ProceduralSprites
@@ -20,6 +21,7 @@ public static class ProceduralSprites
     readonly record struct Key(Shape Shape, int A, int B, int C, int D, float PixelsPerUnit);
 
     static readonly PlatformCache<Key, Sprite> Cache = new();
+    static readonly ShapeAtlas Atlas = new();
 
     /// <summary>A filled disc <paramref name="radiusPx"/> pixels in radius.</summary>
     public static Sprite Circle(int radiusPx, float pixelsPerUnit = DefaultPixelsPerUnit)
@@ -103,10 +105,10 @@ public static class ProceduralSprites
             rgba[i * 4] = rgba[i * 4 + 1] = rgba[i * 4 + 2] = 255;
             rgba[i * 4 + 3] = alpha[i];
         }
-        var texture = renderer.CreateTexture(tw, th, rgba);
+        var (texture, x, y) = Atlas.Place(renderer, tw, th, rgba);
         // A shadow's sprite spans its blur too; a crisp shape's sprite is the shape alone.
         int inset = blur > 0 ? 1 : pad;
-        var rect = new RectF(inset, inset, tw - 2 * inset, th - 2 * inset);
+        var rect = new RectF(x + inset, y + inset, tw - 2 * inset, th - 2 * inset);
         float border = blur > 0 ? radius + blur : radius;
         var sprite = new Sprite(texture, rect, new Vector2(0.5f, 0.5f), key.PixelsPerUnit,
             key.Shape is Shape.RoundedRect or Shape.SoftShadow ? new Vector4(border) : Vector4.Zero,

@@ -59,7 +59,7 @@ public class ProceduralSpritesTests
         using var host = new HeadlessHost();
         var circle = ProceduralSprites.Circle(32);
         Assert.Same(circle, ProceduralSprites.Circle(32));
-        Assert.Equal(new RectF(1, 1, 64, 64), circle.Rect);
+        Assert.Equal(new Vector2(64, 64), new Vector2(circle.Rect.Width, circle.Rect.Height));
         Assert.Equal(new Vector2(0.64f, 0.64f), circle.Size);
         Assert.Equal(Vector4.Zero, circle.Border);
 
@@ -68,14 +68,34 @@ public class ProceduralSpritesTests
         Assert.Equal(new Vector2(10, 4), panel.Size);
 
         var shadow = ProceduralSprites.SoftShadow(20, 6);
-        Assert.Equal(new RectF(1, 1, 52, 52), shadow.Rect);
+        Assert.Equal(new Vector2(52, 52), new Vector2(shadow.Rect.Width, shadow.Rect.Height));
         Assert.Equal(new Vector4(26), shadow.Border);
-        int made = host.Renderer.TexturesCreated;
-        ProceduralSprites.Ring(20, 4);
-        ProceduralSprites.Ring(20, 4);
-        Assert.Equal(made + 1, host.Renderer.TexturesCreated);
 
         using var next = new HeadlessHost();
         Assert.NotSame(circle, ProceduralSprites.Circle(32));
     }
+
+    [Fact]
+    public void Small_shapes_share_a_page_without_overlapping_and_large_ones_get_their_own_texture()
+    {
+        using var host = new HeadlessHost();
+        var shapes = new List<Sprite>();
+        for (int r = 100; r <= 127; r++) shapes.Add(ProceduralSprites.Circle(r));
+        shapes.Add(ProceduralSprites.RoundedRect(200, 60, 12));
+        shapes.Add(ProceduralSprites.SoftShadow(40, 10));
+        Assert.Equal(2, shapes.Select(s => s.Texture).Distinct().Count()); // 28 large discs fill more than one page
+        Assert.All(shapes, s => Assert.Equal(1024, s.Texture.Width)); // pages
+        // Each shape's rectangle plus its one pixel of padding stays apart from every other on its page.
+        foreach (var a in shapes)
+            foreach (var b in shapes)
+                if (a != b && a.Texture == b.Texture)
+                    Assert.False(Grow(a.Rect).IntersectsWith(Grow(b.Rect)), $"{a} overlaps {b}");
+
+        int made = host.Renderer.TexturesCreated;
+        var big = ProceduralSprites.RoundedRect(600, 300, 40);
+        Assert.Equal(made + 1, host.Renderer.TexturesCreated);
+        Assert.Equal((602, 302), (big.Texture.Width, big.Texture.Height));
+    }
+
+    static System.Drawing.RectangleF Grow(RectF r) => new(r.X - 1, r.Y - 1, r.Width + 2, r.Height + 2);
 }

@@ -80,10 +80,10 @@ public class WorldDrawTests
     }
 
     [Theory]
-    [InlineData(false, false, 1, 1, 100, 100)]
-    [InlineData(true, false, 101, 1, -100, 100)]
-    [InlineData(false, true, 1, 101, 100, -100)]
-    [InlineData(true, true, 101, 101, -100, -100)]
+    [InlineData(false, false, 0, 0, 100, 100)]
+    [InlineData(true, false, 100, 0, -100, 100)]
+    [InlineData(false, true, 0, 100, 100, -100)]
+    [InlineData(true, true, 100, 100, -100, -100)]
     public void Flips_mirror_the_source_and_keep_the_quad(bool flipX, bool flipY, float x, float y, float w, float h)
     {
         using var host = new HeadlessHost();
@@ -93,7 +93,9 @@ public class WorldDrawTests
         r.FlipY = flipY;
         host.Step();
         var quad = Assert.Single(host.Renderer.LastFrame);
-        GeometryAssert.Near(new RectF(x, y, w, h), quad.Source);
+        // Source corners relative to the sprite's rectangle (wherever its shape sits in the page).
+        var at = r.Sprite!.Rect;
+        GeometryAssert.Near(new RectF(at.X + x, at.Y + y, w, h), quad.Source);
         GeometryAssert.Near(new RectF(220, 430, 100, 100), quad.Bounds);
     }
 
