@@ -22,7 +22,7 @@ public class LegacyAnimationTests
 
     static (SceneObject Root, Transform Body, Tint Tint, LegacyAnimation Animation) Rig(AnimationClip clip)
     {
-        var root = new SceneObject("ghost");
+        var root = new SceneObject("jumper");
         var body = new SceneObject("body", root.Transform).Transform;
         var tint = root.AddComponent<Tint>();
         var animation = root.AddComponent<LegacyAnimation>();
@@ -142,7 +142,7 @@ public class LegacyAnimationTests
         using var log = new LogCapture();
         var clip = Clip(WrapMode.Loop);
         clip.SetCurve("wing", AnimatedProperty.LocalRotation, AnimationCurve.Constant(30f));
-        var root = new SceneObject("ghost");
+        var root = new SceneObject("jumper");
         root.AddComponent<Tint>();
         var animation = root.AddComponent<LegacyAnimation>();
         animation.AddClip(clip, "hop");
@@ -167,22 +167,22 @@ public class LegacyAnimationTests
     public void Key_built_jump_on_an_interface_element_hits_its_keys(float time, float y, float scale)
     {
         using var host = new HeadlessHost(frameStep: 0.25);
-        var ghost = new SceneObject("ghost");
-        var rect = ghost.AddComponent<Engine.UI.RectTransform>();
-        var clip = new AnimationClip("scaledGhost");
+        var jumper = new SceneObject("jumper");
+        var rect = jumper.AddComponent<Engine.UI.RectTransform>();
+        var clip = new AnimationClip("leap");
         clip.SetCurve("", AnimatedProperty.AnchoredPositionY, AnimationCurve.FromPoints((0.84f, 40f), (1.39f, 155f), (1.6733f, 84f), (1.9733f, 100f)));
         var scaleCurve = AnimationCurve.FromPoints((0.84f, 2f), (1.39f, 0.85f), (1.623f, 1f));
         clip.SetCurve("", AnimatedProperty.LocalScaleX, scaleCurve);
         clip.SetCurve("", AnimatedProperty.LocalScaleY, scaleCurve);
-        var animation = ghost.AddComponent<LegacyAnimation>();
-        animation.AddClip(clip, "scaledGhost");
-        animation.Play("scaledGhost");
+        var animation = jumper.AddComponent<LegacyAnimation>();
+        animation.AddClip(clip, "leap");
+        animation.Play("leap");
 
         animation.Time = time;
 
         Assert.Equal(y, rect.AnchoredPosition.Y, 4);
-        Assert.Equal(scale, ghost.Transform.LocalScale.X, 4);
-        Assert.Equal(scale, ghost.Transform.LocalScale.Y, 4);
+        Assert.Equal(scale, jumper.Transform.LocalScale.X, 4);
+        Assert.Equal(scale, jumper.Transform.LocalScale.Y, 4);
     }
 
     [Fact]
