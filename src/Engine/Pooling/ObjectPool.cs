@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Logging;
 using Engine.Scenes;
+using Engine.Tweens;
 
 namespace Engine.Pooling;
 
@@ -96,8 +97,9 @@ public sealed class ObjectPool
     }
 
     /// <summary>
-    /// Takes back a copy this pool handed out: switches it off (OnDisable) and keeps it for the next
-    /// <see cref="Take"/>. It stays where it is in the tree. Anything else is refused with a log line.
+    /// Takes back a copy this pool handed out: kills the tweens on it (a copy comes back still), switches it off
+    /// (OnDisable) and keeps it for the next <see cref="Take"/>. It stays where it is in the tree. Anything else is
+    /// refused with a log line.
     /// </summary>
     public void Return(SceneObject? obj)
     {
@@ -113,6 +115,7 @@ public sealed class ObjectPool
             return;
         }
         if (_waiting.Contains(obj)) return;
+        Tweens.Tweens.Kill(obj);
         Wait(obj);
     }
 

@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.Pooling;
 using Engine.Scenes;
 using Engine.Testing;
+using Engine.Tweens;
 
 namespace Engine.Tests.Pooling;
 
@@ -59,6 +60,7 @@ public class ObjectPoolTests
         var pool = new ObjectPool(template, 1, parent);
 
         var first = pool.Take(new Vector3(2, 3, 0), 90f);
+        var grow = first.Transform.TweenScale(2f, 1f);
         Assert.True(first.ActiveInHierarchy);
         Assert.Equal(90f, first.Transform.Rotation, 4);
         Assert.Equal(parent, first.Transform.Parent);
@@ -66,6 +68,7 @@ public class ObjectPoolTests
         var again = pool.Take(new Vector3(5, 1, 0));
 
         Assert.Same(first, again);
+        Assert.False(grow.IsActive);
         Assert.Equal(["cell awake", "cell enable at 2,3", "cell disable", "cell enable at 5,1"], journal.Lines);
         Assert.Equal(0, pool.FreeCount);
     }
