@@ -1,11 +1,6 @@
 using System.Numerics;
-using System.Text;
 using BenchmarkDotNet.Attributes;
-using Engine.Assets;
-using Engine.Hosting;
 using Engine.Rendering;
-using Engine.Storage;
-using GameScenes;
 using Korvane_tethras;
 
 namespace Game.Bench;
@@ -21,34 +16,23 @@ public class BoardDragBench
 {
     const int N = 14, Colours = 13;
 
-    string _root = "", _data = "";
-    HeadlessHost? _host;
+    BenchGame? _game;
     Vector2[] _route = [];
     int _step;
 
     [GlobalSetup]
     public void Setup()
     {
-        _data = Directory.CreateTempSubdirectory("tethra-bench-").FullName;
-        DataPaths.Override(_data);
-        Prefs.Store = new PreferenceStore(Path.Combine(_data, Prefs.FileName));
-        _root = Directory.CreateTempSubdirectory("tethra-bench-assets-").FullName;
-        Directory.CreateDirectory(Path.Combine(_root, "DudirAzod"));
-        File.WriteAllText(Path.Combine(_root, "DudirAzod", "Easy.txt"), RowsLevel() + "\n");
-        Assets.Root = _root;
-
-        _host = new HeadlessHost(540, 960);
-        PlayScene.Load();
-        _host.StepUntil(() => Tethra._instance?.IsRunning == true, 120, "the board is running");
+        _game = new BenchGame(BenchGame.RowsLevel(N, Colours, lastColumn: N - 1));
         // Let the dots' entry animation finish so only the drag is measured.
-        _host.StepSeconds(1.5);
+        _game.Host.StepSeconds(1.5);
 
         var cells = Tethra._instance!.tbgs;
         Vector2 At(int x) => Camera.Main!.WorldToScreen(cells[x].Transform.Position);
         var forward = Enumerable.Range(1, N - 2).Select(At);
         var back = Enumerable.Range(0, N - 2).Reverse().Select(At);
         _route = forward.Concat(back).ToArray();
-        _host.Press(At(0));
+        _game.Host.Press(At(0));
         // A measurement of a drag that draws nothing would be worthless: check the route really draws.
         for (var i = 0; i < N - 2; i++)
             DragFrame();
@@ -59,30 +43,10 @@ public class BoardDragBench
     [Benchmark(Description = "one frame of a drag on a 14 x 14 board, 13 colours")]
     public void DragFrame()
     {
-        _host!.MoveTo(_route[_step]);
+        _game!.Host.MoveTo(_route[_step]);
         _step = (_step + 1) % _route.Length;
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host?.Dispose();
-        Prefs.Close();
-        DataPaths.Override(null);
-        try { Directory.Delete(_root, true); Directory.Delete(_data, true); } catch (IOException) { }
-    }
-
-    static string RowsLevel()
-    {
-        var sb = new StringBuilder("{\"r\":" + N + ",\"l\":[");
-        for (var k = 0; k < Colours; k++)
-        {
-            if (k > 0) sb.Append(',');
-            sb.Append("{\"v\":[");
-            for (var x = 0; x < N; x++)
-                sb.Append(x > 0 ? "," : "").Append("{\"x\":").Append(x).Append(",\"y\":").Append(k).Append('}');
-            sb.Append("]}");
-        }
-        return sb.Append("]}").ToString();
-    }
+    public void Cleanup() => _game?.Dispose();
 }

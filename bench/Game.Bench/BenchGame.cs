@@ -1,0 +1,60 @@
+using System.Text;
+using Engine.Assets;
+using Engine.Hosting;
+using Engine.Storage;
+using GameScenes;
+using Korvane_tethras;
+
+namespace Game.Bench;
+
+/// <summary>
+/// The real play scene on the headless host over a throw-away data folder and an assets folder whose Easy pack holds
+/// one level line, so a benchmark measures the game and never touches a save.
+/// </summary>
+sealed class BenchGame : IDisposable
+{
+    readonly string _root, _data;
+
+    public HeadlessHost Host { get; }
+
+    public BenchGame(string levelLine)
+    {
+        _data = Directory.CreateTempSubdirectory("tethra-bench-").FullName;
+        DataPaths.Override(_data);
+        Prefs.Store = new PreferenceStore(Path.Combine(_data, Prefs.FileName));
+        _root = Directory.CreateTempSubdirectory("tethra-bench-assets-").FullName;
+        Directory.CreateDirectory(Path.Combine(_root, "DudirAzod"));
+        File.WriteAllText(Path.Combine(_root, "DudirAzod", "Easy.txt"), levelLine + "\n");
+        Assets.Root = _root;
+        Host = new HeadlessHost(540, 960);
+        PlayScene.Load();
+        Host.StepUntil(() => Tethra._instance?.IsRunning == true, 120, "the board is running");
+    }
+
+    /// <summary>An N × N level with one pair per row from the bottom, colour k from column 0 to <paramref name="lastColumn"/>.</summary>
+    public static string RowsLevel(int n, int colours, int lastColumn)
+    {
+        var sb = new StringBuilder("{\"r\":" + n + ",\"l\":[");
+        for (var k = 0; k < colours; k++)
+        {
+            sb.Append(k > 0 ? "," : "").Append("{\"v\":[");
+            for (var x = 0; x <= lastColumn; x++)
+                sb.Append(x > 0 ? "," : "").Append("{\"x\":").Append(x).Append(",\"y\":").Append(k).Append('}');
+            sb.Append("]}");
+        }
+        return sb.Append("]}").ToString();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Prefs.Close();
+        DataPaths.Override(null);
+        try
+        {
+            Directory.Delete(_root, true);
+            Directory.Delete(_data, true);
+        }
+        catch (IOException) { }
+    }
+}
