@@ -6,10 +6,10 @@ namespace Engine.Animation;
 
 /// <summary>
 /// A simple particle effect in the world: bursts (<see cref="Emit"/>, <see cref="ParticleSettings.BurstOnEnable"/>)
-/// and a steady rate while <see cref="ParticleSimulation.Emitting"/>, simulated on the loop after the update (in world space:
-/// particles in flight do not follow the object) and drawn by the world renderer as squares of the settings' size,
-/// with <see cref="Sprite"/> when set or as flat colour. Switching the object off clears its particles. On an
-/// interface element use <see cref="UIParticleEmitter"/>.
+/// and a steady rate while <see cref="ParticleSimulation.Emitting"/>, simulated on the loop after the update (in
+/// world space: particles in flight do not follow the object) and drawn by the world renderer as squares of the
+/// settings' size, with <see cref="Sprite"/> when set or as flat colour. Switching the object off clears its
+/// particles. On an interface element use <see cref="UIParticleEmitter"/>.
 /// </summary>
 public sealed class ParticleEmitter : Renderer, IAnimationStep
 {
@@ -19,7 +19,10 @@ public sealed class ParticleEmitter : Renderer, IAnimationStep
     /// <summary>What is emitted and how it moves and looks; changes apply to the next particles.</summary>
     public ParticleSettings Settings => _settings;
 
-    /// <summary>The particles alive now: <c>Count</c>, <c>Emitting</c> (the rate emission, set from the settings on enable), <c>Clear()</c>.</summary>
+    /// <summary>
+    /// The particles alive now: <c>Count</c>, <c>Emitting</c> (the rate emission, set from the settings on enable),
+    /// <c>Clear()</c>.
+    /// </summary>
     public ParticleSimulation Simulation => _simulation ??= new ParticleSimulation(_settings);
 
     /// <summary>The picture of each particle (its larger side fits the particle's size); null draws flat squares.</summary>
