@@ -75,6 +75,14 @@ public sealed class TweenRunner : IEngineSystem
     public int Kill(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
+        return KillMatching(target, complete);
+    }
+
+    /// <summary>Kills every tween there is now (not those their completion callbacks make); returns how many.</summary>
+    public int KillAll(bool complete = false) => KillMatching(null, complete);
+
+    int KillMatching(object? target, bool complete)
+    {
         var n = 0;
         // Only the tweens there now: completing one may run a callback that makes the next, which stays.
         var count = _tweens.Count;
@@ -84,30 +92,7 @@ public sealed class TweenRunner : IEngineSystem
             for (var i = 0; i < count; i++)
             {
                 var t = _tweens[i];
-                if (t.Parent != null || !t.IsActive || !t.Matches(target)) continue;
-                t.Kill(complete);
-                n++;
-            }
-        }
-        finally
-        {
-            Done();
-        }
-        return n;
-    }
-
-    /// <summary>Kills every tween there is now (not those their completion callbacks make); returns how many.</summary>
-    public int KillAll(bool complete = false)
-    {
-        var n = 0;
-        var count = _tweens.Count;
-        _walking++;
-        try
-        {
-            for (var i = 0; i < count; i++)
-            {
-                var t = _tweens[i];
-                if (t.Parent != null || !t.IsActive) continue;
+                if (t.Parent != null || !t.IsActive || (target != null && !t.Matches(target))) continue;
                 t.Kill(complete);
                 n++;
             }
