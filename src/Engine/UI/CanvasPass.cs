@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Logging;
 using Engine.Platform;
 using Engine.Scenes;
+using Engine.Timing;
 
 namespace Engine.UI;
 
@@ -33,6 +34,7 @@ internal sealed class CanvasPass
     readonly List<int> _elementStart = new();
     Entry[] _entries = new Entry[64];
     int _entryCount;
+    long _entriesFrame = -1;
 
     public CanvasPass(Canvas canvas) => _canvas = canvas;
 
@@ -122,19 +124,35 @@ internal sealed class CanvasPass
         _elements.Clear();
         _elementStart.Clear();
         _entryCount = 0;
-        Visit(root, null, -1, 1, true);
+        Visit(root, null, -1, 1, true, layout: true);
         _elementStart.Add(_elements.Count);
+        _entriesFrame = GameTime.FrameCount;
     }
 
-    void Visit(RectTransform node, RectTransform? parent, int mask, float alpha, bool blocks)
+    /// <summary>
+    /// Walks the hierarchy again for the graphics, masks and groups alone (layout state untouched), once a frame,
+    /// so that hit testing sees what was switched on, off or locked since the last layout pass.
+    /// </summary>
+    public void RefreshEntries()
     {
-        _nodes.Add(node);
-        _parents.Add(parent);
-        _elementStart.Add(_elements.Count);
-        node.Group = null;
-        node.Fitter = null;
-        node.LayoutChildren.Clear();
-        if (node != _canvas.RectTransform) node.AbsorbTransformMove();
+        if (_entriesFrame == GameTime.FrameCount) return;
+        _entryCount = 0;
+        Visit(_canvas.RectTransform, null, -1, 1, true, layout: false);
+        _entriesFrame = GameTime.FrameCount;
+    }
+
+    void Visit(RectTransform node, RectTransform? parent, int mask, float alpha, bool blocks, bool layout)
+    {
+        if (layout)
+        {
+            _nodes.Add(node);
+            _parents.Add(parent);
+            _elementStart.Add(_elements.Count);
+            node.Group = null;
+            node.Fitter = null;
+            node.LayoutChildren.Clear();
+            if (node != _canvas.RectTransform) node.AbsorbTransformMove();
+        }
 
         var owner = node.Owner;
         RectMask? rectMask = null;
@@ -142,11 +160,11 @@ internal sealed class CanvasPass
         {
             var c = owner.GetComponentAt(i);
             if (!c.IsActiveAndEnabled) continue;
-            if (c is ILayoutElement element) _elements.Add(element);
+            if (layout && c is ILayoutElement element) _elements.Add(element);
             switch (c)
             {
-                case LayoutGroup g: node.Group ??= g; break;
-                case ContentSizeFitter f: node.Fitter ??= f; break;
+                case LayoutGroup g when layout: node.Group ??= g; break;
+                case ContentSizeFitter f when layout: node.Fitter ??= f; break;
                 case RectMask m: rectMask ??= m; break;
                 case CanvasGroup cg:
                     alpha = cg.IgnoreParentGroups ? cg.Alpha : alpha * cg.Alpha;
@@ -173,8 +191,8 @@ internal sealed class CanvasPass
             if (!child.ActiveSelf || child.IsDestroyed) continue;
             var rt = child.GetComponent<RectTransform>();
             if (rt == null) continue;
-            if (!IgnoresLayout(child)) node.LayoutChildren.Add(rt);
-            Visit(rt, node, childMask, alpha, blocks);
+            if (layout && !IgnoresLayout(child)) node.LayoutChildren.Add(rt);
+            Visit(rt, node, childMask, alpha, blocks, layout);
         }
         if (rectMask != null) Add(new Entry { Kind = EntryKind.PopMask, Mask = rectMask, ParentMask = mask });
     }
@@ -258,6 +276,7 @@ internal sealed class CanvasPass
     /// <summary>The topmost raycast-target graphic under a screen point, or null.</summary>
     public Graphic? Raycast(Vector2 screen)
     {
+        RefreshEntries();
         if (_canvas.ClipsToScreenRect && !_canvas.ScreenRect.Contains(screen)) return null;
         for (int e = _entryCount - 1; e >= 0; e--)
         {

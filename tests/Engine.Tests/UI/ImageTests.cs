@@ -116,4 +116,21 @@ public class ImageTests
         Assert.Equal(new RectF(200, 0, 200, 100), d.Source);
         Assert.Equal(new RectF(170, 430, 200, 100), d.Bounds);
     }
+
+    [Fact]
+    public void A_sliced_sprite_keeps_its_borders_and_stretches_the_middle()
+    {
+        using var host = new HeadlessHost();
+        var image = Ui.Add<Image>(Ui.Canvas(), "panel", Vector2.Zero, new Vector2(200, 100));
+        var texture = host.Renderer.CreateTexture(30, 30, new byte[30 * 30 * 4]);
+        image.Sprite = new Sprite(texture, new RectF(0, 0, 30, 30), new Vector2(0.5f), 100, new Vector4(10, 10, 10, 10));
+        image.Type = ImageType.Sliced;
+        host.Step();
+
+        var drawn = host.Renderer.LastFrame;
+        Assert.Equal(9, drawn.Count);
+        // Top left corner: 10 × 10 on screen from a 10 × 10 source; the middle stretches to 180 × 80.
+        Assert.Contains(drawn, d => d.Bounds == new RectF(170, 430, 10, 10) && d.Source == new RectF(0, 0, 10, 10));
+        Assert.Contains(drawn, d => d.Bounds == new RectF(180, 440, 180, 80) && d.Source == new RectF(10, 10, 10, 10));
+    }
 }
