@@ -174,4 +174,37 @@ public class AnimatorTests
         Assert.Equal(1, log.Count("\"jump\""));
         Assert.Equal(1, log.Count("\"show\""));
     }
+
+    sealed class PanelSwitcher : Component
+    {
+        public readonly List<string> Log = new();
+
+        // Fire the trigger, wait a frame, then wait while the state has not played through once.
+        public System.Collections.IEnumerator HideThenSwitchOff(Animator panel)
+        {
+            panel.SetTrigger("hide");
+            yield return null;
+            while (panel.GetCurrentState().NormalizedTime <= 1f) yield return null;
+            Log.Add($"off at {GameTime.FrameCount} in {panel.GetCurrentState().Name}");
+            panel.Owner.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void A_routine_can_wait_for_a_triggered_state_to_play_through()
+    {
+        using var host = new HeadlessHost(frameStep: 0.25);
+        var (animator, t) = Rig(PanelController());
+        var switcher = new SceneObject("screens").AddComponent<PanelSwitcher>();
+        host.Step();
+
+        switcher.StartRoutine(switcher.HideThenSwitchOff(animator));
+        host.Step(7);
+
+        // Taken in frame 2 at time 0, the 1 s hide clip passes 1.0 in frame 7's animation step; routines run
+        // before that step, so the routine reads it in frame 8.
+        Assert.Equal(["off at 8 in hide"], switcher.Log);
+        Assert.False(t.Owner.ActiveSelf);
+        Assert.Equal(0f, t.LocalScale.X);
+    }
 }
