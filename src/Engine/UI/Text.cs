@@ -58,6 +58,12 @@ public class Text : Graphic, ILayoutElement, IFaceProvider
         }
     }
 
+    /// <summary>
+    /// Replaces the stored text without marking anything for layout (for a subclass that shows a derived text and
+    /// puts its source back, or applies its own rules about what a change invalidates).
+    /// </summary>
+    protected void SetContentSilently(string value) => _content = value ?? "";
+
     /// <summary>The font; null uses <see cref="Engine.Text.Font.Default"/>, and without that fixed metrics.</summary>
     public Font? Font { get => _font; set => Set(ref _font, value); }
 
