@@ -72,7 +72,13 @@ public class PlayBoardTests
         Assert.Equal(Rows5.Replace("A...A", "AaaaA") + "1: 0 1 2 3\n2:\n3:\n", play.Text);
         Assert.True(play.Board!.Pieces!.IsShown(0, 0));
         Assert.True(play.Board.Pieces.IsShown(2, 0));
+        // The finger's cell wears a halo of the colour being drawn.
+        var halo = play.Board.Pieces.Halo!;
+        Assert.True(halo.ActiveSelf);
+        Assert.Equal(play.Board.tbgs[3].Transform.LocalPosition, halo.Transform.LocalPosition);
+        Assert.Equal(play.Model.colors[1].WithAlpha(BoardSprites.HaloAlpha), halo.GetComponent<SpriteRenderer>()!.Color);
         play.Over((4, 0));
+        Assert.False(halo.ActiveSelf);
         Assert.Equal(1, play.Model.linkedLines[1]);
         Assert.Equal(0, play.Model.pickColor);
         play.Host.Release();
