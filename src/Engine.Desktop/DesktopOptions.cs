@@ -5,7 +5,7 @@ public sealed record DesktopOptions
 {
     public string Title { get; init; } = "Tethra";
 
-    /// <summary>Window size in screen units at start; shrunk to fit the monitor, keeping its shape.</summary>
+    /// <summary>Window size at start in screen units (pixels times <see cref="DesktopPlatform.DisplayScale"/>); shrunk to fit the monitor, keeping its shape.</summary>
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
 
@@ -18,7 +18,7 @@ public sealed record DesktopOptions
 
     public bool VSync { get; init; } = true;
 
-    /// <summary>Draws at the monitor's pixel density (crisp on high-DPI screens); layout stays in screen units.</summary>
+    /// <summary>Opens the window at the desktop's scale, so that everything is drawn at the screen's full pixel density.</summary>
     public bool HighDpi { get; init; } = true;
 
     /// <summary>Whether the window may be resized by the player.</summary>

@@ -9,8 +9,8 @@ namespace Engine.Desktop;
 /// <summary>
 /// The real machine through Raylib: one resizable window, the mouse as the pointer, Escape, Backspace and the
 /// mouse's back button as the back key, sound through the default device (or a silent backend when there is
-/// none). ScreenWidth and ScreenHeight are the window's size; the camera and the canvas scaler fit the portrait
-/// design inside it, and whatever they leave free shows the clear colour.
+/// none). ScreenWidth and ScreenHeight are the window's size in pixels; the camera and the canvas scaler fit the
+/// portrait design inside it, and whatever they leave free shows the clear colour.
 /// Raylib has one window per process: only one desktop platform can be open at a time.
 /// </summary>
 public sealed class DesktopPlatform : IPlatform
@@ -26,6 +26,7 @@ public sealed class DesktopPlatform : IPlatform
     bool _closeRequested;
     bool _disposed;
     int _targetFrameRate;
+    int _minWidth, _minHeight;
 
     /// <summary>Opens the window. Throws <see cref="InvalidOperationException"/> when no window can be opened (no display) or one is already open.</summary>
     public DesktopPlatform(DesktopOptions? options = null)
@@ -41,7 +42,10 @@ public sealed class DesktopPlatform : IPlatform
             var flags = (ConfigFlags)0;
             if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
             if (options.VSync) flags |= ConfigFlags.VSyncHint;
-            if (options.HighDpi) flags |= ConfigFlags.HighDpiWindow;
+            // Only where the system itself measures windows in points (macOS) does Raylib's own high-DPI mode
+            // work; elsewhere it breaks the view on resize, so the window is sized in pixels here instead.
+            bool systemScales = OperatingSystem.IsMacOS();
+            if (options.HighDpi && systemScales) flags |= ConfigFlags.HighDpiWindow;
             Raylib.SetConfigFlags(flags);
             int width = Math.Max(options.MinWidth, options.Width), height = Math.Max(options.MinHeight, options.Height);
             Raylib.InitWindow(width, height, options.Title);
@@ -51,8 +55,11 @@ public sealed class DesktopPlatform : IPlatform
                 throw new InvalidOperationException(_noDisplay);
             }
             RaylibTexture.WindowGeneration++;
-            Raylib.SetWindowMinSize(Math.Max(1, options.MinWidth), Math.Max(1, options.MinHeight));
-            FitToMonitor(width, height, options);
+            DisplayScale = options.HighDpi && !systemScales ? ContentScale() : 1f;
+            _minWidth = Math.Max(1, (int)MathF.Ceiling(options.MinWidth * DisplayScale));
+            _minHeight = Math.Max(1, (int)MathF.Ceiling(options.MinHeight * DisplayScale));
+            Raylib.SetWindowMinSize(_minWidth, _minHeight);
+            PlaceOnMonitor((int)MathF.Round(width * DisplayScale), (int)MathF.Round(height * DisplayScale));
             // Escape is the back key here, not a way to close the window.
             Raylib.SetExitKey(KeyboardKey.Null);
             TargetFrameRate = options.TargetFrameRate;
@@ -68,7 +75,7 @@ public sealed class DesktopPlatform : IPlatform
 
     public DesktopOptions Options { get; }
 
-    /// <summary>Where the window's drawing area sits on the desktop, in screen units from its top left.</summary>
+    /// <summary>Where the window's drawing area sits on the desktop, in pixels from its top left.</summary>
     public Vector2 WindowPosition => Raylib.GetWindowPosition();
 
     public int ScreenWidth => Raylib.GetScreenWidth();
@@ -93,9 +100,16 @@ public sealed class DesktopPlatform : IPlatform
         }
     }
 
-    /// <summary>Resizes the window (held to the minimum size); the new size shows from the next frame on.</summary>
+    /// <summary>Resizes the window, in pixels (held to the minimum size); the new size shows from the next frame on.</summary>
     public void SetWindowSize(int width, int height) =>
-        Raylib.SetWindowSize(Math.Max(Options.MinWidth, width), Math.Max(Options.MinHeight, height));
+        Raylib.SetWindowSize(Math.Max(_minWidth, width), Math.Max(_minHeight, height));
+
+    /// <summary>
+    /// Pixels per screen unit of the desktop (1, or 2 on a "200 %" screen). The window opens at the design size
+    /// times this and reports its size in pixels, so the camera and the canvas, which fit the design to the
+    /// window, draw everything (text included) at the screen's full density.
+    /// </summary>
+    public float DisplayScale { get; private set; } = 1f;
 
     /// <summary>Asks the loop to end, as closing the window does.</summary>
     public void RequestClose() => _closeRequested = true;
@@ -194,15 +208,32 @@ public sealed class DesktopPlatform : IPlatform
         return state;
     }
 
-    static void FitToMonitor(int width, int height, DesktopOptions options)
+    /// <summary>Sizes the window (pixels), shrunk to the monitor keeping its shape, and centres it.</summary>
+    void PlaceOnMonitor(int width, int height)
     {
         int monitor = Raylib.GetCurrentMonitor();
-        int free = Raylib.GetMonitorHeight(monitor) - 64; // room for the title bar and a panel
-        if (free <= 0 || height <= free) return;
-        float scale = free / (float)height;
-        int w = Math.Max(options.MinWidth, (int)(width * scale)), h = Math.Max(options.MinHeight, free);
-        Raylib.SetWindowSize(w, h);
-        Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - w) / 2), 32);
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        int margin = (int)(64 * DisplayScale); // room for the title bar and a panel
+        int free = monitorHeight - margin;
+        if (free > 0 && height > free)
+        {
+            width = (int)(width * (free / (float)height));
+            height = free;
+        }
+        width = Math.Max(_minWidth, width);
+        height = Math.Max(_minHeight, height);
+        if (width == Raylib.GetScreenWidth() && height == Raylib.GetScreenHeight()) return;
+        Raylib.SetWindowSize(width, height);
+        if (monitorWidth > 0 && monitorHeight > 0)
+            Raylib.SetWindowPosition(Math.Max(0, (monitorWidth - width) / 2), Math.Max(margin / 2, (monitorHeight - height) / 2));
+    }
+
+    /// <summary>The desktop's scale for this window (2 on a "200 %" screen), from 1 to 4.</summary>
+    static float ContentScale()
+    {
+        var s = Raylib.GetWindowScaleDPI();
+        float scale = MathF.Max(s.X, s.Y);
+        return float.IsFinite(scale) ? Math.Clamp(scale, 1f, 4f) : 1f;
     }
 
     static IAudioBackend OpenAudio(bool wanted)

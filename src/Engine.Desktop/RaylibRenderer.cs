@@ -199,7 +199,17 @@ sealed unsafe class RaylibRenderer : IRenderer
 
     static bool WriteScreen(string path)
     {
-        var image = Raylib.LoadImageFromScreen();
+        // Raylib's own screen grab multiplies the window by the desktop's scale even where it draws at one pixel
+        // per pixel; the framebuffer's real size is the render size.
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        var image = new Image
+        {
+            Data = width > 0 && height > 0 ? Rlgl.ReadScreenPixels(width, height) : null,
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
         try
         {
             if (image.Data == null) { Log.Error($"Screen capture to {path} failed: no pixels read"); return false; }
@@ -210,7 +220,7 @@ sealed unsafe class RaylibRenderer : IRenderer
         }
         finally
         {
-            Raylib.UnloadImage(image);
+            if (image.Data != null) Raylib.UnloadImage(image);
         }
     }
 

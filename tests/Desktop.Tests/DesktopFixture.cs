@@ -5,11 +5,13 @@ namespace Desktop.Tests;
 /// <summary>Opens the real desktop host for a test, or skips the test when no display can be had at all.</summary>
 static class DesktopFixture
 {
+    // One pixel per unit whatever the desktop's scale, so that pixel positions in the tests hold everywhere.
     public static readonly DesktopOptions TestOptions = new()
     {
         VSync = false,
         TargetFrameRate = 0,
         Audio = false,
+        HighDpi = false,
     };
 
     public static DesktopHost Open(DesktopOptions? options = null)

@@ -143,6 +143,19 @@ public class DesktopPlatformTests
     }
 
     [Fact]
+    public void The_default_window_is_the_portrait_design_at_the_desktops_scale()
+    {
+        using var host = DesktopFixture.Open(DesktopFixture.TestOptions with { HighDpi = true });
+        float scale = host.Platform.DisplayScale;
+        Assert.InRange(scale, 1f, 4f);
+        Assert.Equal((int)MathF.Round(540 * scale), host.Platform.ScreenWidth);
+        Assert.Equal((int)MathF.Round(960 * scale), host.Platform.ScreenHeight);
+        host.Platform.SetWindowSize(10, 10);
+        host.Step(3);
+        Assert.Equal((int)MathF.Ceiling(270 * scale), host.Platform.ScreenWidth);
+    }
+
+    [Fact]
     public void Only_one_window_opens_at_a_time()
     {
         using var host = DesktopFixture.Open();
