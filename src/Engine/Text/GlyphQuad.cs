@@ -41,8 +41,17 @@ public struct GlyphQuad
     public bool TagColor;
     public GlyphKind Kind;
 
+    /// <summary>Bold was asked for (by the style or a tag).</summary>
+    public bool Bold;
+
     /// <summary>Drawn twice with a small offset because no bold face was at hand.</summary>
     public bool FauxBold;
+
+    /// <summary>Leans right (italic style or tag).</summary>
+    public bool Italic;
+
+    /// <summary>The pen on the baseline where this character was placed.</summary>
+    public Vector2 Origin;
 
     /// <summary>Line number, from 0 at the top.</summary>
     public int Line;

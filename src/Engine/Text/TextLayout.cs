@@ -307,6 +307,7 @@ public sealed class TextLayout
             TagColor = c.Color.HasValue,
             Line = line,
             Size = m.Size,
+            Origin = new Vector2(x, baseline),
         };
         if (c.IsQuad)
         {
@@ -323,22 +324,32 @@ public sealed class TextLayout
             SetCorners(ref q, x, baseline, x, baseline);
             return q;
         }
-        float left = x + m.Glyph.OffsetX * m.Scale;
-        float glyphTop = baseline - m.Glyph.OffsetY * m.Scale;
-        SetCorners(ref q, left, glyphTop, left + m.Glyph.Width * m.Scale, glyphTop - m.Glyph.Height * m.Scale);
         q.Kind = GlyphKind.Glyph;
         q.Face = m.Face;
         q.Source = m.Glyph.Source;
         q.FauxBold = m.FauxBold;
-        bool italic = c.Italic || s.Style is FontStyle.Italic or FontStyle.BoldAndItalic;
-        if (italic)
-        {
-            float topShift = (glyphTop - baseline) * ItalicShear;
-            float bottomShift = (q.BottomLeft.Y - baseline) * ItalicShear;
-            q.TopLeft.X += topShift; q.TopRight.X += topShift;
-            q.BottomLeft.X += bottomShift; q.BottomRight.X += bottomShift;
-        }
+        q.Bold = s.Style is FontStyle.Bold or FontStyle.BoldAndItalic || c.Bold;
+        q.Italic = c.Italic || s.Style is FontStyle.Italic or FontStyle.BoldAndItalic;
+        PlaceGlyph(ref q, m.Glyph, m.Scale);
         return q;
+    }
+
+    /// <summary>
+    /// Sets a glyph quad's corners from its <see cref="GlyphQuad.Origin"/> and a face's metrics for it;
+    /// <paramref name="scale"/> is layout units per face pixel. Italic quads lean right.
+    /// </summary>
+    public static void PlaceGlyph(ref GlyphQuad q, in GlyphInfo glyph, float scale)
+    {
+        float baseline = q.Origin.Y;
+        float left = q.Origin.X + glyph.OffsetX * scale;
+        float top = baseline - glyph.OffsetY * scale;
+        float bottom = top - glyph.Height * scale;
+        SetCorners(ref q, left, top, left + glyph.Width * scale, bottom);
+        if (!q.Italic) return;
+        float topShift = (top - baseline) * ItalicShear;
+        float bottomShift = (bottom - baseline) * ItalicShear;
+        q.TopLeft.X += topShift; q.TopRight.X += topShift;
+        q.BottomLeft.X += bottomShift; q.BottomRight.X += bottomShift;
     }
 
     static void SetCorners(ref GlyphQuad q, float left, float top, float right, float bottom)

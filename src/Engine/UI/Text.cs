@@ -12,7 +12,9 @@ namespace Engine.UI;
 /// The text is laid out again only when something it depends on changed (its content or settings, its
 /// rectangle's size, the canvas scale, its font's faces); <see cref="GlyphQuads"/> then holds one quad per laid-out
 /// character in local space, for placing inline icons and finding where characters are.
-/// Faces are rasterised at the size the text has on screen (font size × canvas scale).
+/// Layout measures with the font at its size in canvas units, so lines break and best fit chooses the same at
+/// every window size; glyphs are drawn from faces rasterised at the size the text has on screen (font size ×
+/// canvas scale), each placed at its layout position.
 /// </summary>
 public class Text : Graphic, ILayoutElement, IFaceProvider
 {
@@ -22,6 +24,20 @@ public class Text : Graphic, ILayoutElement, IFaceProvider
     HashSet<int> _codepoints = new();
     readonly List<GlyphQuad> _quads = new();
     readonly List<(int Bucket, bool Bold, IFontFace Face, bool Faux)> _faceCache = new();
+    readonly List<(int Bucket, bool Bold, IFontFace Face)> _drawFaces = new();
+    readonly List<DrawnGlyph> _drawn = new();
+
+    // A glyph as drawn: from the face rasterised at the text's size on screen, placed at the layout's pen.
+    struct DrawnGlyph
+    {
+        public ITexture Atlas;
+        public RectF Source;
+        public Vector2 TopLeft, TopRight, BottomRight, BottomLeft;
+        public Color Color;
+        public bool TagColor, FauxBold;
+        public float Size;
+        public int Line;
+    }
 
     string _content = "";
     Font? _font;
@@ -171,7 +187,10 @@ public class Text : Graphic, ILayoutElement, IFaceProvider
     string PassText => _passText ??= LayoutContent() ?? "";
     string? _passText;
 
-    /// <summary>Called after each layout with the quads, which a subclass may change (collapse quads, record link boxes).</summary>
+    /// <summary>
+    /// Called after each layout with the quads, which a subclass may change (colours, collapsed quads, link boxes).
+    /// Glyphs are drawn from their <see cref="GlyphQuad.Origin"/>: to move one, move its origin.
+    /// </summary>
     protected virtual void OnGlyphsBuilt(List<GlyphQuad> quads) { }
 
     /// <summary>
@@ -180,18 +199,19 @@ public class Text : Graphic, ILayoutElement, IFaceProvider
     /// </summary>
     internal void PrepareLayout(float pixelScale)
     {
-        if (pixelScale != _pixelScale)
-        {
-            _pixelScale = pixelScale;
-            SetLayoutDirty();
-        }
+        _pixelScale = pixelScale;
         _passText = null;
         var font = EffectiveFont;
         if (!NeedsLayout(font)) return;
         GatherCodepoints(PassText);
-        float pixels = _fontSize * _pixelScale;
-        font.Require(pixels, _codepoints);
-        if (_fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic) font.Bold?.Require(pixels, _codepoints);
+        // The layout's face (canvas units) and the drawing's face (screen pixels).
+        font.Require(_fontSize, _codepoints);
+        font.Require(_fontSize * _pixelScale, _codepoints);
+        if (_fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic && font.Bold != null)
+        {
+            font.Bold.Require(_fontSize, _codepoints);
+            font.Bold.Require(_fontSize * _pixelScale, _codepoints);
+        }
     }
 
     /// <summary>Lays out when dirty; called by the canvas in its layout pass.</summary>
@@ -216,6 +236,7 @@ public class Text : Graphic, ILayoutElement, IFaceProvider
         _quads.Clear();
         for (int i = 0; i < _layout.Quads.Count; i++) _quads.Add(_layout.Quads[i]);
         OnGlyphsBuilt(_quads);
+        BuildDrawnGlyphs();
         _dirty = false;
         _builtRect = RectTransform.Rect;
         _builtScale = _pixelScale;
@@ -260,9 +281,11 @@ public class Text : Graphic, ILayoutElement, IFaceProvider
         _codepoints.Add('?');
     }
 
+    // Layout measures in canvas units, whatever the window size, so a text breaks its lines and picks its best-fit
+    // size the same at every scale; only drawing uses faces rasterised for the screen.
     IFontFace IFaceProvider.GetFace(float size, bool bold, out bool fauxBold)
     {
-        int bucket = Engine.Text.Font.BucketFor(size * _pixelScale);
+        int bucket = Engine.Text.Font.BucketFor(size);
         foreach (var entry in _faceCache)
         {
             if (entry.Bucket == bucket && entry.Bold == bold)
@@ -274,9 +297,50 @@ public class Text : Graphic, ILayoutElement, IFaceProvider
         var regular = EffectiveFont;
         var font = bold && regular.Bold != null ? regular.Bold : regular;
         fauxBold = bold && font == regular;
-        var face = font.GetFace(EngineLoop.Current?.Platform.Renderer, size * _pixelScale, _codepoints);
+        var face = font.GetFace(EngineLoop.Current?.Platform.Renderer, size, _codepoints);
         _faceCache.Add((bucket, bold, face, fauxBold));
         return face;
+    }
+
+    IFontFace DrawFace(float size, bool bold)
+    {
+        float pixels = size * _pixelScale;
+        int bucket = Engine.Text.Font.BucketFor(pixels);
+        foreach (var entry in _drawFaces)
+            if (entry.Bucket == bucket && entry.Bold == bold) return entry.Face;
+        var regular = EffectiveFont;
+        var font = bold && regular.Bold != null ? regular.Bold : regular;
+        var face = font.GetFace(EngineLoop.Current?.Platform.Renderer, pixels, _codepoints);
+        _drawFaces.Add((bucket, bold, face));
+        return face;
+    }
+
+    void BuildDrawnGlyphs()
+    {
+        _drawn.Clear();
+        _drawFaces.Clear();
+        foreach (var quad in _quads)
+        {
+            if (quad.Kind != GlyphKind.Glyph || quad.Face == null) continue;
+            var q = quad;
+            var face = DrawFace(q.Size, q.Bold);
+            if (face.Atlas is not { } atlas || !face.TryGetGlyph(q.Codepoint, out var glyph)) continue;
+            TextLayout.PlaceGlyph(ref q, glyph, q.Size / face.Size);
+            _drawn.Add(new DrawnGlyph
+            {
+                Atlas = atlas,
+                Source = glyph.Source,
+                TopLeft = q.TopLeft,
+                TopRight = q.TopRight,
+                BottomRight = q.BottomRight,
+                BottomLeft = q.BottomLeft,
+                Color = q.Color,
+                TagColor = q.TagColor,
+                FauxBold = q.FauxBold,
+                Size = q.Size,
+                Line = q.Line,
+            });
+        }
     }
 
     protected internal override void Draw(IRenderer renderer, float alpha)
@@ -287,9 +351,9 @@ public class Text : Graphic, ILayoutElement, IFaceProvider
         var map = GetScreenMap();
         int line = -1;
         var snap = Vector2.Zero;
-        foreach (var q in _quads)
+        foreach (var q in _drawn)
         {
-            if (q.Kind != GlyphKind.Glyph || q.Face?.Atlas is not { } atlas) continue;
+            var atlas = q.Atlas;
             if (q.Line != line)
             {
                 // Each line starts on a whole screen pixel, so glyphs rasterised at their drawn size stay sharp.

@@ -172,4 +172,41 @@ public class TextComponentTests
             Assert.Equal(MathF.Round(d.P0.Y), d.P0.Y);
         });
     }
+
+    [Fact]
+    public void Lines_break_the_same_at_every_window_size_even_when_faces_round_their_metrics()
+    {
+        (GlyphQuad[] Quads, float Fit, List<DrawCall> Drawn) At(int w, int h)
+        {
+            var platform = new RoundingFontPlatform(w, h);
+            var loop = new EngineLoop(platform);
+            try
+            {
+                var canvas = Ui.Canvas(letterbox: true);
+                var font = FakeFont("f");
+                var text = MakeText(canvas, font, "Join the pairs of dots with paths that never cross", new Vector2(200, 200));
+                var fit = MakeText(canvas, font, "A long title to fit", new Vector2(150, 40));
+                fit.RectTransform.AnchoredPosition = new Vector2(0, 300);
+                fit.ResizeTextForBestFit = true;
+                fit.ResizeTextMaxSize = 60;
+                fit.HorizontalOverflow = HorizontalWrapMode.Overflow;
+                loop.Frame();
+                return (text.GlyphQuads.ToArray(), fit.UsedFontSize, platform.Recorder.LastFrame.ToList());
+            }
+            finally
+            {
+                loop.Shutdown();
+            }
+        }
+
+        var design = At(540, 960);
+        var small = At(405, 720);
+
+        Assert.Equal(design.Quads.Select(q => (q.Line, q.TopLeft)), small.Quads.Select(q => (q.Line, q.TopLeft)));
+        Assert.Equal(design.Fit, small.Fit);
+        // Drawn from faces made for the smaller screen: 20 units are 15 pixels there, rasterised in the 16 px bucket.
+        Assert.Contains(design.Drawn, d => d.Source.Height == 20);
+        Assert.Contains(small.Drawn, d => d.Source.Height == 16);
+        Assert.DoesNotContain(small.Drawn, d => d.Source.Height == 20);
+    }
 }
