@@ -141,7 +141,7 @@ public class DesktopFrameBenchmark
         return obj;
     }
 
-    static string FindAssets()
+    internal static string FindAssets()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
@@ -149,5 +149,45 @@ public class DesktopFrameBenchmark
             if (Directory.Exists(Path.Combine(candidate, "fonts"))) return candidate;
         }
         throw new DirectoryNotFoundException("no assets folder with fonts above " + AppContext.BaseDirectory);
+    }
+}
+
+/// <summary>
+/// Rasterising a face on the desktop host: the Latin letters of a screen (150 glyphs) and a common Chinese set
+/// (2,500 glyphs) at a button's size, as the text system asks for them the first time a text shows.
+/// </summary>
+[MemoryDiagnoser]
+public class DesktopFontBenchmark
+{
+    DesktopHost _host = null!;
+    byte[] _latin = null!, _chinese = null!;
+    int[] _latinCodepoints = null!, _chineseCodepoints = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("Font rasterising needs the desktop host: run it under Xvfb (DISPLAY=:N)");
+        _host = new DesktopHost(new DesktopOptions { VSync = false, TargetFrameRate = 0, Audio = false });
+        var fonts = Path.Combine(DesktopFrameBenchmark.FindAssets(), "fonts");
+        _latin = File.ReadAllBytes(Path.Combine(fonts, "NotoSans-Regular.ttf"));
+        _chinese = File.ReadAllBytes(Path.Combine(fonts, "NotoSansSC-Regular.otf"));
+        _latinCodepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(0xC0, 55)).ToArray();
+        _chineseCodepoints = Enumerable.Range(0x4E00, 2500).ToArray();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    [Benchmark]
+    public int Latin150() => Load(_latin, _latinCodepoints);
+
+    [Benchmark]
+    public int Chinese2500() => Load(_chinese, _chineseCodepoints);
+
+    int Load(byte[] data, int[] codepoints)
+    {
+        using var face = _host.Platform.Renderer.LoadFont(data, 28, codepoints)!;
+        return face.Atlas!.Height;
     }
 }

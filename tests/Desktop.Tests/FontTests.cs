@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Engine.Platform;
@@ -58,18 +57,29 @@ public class FontTests
     }
 
     [Fact]
-    public void Thousands_of_CJK_glyphs_load_quickly_and_bad_data_is_refused()
+    public void Thousands_of_CJK_glyphs_share_one_atlas_and_bad_data_is_refused()
     {
         using var host = DesktopFixture.Open();
         var data = File.ReadAllBytes(Path.Combine(RepoPaths.Assets, "fonts", "NotoSansSC-Regular.otf"));
-        var codepoints = Enumerable.Range(0x4E00, 2500).ToArray();
-        var watch = Stopwatch.StartNew();
+        var text = "这是一个关卡完成的测试文字";
+        var codepoints = Codepoints(text).Concat(Enumerable.Range(0x4E00, 2500)).ToArray();
         using (var face = host.Platform.Renderer.LoadFont(data, 36, codepoints))
         {
-            watch.Stop();
             Assert.NotNull(face);
-            // About 100 ms here; the bound only catches loading whole fonts or every size at once.
-            Assert.True(watch.ElapsedMilliseconds < 3000, $"2,500 glyphs took {watch.ElapsedMilliseconds} ms");
+            Assert.NotNull(face.Atlas);
+            Assert.InRange(face.Atlas.Width, 64, 8192);
+            Assert.InRange(face.Atlas.Height, 64, 8192);
+            var rects = new List<RectF>();
+            foreach (var cp in Codepoints(text))
+            {
+                Assert.True(face.TryGetGlyph(cp, out var g));
+                Assert.True(g.Source.Right <= face.Atlas.Width && g.Source.Bottom <= face.Atlas.Height, $"U+{cp:X4} lies outside the atlas");
+                rects.Add(g.Source);
+            }
+            for (int i = 0; i < rects.Count; i++)
+                for (int j = i + 1; j < rects.Count; j++)
+                    if (rects[i] != rects[j])
+                        Assert.False(rects[i].X < rects[j].Right && rects[j].X < rects[i].Right && rects[i].Y < rects[j].Bottom && rects[j].Y < rects[i].Bottom, "two glyphs overlap in the atlas");
         }
         Assert.Null(host.Platform.Renderer.LoadFont([1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12], 20, [65]));
         var collection = "ttcf\0\u0002\0\0\0\0\0\u0001"u8.ToArray();
