@@ -195,6 +195,34 @@ public class WorldDrawTests
         Assert.Single(host.Renderer.LastFrame);
     }
 
+    sealed class ContextUser : Renderer
+    {
+        public override Bounds Bounds => default;
+
+        public override void Draw(RenderContext context)
+        {
+            var dot = ProceduralSprites.Circle(50);
+            context.DrawSprite(dot, new Vector2(-1, 1), 90f, new Vector2(2, 0.5f), Color.White);
+            context.FillQuad(new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, -1), new Vector2(0, -1), Color.Black);
+        }
+    }
+
+    [Fact]
+    public void Custom_renderers_place_sprites_and_flat_quads_in_world_units()
+    {
+        using var host = new HeadlessHost();
+        AddCamera();
+        new SceneObject("particles").AddComponent<ContextUser>();
+        host.Step();
+        var quads = host.Renderer.LastFrame;
+        Assert.Equal(2, quads.Count);
+        // 1 unit scaled 2 x 0.5 and turned a quarter: 50 px wide, 200 px high, centred on world (-1, 1).
+        GeometryAssert.Near(new RectF(145, 280, 50, 200), quads[0].Bounds);
+        Assert.NotNull(quads[0].Texture);
+        GeometryAssert.Near(new RectF(270, 480, 100, 100), quads[1].Bounds);
+        Assert.Null(quads[1].Texture);
+    }
+
     [Fact]
     public void A_renderer_that_throws_is_logged_and_the_others_still_draw()
     {
