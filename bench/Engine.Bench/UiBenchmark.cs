@@ -25,6 +25,10 @@ public class UiBenchmark
     readonly TextSettings _fit = new() { BestFit = true, MinSize = 10, MaxSize = 60, BoxSize = new Vector2(300, 80) };
     readonly FixedFaces _faces = new();
 
+    // Two different strings taken in turn, so each layout reads its text afresh.
+    static readonly string[] Paragraphs = [Paragraph + "!", Paragraph + "."];
+    static readonly string[] Titles = ["A rather long title for a pack", "A rather long title for a pack!"];
+
     const string Paragraph = "Join the pairs of <color=#F65937>same-coloured</color> dots with paths that never cross. "
         + "Drawing into another colour's path cuts it; the board is won when every pair is linked. <b>Good luck!</b>";
 
@@ -115,14 +119,14 @@ public class UiBenchmark
     [Benchmark]
     public int LayoutParagraph()
     {
-        _layout.Build(Paragraph + _frame++ % 2, _settings, _faces);
+        _layout.Build(Paragraphs[_frame++ % 2], _settings, _faces);
         return _layout.Quads.Count;
     }
 
     [Benchmark]
     public float LayoutBestFit()
     {
-        _layout.Build("A rather long title for a pack" + _frame++ % 2, _fit, _faces);
+        _layout.Build(Titles[_frame++ % 2], _fit, _faces);
         return _layout.UsedFontSize;
     }
 }
