@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Hosting;
 using Engine.Platform;
 using Engine.Scenes;
 using Engine.Text;
@@ -16,28 +15,14 @@ namespace Engine.UI;
 /// every window size; glyphs are drawn from faces rasterised at the size the text has on screen (font size ×
 /// canvas scale), each placed at its layout position.
 /// </summary>
-public class Text : Graphic, ILayoutElement, IFaceProvider
+public class Text : Graphic, ILayoutElement
 {
     // Per-instance working state; a copy made from a template gets its own in OnCloned.
     TextLayout _layout = new();
     TextSettings _settings = new();
-    HashSet<int> _codepoints = new();
+    TextFaces _faces = new();
+    GlyphDrawing _drawing = new();
     readonly List<GlyphQuad> _quads = new();
-    readonly List<(int Bucket, bool Bold, IFontFace Face, bool Faux)> _faceCache = new();
-    readonly List<(int Bucket, bool Bold, IFontFace Face)> _drawFaces = new();
-    readonly List<DrawnGlyph> _drawn = new();
-
-    // A glyph as drawn: from the face rasterised at the text's size on screen, placed at the layout's pen.
-    struct DrawnGlyph
-    {
-        public ITexture Atlas;
-        public RectF Source;
-        public Vector2 TopLeft, TopRight, BottomRight, BottomLeft;
-        public Color Color;
-        public bool TagColor, FauxBold;
-        public float Size;
-        public int Line;
-    }
 
     string _content = "";
     Font? _font;
@@ -131,7 +116,7 @@ public class Text : Graphic, ILayoutElement, IFaceProvider
             {
                 var text = PassText;
                 PrepareSettings(text);
-                _prefWidth = _layout.PreferredWidth(text, _settings, this);
+                _prefWidth = _layout.PreferredWidth(text, _settings, _faces);
             }
             return _prefWidth;
         }
@@ -147,7 +132,7 @@ public class Text : Graphic, ILayoutElement, IFaceProvider
             {
                 var text = PassText;
                 PrepareSettings(text);
-                _prefHeight = _layout.PreferredHeight(text, _settings, this, width);
+                _prefHeight = _layout.PreferredHeight(text, _settings, _faces, width);
                 _prefHeightFor = width;
             }
             return _prefHeight;
@@ -203,15 +188,8 @@ public class Text : Graphic, ILayoutElement, IFaceProvider
         _passText = null;
         var font = EffectiveFont;
         if (!NeedsLayout(font)) return;
-        GatherCodepoints(PassText);
-        // The layout's face (canvas units) and the drawing's face (screen pixels).
-        font.Require(_fontSize, _codepoints);
-        font.Require(_fontSize * _pixelScale, _codepoints);
-        if (_fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic && font.Bold != null)
-        {
-            font.Bold.Require(_fontSize, _codepoints);
-            font.Bold.Require(_fontSize * _pixelScale, _codepoints);
-        }
+        _faces.Begin(font, _pixelScale, PassText);
+        _faces.Require(_fontSize, _fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic);
     }
 
     /// <summary>Lays out when dirty; called by the canvas in its layout pass.</summary>
@@ -232,11 +210,11 @@ public class Text : Graphic, ILayoutElement, IFaceProvider
         var font = EffectiveFont;
         var text = PassText;
         PrepareSettings(text);
-        _layout.Build(text, _settings, this);
+        _layout.Build(text, _settings, _faces);
         _quads.Clear();
         for (int i = 0; i < _layout.Quads.Count; i++) _quads.Add(_layout.Quads[i]);
         OnGlyphsBuilt(_quads);
-        BuildDrawnGlyphs();
+        _drawing.Build(_quads, _faces);
         _dirty = false;
         _builtRect = RectTransform.Rect;
         _builtScale = _pixelScale;
@@ -262,112 +240,14 @@ public class Text : Graphic, ILayoutElement, IFaceProvider
         var rect = RectTransform.Rect;
         s.BoxMin = rect.Min;
         s.BoxSize = rect.Size;
-        _faceCache.Clear();
-        GatherCodepoints(text);
-    }
-
-    void GatherCodepoints(string text)
-    {
-        _codepoints.Clear();
-        for (int i = 0; i < text.Length; i++)
-        {
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-            {
-                _codepoints.Add(char.ConvertToUtf32(text[i], text[i + 1]));
-                i++;
-            }
-            else if (!char.IsSurrogate(text[i])) _codepoints.Add(text[i]);
-        }
-        _codepoints.Add('?');
-    }
-
-    // Layout measures in canvas units, whatever the window size, so a text breaks its lines and picks its best-fit
-    // size the same at every scale; only drawing uses faces rasterised for the screen.
-    IFontFace IFaceProvider.GetFace(float size, bool bold, out bool fauxBold)
-    {
-        int bucket = Engine.Text.Font.BucketFor(size);
-        foreach (var entry in _faceCache)
-        {
-            if (entry.Bucket == bucket && entry.Bold == bold)
-            {
-                fauxBold = entry.Faux;
-                return entry.Face;
-            }
-        }
-        var regular = EffectiveFont;
-        var font = bold && regular.Bold != null ? regular.Bold : regular;
-        fauxBold = bold && font == regular;
-        var face = font.GetFace(EngineLoop.Current?.Platform.Renderer, size, _codepoints);
-        _faceCache.Add((bucket, bold, face, fauxBold));
-        return face;
-    }
-
-    IFontFace DrawFace(float size, bool bold)
-    {
-        float pixels = size * _pixelScale;
-        int bucket = Engine.Text.Font.BucketFor(pixels);
-        foreach (var entry in _drawFaces)
-            if (entry.Bucket == bucket && entry.Bold == bold) return entry.Face;
-        var regular = EffectiveFont;
-        var font = bold && regular.Bold != null ? regular.Bold : regular;
-        var face = font.GetFace(EngineLoop.Current?.Platform.Renderer, pixels, _codepoints);
-        _drawFaces.Add((bucket, bold, face));
-        return face;
-    }
-
-    void BuildDrawnGlyphs()
-    {
-        _drawn.Clear();
-        _drawFaces.Clear();
-        foreach (var quad in _quads)
-        {
-            if (quad.Kind != GlyphKind.Glyph || quad.Face == null) continue;
-            var q = quad;
-            var face = DrawFace(q.Size, q.Bold);
-            if (face.Atlas is not { } atlas || !face.TryGetGlyph(q.Codepoint, out var glyph)) continue;
-            TextLayout.PlaceGlyph(ref q, glyph, q.Size / face.Size);
-            _drawn.Add(new DrawnGlyph
-            {
-                Atlas = atlas,
-                Source = glyph.Source,
-                TopLeft = q.TopLeft,
-                TopRight = q.TopRight,
-                BottomRight = q.BottomRight,
-                BottomLeft = q.BottomLeft,
-                Color = q.Color,
-                TagColor = q.TagColor,
-                FauxBold = q.FauxBold,
-                Size = q.Size,
-                Line = q.Line,
-            });
-        }
+        _faces.Begin(EffectiveFont, _pixelScale, text);
     }
 
     protected internal override void Draw(IRenderer renderer, float alpha)
     {
         var tint = Color * Tint;
         tint = tint with { A = tint.A * alpha };
-        if (tint.A <= 0) return;
-        var map = GetScreenMap();
-        int line = -1;
-        var snap = Vector2.Zero;
-        foreach (var q in _drawn)
-        {
-            var atlas = q.Atlas;
-            if (q.Line != line)
-            {
-                // Each line starts on a whole screen pixel, so glyphs rasterised at their drawn size stay sharp.
-                line = q.Line;
-                var start = map[q.TopLeft];
-                snap = new Vector2(MathF.Round(start.X) - start.X, MathF.Round(start.Y) - start.Y);
-            }
-            // Colour tags replace the text's colour; the text's alpha (fades) still applies.
-            var c = q.TagColor ? q.Color with { A = q.Color.A * tint.A } : tint;
-            renderer.DrawQuad(atlas, q.Source, map[q.TopLeft] + snap, map[q.TopRight] + snap, map[q.BottomRight] + snap, map[q.BottomLeft] + snap, c);
-            if (!q.FauxBold) continue;
-            var o = new Vector2(TextLayout.FauxBoldOffset(q.Size), 0);
-            renderer.DrawQuad(atlas, q.Source, map[q.TopLeft + o] + snap, map[q.TopRight + o] + snap, map[q.BottomRight + o] + snap, map[q.BottomLeft + o] + snap, c);
-        }
+        if (tint.A > 0) _drawing.Draw(renderer, Transform.LocalToWorld, UIScreen.Height, tint);
     }
 
     protected internal override void OnCloned(CloneMap map)
@@ -375,7 +255,8 @@ public class Text : Graphic, ILayoutElement, IFaceProvider
         base.OnCloned(map);
         _layout = new TextLayout();
         _settings = new TextSettings();
-        _codepoints = new HashSet<int>();
+        _faces = new TextFaces();
+        _drawing = new GlyphDrawing();
         _dirty = true;
     }
 
