@@ -46,6 +46,8 @@ public sealed class PlayHud : Component
         var scaler = canvasObject.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(Camera.DesignWidth, Camera.DesignHeight);
         scaler.Letterbox = true;
+        // Fit the whole portrait design in any window shape: in a wide window the height decides, in a tall one the width.
+        scaler.ScreenMatchMode = ScreenMatchMode.Expand;
         // The board is known before the HUD switches on, so it can listen to the board's builds.
         canvasObject.SetActive(false);
         var hud = canvasObject.AddComponent<PlayHud>();

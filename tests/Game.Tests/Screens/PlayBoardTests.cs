@@ -1,3 +1,6 @@
+using GameScenes;
+using Engine.Scenes;
+using Engine.UI;
 using Engine.Rendering;
 using Game.Tests.DotLink;
 using Korvane_tethras;
@@ -233,6 +236,16 @@ public class PlayBoardTests
         Assert.InRange(first.X, 0, width);
         Assert.InRange(last.Y, 0, height);
         Assert.Equal(last.X - first.X, first.Y - last.Y, 1);
+        // The header and the bottom bar fit in the window too, beside or above and below the board.
+        var hud = SceneObject.FindObjectOfType<PlayHud>()!;
+        foreach (var button in new[] { hud.RestartButton!, hud.PauseButton!, hud.TimerButton! })
+        {
+            var r = button.GetComponent<RectTransform>()!.ScreenBounds();
+            Assert.InRange(r.X, 0, width);
+            Assert.InRange(r.Right, 0, width);
+            Assert.InRange(r.Y, 0, height);
+            Assert.InRange(r.Bottom, 0, height);
+        }
         play.DrawRow(1);
         play.DrawRow(2);
         Assert.True(play.Model.isWin);
