@@ -9,7 +9,7 @@ namespace Engine.UI;
 /// hierarchy order (later siblings on top), canvases by their sorting order. A graphic with
 /// <see cref="RaycastTarget"/> on catches the pointer over its rectangle, so that nothing beneath gets the press.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IColorTarget
 {
     RectTransform? _rect;
 

@@ -185,6 +185,22 @@ public class TweenTests
     }
 
     [Fact]
+    public void Interface_images_and_texts_fade_like_any_colour_target()
+    {
+        using var host = Host();
+        var image = new SceneObject("panel").AddComponent<Engine.UI.Image>();
+        var label = new SceneObject("label").AddComponent<Engine.UI.Text>();
+        image.TweenAlpha(0f, 1f).SetEase(Ease.Linear);
+        label.TweenColor(new Color(0f, 0f, 1f, 1f), 1f).SetEase(Ease.Linear);
+        host.Step(2);
+        Assert.Equal(0.5f, image.Color.A, 3);
+        Assert.Equal(0.5f, label.Color.R, 3);
+        host.Step(2);
+        Assert.Equal(0f, image.Color.A, 3);
+        Assert.Equal(new Color(0f, 0f, 1f, 1f), label.Color);
+    }
+
+    [Fact]
     public void Colour_and_alpha_tweens_fade_a_colour_target()
     {
         using var host = Host();
