@@ -39,7 +39,11 @@ public sealed partial class DotLinkSolver
     int[] _stack = [];
     int[] _options = new int[4 * 64];
 
-    int _found, _lastColour;
+    int _found, _distinct, _lastColour;
+    long _runEnd;
+    bool _cut, _randomize, _scan;
+    int[] _scanOrder = [];
+    SeededRandom _rng;
     long _nodes, _steps, _edgeChanges;
     Frame? _solution;
 
@@ -48,11 +52,7 @@ public sealed partial class DotLinkSolver
     /// consecutive on it). Off by default; a generator uses it to find a second solution fast, since the rule
     /// prunes hard, but only the unrestricted count proves a board unique.
     /// </summary>
-    public bool NoTouch
-    {
-        get => _noTouch;
-        set => _noTouch = value;
-    }
+    public bool NoTouch { get; set; }
 
     bool _noTouch;
 
@@ -90,21 +90,63 @@ public sealed partial class DotLinkSolver
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(limit, 1);
         Load(board, fullCover);
-        _limit = limit;
-        _found = 0;
         _nodes = 0;
         _steps = 0;
+        _distinct = 0;
         Aborted = false;
-        _lastColour = -1;
-        Init(FrameAt(0));
-        Search(0);
-        return _found;
+        // A first plain run settles nearly every board. When it runs long, the search may be stuck under an
+        // early wrong turn with solutions elsewhere: runs with shuffled choices and doubling budgets follow, each
+        // adding the solutions it meets, until one run finishes (its count is exact) or two solutions are known.
+        var budget = FirstRunBudget;
+        for (var run = 0; ; run++)
+        {
+            // After the first run, in turn: a scan from a corner, shuffled heads, and non-touching paths only
+            // (that prunes hard and any cover it meets is a real solution, but finishing it proves nothing).
+            var kind = run == 0 ? 0 : (run - 1) % 3;
+            _randomize = run > 0;
+            _noTouch = NoTouch || kind == 2;
+            _scan = kind == 0 && run > 0;
+            _rng = new SeededRandom((ulong)run);
+            if (_scan)
+                FillScanOrder(run / 3 % 4);
+            _runEnd = _nodes + budget;
+            _cut = false;
+            _limit = limit;
+            _found = 0;
+            _lastColour = -1;
+            Init(FrameAt(0));
+            Search(0);
+            if (Aborted || _distinct >= limit)
+                return Math.Min(_distinct, limit);
+            if (!_cut && (_noTouch == NoTouch))
+                return _found;
+            budget *= 2;
+        }
+    }
+
+    /// <summary>Branch points of the first, plain run before the other runs take over (4096 by default).</summary>
+    public long FirstRunBudget { get; set; } = 4096;
+
+    void RecordSolution(Frame f)
+    {
+        _found++;
+        if (_distinct == 0)
+        {
+            if (_solution == null || _solution.Dom.Length < _n)
+                _solution = new Frame(_nb.Length / 4);
+            _solution.CopyFrom(f, _n);
+            _distinct = 1;
+        }
+        else if (_distinct == 1 && !f.Edge.AsSpan(0, 2 * _n).SequenceEqual(_solution!.Edge.AsSpan(0, 2 * _n)))
+            _distinct = 2;
+        if (_distinct >= _limit)
+            _limit = 0;
     }
 
     /// <summary>The paths of the first solution of the last run; null when it found none.</summary>
     public Cell[][]? ExtractPaths()
     {
-        if (_found == 0 || _solution == null)
+        if (_distinct == 0 || _solution == null)
             return null;
         var paths = new Cell[_pairs][];
         var list = new List<Cell>();
@@ -180,6 +222,7 @@ public sealed partial class DotLinkSolver
             _allowed = new uint[_n];
             _black = new bool[_n];
             _stack = new int[_n];
+            _scanOrder = new int[_n];
             _frames = [];
         }
         for (var i = 0; i < _n; i++)
@@ -243,20 +286,24 @@ public sealed partial class DotLinkSolver
         if (f.Open == 0)
         {
             if (CloseRest(f))
-            {
-                if (_found++ == 0)
-                {
-                    if (_solution == null || _solution.Dom.Length < _n)
-                        _solution = new Frame(_nb.Length / 4);
-                    _solution.CopyFrom(f, _n);
-                }
-            }
+                RecordSolution(f);
             return;
         }
         if (++_nodes > NodeLimit)
         {
             Aborted = true;
             _limit = 0;
+            return;
+        }
+        if (_nodes > _runEnd)
+        {
+            _cut = true;
+            _limit = 0;
+            return;
+        }
+        if (_scan)
+        {
+            ScanBranch(f, depth);
             return;
         }
         var head = PickHead(f);
@@ -270,6 +317,12 @@ public sealed partial class DotLinkSolver
             if (e >= 0 && f.Edge[e] == Unknown)
                 _options[optBase + count++] = d;
         }
+        if (_randomize)
+            for (var a = count - 1; a > 0; a--)
+            {
+                var b = _rng.Next(a + 1);
+                (_options[optBase + a], _options[optBase + b]) = (_options[optBase + b], _options[optBase + a]);
+            }
         for (var o = 0; o < count && _found < _limit; o++)
         {
             var d = _options[optBase + o];
@@ -280,6 +333,48 @@ public sealed partial class DotLinkSolver
                 Search(depth + 1);
             ClearQueue();
         }
+    }
+
+    /// <summary>
+    /// Branches on one open edge of the first cell, in the run's scan order, that still has one: on, then off.
+    /// The decided part of the board then grows as one front, which finds covers of open boards far sooner.
+    /// </summary>
+    void ScanBranch(Frame f, int depth)
+    {
+        var cell = -1;
+        for (var k = 0; k < _n && cell < 0; k++)
+        {
+            var i = _scanOrder[k];
+            if (f.Unk[i] != 0)
+                cell = i;
+        }
+        var d = 0;
+        while (_eid[cell * 4 + d] < 0 || f.Edge[_eid[cell * 4 + d]] != Unknown)
+            d++;
+        int edge = _eid[cell * 4 + d], other = _nb[cell * 4 + d];
+        var first = _rng.Next(2);
+        for (var o = 0; o < 2 && _found < _limit; o++)
+        {
+            var child = FrameAt(depth + 1);
+            child.CopyFrom(f, _n);
+            ClearQueue();
+            if (((o ^ first) == 0 ? SetOn(child, edge, cell, other) : SetOff(child, edge, cell, other)))
+                Search(depth + 1);
+            ClearQueue();
+        }
+    }
+
+    /// <summary>Cells row by row from one of the four corners, the corner chosen by the run.</summary>
+    void FillScanOrder(int corner)
+    {
+        var k = 0;
+        for (var r = 0; r < _h; r++)
+            for (var c = 0; c < _w; c++)
+            {
+                var x = (corner & 1) != 0 ? _w - 1 - c : c;
+                var y = (corner & 2) != 0 ? _h - 1 - r : r;
+                _scanOrder[k++] = x + y * _w;
+            }
     }
 
     /// <summary>The path head with the fewest open edges: a dot not yet left, or the free end of a dot's chain.</summary>
@@ -301,6 +396,10 @@ public sealed partial class DotLinkSolver
         void Consider(int h, int k)
         {
             var score = f.Unk[h] * 2 - (k == _lastColour ? 1 : 0);
+            if (_randomize)
+                score = score * 4 + _rng.Next(4);
+            else
+                score *= 4;
             if (score < bestScore)
             {
                 bestScore = score;

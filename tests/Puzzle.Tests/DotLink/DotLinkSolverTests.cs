@@ -72,6 +72,27 @@ public class DotLinkSolverTests
     }
 
     [Fact]
+    public void Restarted_runs_give_the_same_counts_as_one_long_run()
+    {
+        // With a first run of one branch point, every board with any search goes through the later runs:
+        // scans, shuffled heads and non-touching runs, whose finished runs must still count exactly.
+        var rng = new Random(11);
+        var solver = new DotLinkSolver { FirstRunBudget = 1 };
+        for (var t = 0; t < 80; t++)
+        {
+            var cells = Enumerable.Range(0, 25).OrderBy(_ => rng.Next()).Take(6).ToArray();
+            var board = new DotBoard(5, 5, Enumerable.Range(0, 3).Select(k => (Cell.FromIndex(cells[2 * k], 5), Cell.FromIndex(cells[2 * k + 1], 5))));
+            foreach (var full in new[] { true, false })
+            {
+                var expected = BruteForce.Count(board, full);
+                Assert.True(expected == solver.Count(board, full), $"{(full ? "full" : "partial")} cover of\n{GridText.Format(board)}");
+                if (expected > 0)
+                    AssertSolves(board, solver.ExtractPaths()!, full);
+            }
+        }
+    }
+
+    [Fact]
     public void Counting_stops_at_the_limit_and_the_effort_grows_with_search()
     {
         var open = GridText.Read("5 5\n1 . . . .\n. . . . .\n. . . . .\n. . . . .\n. . . . 1").Single().Board!;
