@@ -168,48 +168,35 @@ public sealed class PathCover
         return false;
     }
 
-    bool TryGraft(ref SeededRandom rng, int id, int minLength, ref int created)
+    bool TryGraft(ref SeededRandom rng, int id, int minLength, ref int created) =>
+        TryAtEnds(ref rng, id, graft: true, minLength, ref created);
+
+    /// <summary>Cuts path <paramref name="other"/> just after its inner cell <paramref name="m"/> (or just before, by
+    /// turning it round) and joins path <paramref name="id"/> there at its end <paramref name="end"/>.</summary>
+    bool GraftAt(int id, int end, int other, int m, int minLength, ref int created)
     {
-        var first = rng.Next(2);
-        for (var side = 0; side < 2; side++)
+        for (var dir = 0; dir < 2; dir++)
         {
-            var atHead = ((side + first) & 1) == 0;
-            var end = atHead ? _head[id] : _tail[id];
-            var x = end % _size;
-            var start = rng.Next(4);
-            for (var t = 0; t < 4; t++)
-            {
-                var m = Neighbour(end, x, (t + start) & 3);
-                if (m < 0)
-                    continue;
-                var other = _owner[m];
-                if (other == id || m == _head[other] || m == _tail[other])
-                    continue;
-                // Cut the other path just after m (or just before, by turning it round) and join there.
-                for (var dir = 0; dir < 2; dir++)
-                {
-                    if (dir == 1)
-                        Reverse(other);
-                    var rest = 0;
-                    for (var c = _next[m]; c >= 0; c = _next[c])
-                        rest++;
-                    if (_len[other] - rest + _len[id] < minLength || WouldTouch(id, end, other, m))
-                        continue;
-                    var cut = _next[m];
-                    var id2 = NewId(ref created);
-                    _next[m] = -1;
-                    _prev[cut] = -1;
-                    _head[id2] = cut;
-                    _tail[id2] = _tail[other];
-                    _tail[other] = m;
-                    _len[id2] = rest;
-                    _len[other] -= rest;
-                    for (var c = cut; c >= 0; c = _next[c])
-                        _owner[c] = id2;
-                    _paths++;
-                    return TryJoin(other, m, id, end);
-                }
-            }
+            if (dir == 1)
+                Reverse(other);
+            var rest = 0;
+            for (var c = _next[m]; c >= 0; c = _next[c])
+                rest++;
+            if (_len[other] - rest + _len[id] < minLength || WouldTouch(id, end, other, m))
+                continue;
+            var cut = _next[m];
+            var id2 = NewId(ref created);
+            _next[m] = -1;
+            _prev[cut] = -1;
+            _head[id2] = cut;
+            _tail[id2] = _tail[other];
+            _tail[other] = m;
+            _len[id2] = rest;
+            _len[other] -= rest;
+            for (var c = cut; c >= 0; c = _next[c])
+                _owner[c] = id2;
+            _paths++;
+            return TryJoin(other, m, id, end);
         }
         return false;
     }
@@ -314,6 +301,17 @@ public sealed class PathCover
 
     bool TryMergeAt(ref SeededRandom rng, int id)
     {
+        var none = 0;
+        return TryAtEnds(ref rng, id, graft: false, 0, ref none);
+    }
+
+    /// <summary>
+    /// Visits the neighbours of both ends of path <paramref name="id"/> in a random order and joins the path to
+    /// the first that allows it: end to end with another path's end, or (with <paramref name="graft"/>) onto an
+    /// inner cell of another path.
+    /// </summary>
+    bool TryAtEnds(ref SeededRandom rng, int id, bool graft, int minLength, ref int created)
+    {
         var first = rng.Next(2);
         for (var side = 0; side < 2; side++)
         {
@@ -327,9 +325,10 @@ public sealed class PathCover
                 if (c < 0)
                     continue;
                 var other = _owner[c];
-                if (other == id || (c != _head[other] && c != _tail[other]))
+                if (other == id)
                     continue;
-                if (TryJoin(id, end, other, c))
+                var atEnd = c == _head[other] || c == _tail[other];
+                if (graft ? !atEnd && GraftAt(id, end, other, c, minLength, ref created) : atEnd && TryJoin(id, end, other, c))
                     return true;
             }
         }

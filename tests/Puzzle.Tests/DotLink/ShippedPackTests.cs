@@ -69,6 +69,13 @@ public class ShippedPackTests
         }
     }
 
+    [Fact]
+    public void Rebuilding_the_first_pack_from_its_seed_gives_the_shipped_file()
+    {
+        var easy = PackBuilder.Build(PackPlan.Shipped[0], [], threads: Environment.ProcessorCount);
+        Assert.Equal(File.ReadAllText(Path.Combine(Folder, "Easy.txt")), PackBuilder.Write(easy.Select(l => l.Level)));
+    }
+
     static long Effort(DotLinkSolver solver, DotLinkLevel level)
     {
         Assert.Equal(1, solver.Count(DotBoard.FromLevel(level), true));
