@@ -9,7 +9,7 @@ namespace Engine.Storage;
 /// content goes to "name.tmp", is flushed to the disk, the current good file is copied to "name.bak", the temp
 /// file is renamed over the file and the folder is flushed. A file that cannot be read (empty, truncated, not JSON, wrong types) is logged,
 /// moved aside to "name.corrupt-yyyyMMdd-HHmmss[-n]" (never over an earlier one), and the backup is used, else an
-/// empty store. A temp file left by a crash is ignored and removed.
+/// empty store; when only some values of the file are bad, its readable values are kept over the backup's. A temp file left by a crash is ignored and removed.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -118,19 +118,25 @@ public sealed class PreferenceStore
         IsDirty = false;
         DropLeftoverTemp(TempPath);
         DropLeftoverTemp(BackupPath + ".tmp");
-        if (TryLoadFile(FilePath)) return;
-        if (TryLoadFile(BackupPath))
+        if (TryLoadFile(FilePath, out var salvaged)) return;
+        if (TryLoadFile(BackupPath, out _))
         {
             Log.Warn($"Preferences restored from the backup {BackupPath}");
             // Rewrite the main file at once so the next save backs up a good copy.
             IsDirty = true;
-            return;
         }
-        if (File.Exists(FilePath) || File.Exists(BackupPath)) Log.Warn("Preferences start empty: no readable file or backup");
+        else if (File.Exists(FilePath) || File.Exists(BackupPath) || salvaged != null)
+            Log.Warn("Preferences start empty: no readable file or backup");
+        if (salvaged == null) return;
+        // The bad file is newer than the backup: every entry of it that still reads wins over the older copy.
+        foreach (var pair in salvaged) _values[pair.Key] = pair.Value;
+        IsDirty = true;
+        Log.Warn($"Preferences kept {salvaged.Count} readable values of the damaged file");
     }
 
-    bool TryLoadFile(string path)
+    bool TryLoadFile(string path, out Dictionary<string, PrefValue>? salvaged)
     {
+        salvaged = null;
         byte[] data;
         try
         {
@@ -146,6 +152,11 @@ public sealed class PreferenceStore
         {
             foreach (var pair in values) _values[pair.Key] = pair.Value;
             return true;
+        }
+        if (PrefsFile.TrySalvage(data, out var readable, out var lost))
+        {
+            salvaged = readable;
+            Log.Error($"Preferences file {path}: values of {string.Join(", ", lost.Select(k => "\"" + k + "\""))} are unreadable");
         }
         var aside = SetAside(path);
         Log.Error($"Preferences file {path} is unreadable ({problem}); moved aside to {aside ?? "(could not move it)"}");

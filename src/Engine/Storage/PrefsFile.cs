@@ -86,6 +86,39 @@ internal static class PrefsFile
         }
     }
 
+    /// <summary>
+    /// From a file whose frame is sound (an object with the known format and a "values" object) but that
+    /// <see cref="TryRead"/> refused, takes every entry that still reads, and names the keys that do not. False when
+    /// not even the frame can be read (empty, truncated, not JSON, not UTF-8).
+    /// </summary>
+    public static bool TrySalvage(byte[] data, out Dictionary<string, PrefValue> values, out List<string> lostKeys)
+    {
+        values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        lostKeys = [];
+        if (data.Length == 0) return false;
+        try
+        {
+            _ = new UTF8Encoding(false, true).GetCharCount(data);
+            using var doc = JsonDocument.Parse(data, new JsonDocumentOptions { MaxDepth = 8 });
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object ||
+                !root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number ||
+                !format.TryGetInt32(out var f) || f != Format ||
+                !root.TryGetProperty("values", out var map) || map.ValueKind != JsonValueKind.Object)
+                return false;
+            foreach (var entry in map.EnumerateObject())
+            {
+                if (TryReadValue(entry.Value, out var value)) values[entry.Name] = value;
+                else lostKeys.Add(entry.Name);
+            }
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or DecoderFallbackException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
     static bool TryReadValue(JsonElement e, out PrefValue value)
     {
         value = default;

@@ -123,6 +123,31 @@ public class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void One_damaged_value_costs_only_that_value_the_newer_ones_are_kept()
+    {
+        var s = Open();
+        s.SetInt("Coin", 10);
+        s.SetInt("currentLevelNo", 4);
+        s.Save();
+        s.SetInt("Coin", 55);
+        s.SetInt("currentLevelNo", 9);
+        s.SetString("Language", "vi");
+        s.Save();
+        // The newest file has one value spoilt; everything else in it is newer than the backup.
+        File.WriteAllText(PrefsPath, File.ReadAllText(PrefsPath).Replace("\"int\": 9", "\"int\": \"nine\""));
+
+        using var log = new LogCapture();
+        var reopened = Open();
+
+        Assert.Equal(55, reopened.GetInt("Coin"));
+        Assert.Equal("vi", reopened.GetString("Language"));
+        Assert.Equal(4, reopened.GetInt("currentLevelNo"));
+        Assert.Equal(1, log.Count("\"currentLevelNo\" are unreadable"));
+        Assert.Single(_dir.Names(), n => n.StartsWith("prefs.json.corrupt-", StringComparison.Ordinal));
+        Assert.True(reopened.IsDirty);
+    }
+
+    [Fact]
     public void A_bad_file_without_backup_gives_an_empty_store_and_is_kept()
     {
         File.WriteAllText(PrefsPath, "{{{{");
