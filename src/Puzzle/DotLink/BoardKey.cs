@@ -8,6 +8,7 @@ namespace Puzzle.DotLink;
 /// </summary>
 public static class BoardKey
 {
+    /// <summary>The smallest text form of the board's dots over its turns and mirror images.</summary>
     public static string Of(DotBoard board)
     {
         string? best = null;

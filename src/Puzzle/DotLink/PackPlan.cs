@@ -9,6 +9,7 @@ public readonly record struct PackBlock(int Size, int Pairs, int Count);
 /// </summary>
 public sealed record PackPlan(string Name, ulong Seed, IReadOnlyList<PackBlock> Blocks)
 {
+    /// <summary>Levels in the pack: the sum over its blocks.</summary>
     public int LevelCount => Blocks.Sum(b => b.Count);
 
     /// <summary>The five shipped packs, in play order.</summary>
