@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Puzzle.DotLink;
 
 // Propagation rules of the solver: edge states, cell degrees, chains and colour reach.
@@ -42,16 +45,20 @@ public sealed partial class DotLinkSolver
         if (dom == 0)
             return false;
         var b4 = i * 4;
+        ref var nb = ref MemoryMarshal.GetArrayDataReference(_nb);
+        ref var eid = ref MemoryMarshal.GetArrayDataReference(_eid);
+        ref var edge = ref MemoryMarshal.GetArrayDataReference(f.Edge);
+        ref var doms = ref MemoryMarshal.GetArrayDataReference(f.Dom);
         for (var d = 0; d < 4; d++)
         {
-            var j = _nb[b4 + d];
+            var j = Unsafe.Add(ref nb, b4 + d);
             if (j < 0)
                 continue;
-            var e = _eid[b4 + d];
-            var st = f.Edge[e];
+            var e = Unsafe.Add(ref eid, b4 + d);
+            var st = Unsafe.Add(ref edge, e);
             if (st == Unknown)
             {
-                if ((dom & f.Dom[j] & _colourMask) == 0 && !SetOff(f, e, i, j))
+                if ((dom & Unsafe.Add(ref doms, j) & _colourMask) == 0 && !SetOff(f, e, i, j))
                     return false;
             }
             else if (st == Off)
@@ -222,30 +229,39 @@ public sealed partial class DotLinkSolver
             if (_dotColour[hb] == 0)
                 _label[hb] = -3;
         }
+        // The flood is the solver's hottest loop: it reads the tables without bounds checks (every index in them
+        // is a cell or edge of the loaded board).
+        ref var label = ref MemoryMarshal.GetArrayDataReference(_label);
+        ref var nb = ref MemoryMarshal.GetArrayDataReference(_nb);
+        ref var eid = ref MemoryMarshal.GetArrayDataReference(_eid);
+        ref var edge = ref MemoryMarshal.GetArrayDataReference(f.Edge);
+        ref var onCount = ref MemoryMarshal.GetArrayDataReference(f.On);
+        ref var stack = ref MemoryMarshal.GetArrayDataReference(_stack);
+        ref var black = ref MemoryMarshal.GetArrayDataReference(_black);
         var regions = 0;
         for (var i = 0; i < _n; i++)
         {
-            if (_label[i] != -1 || f.On[i] == 2)
+            if (Unsafe.Add(ref label, i) != -1 || Unsafe.Add(ref onCount, i) == 2)
                 continue;
             var r = regions++;
             _sideA[r] = _sideB[r] = 0;
             var balance = 0;
             var top = 0;
-            _stack[top++] = i;
-            _label[i] = r;
+            Unsafe.Add(ref stack, top++) = i;
+            Unsafe.Add(ref label, i) = r;
             while (top > 0)
             {
-                var c = _stack[--top];
-                var rest = 2 - f.On[c];
-                balance += _black[c] ? rest : -rest;
+                var c = Unsafe.Add(ref stack, --top);
+                var rest = 2 - Unsafe.Add(ref onCount, c);
+                balance += Unsafe.Add(ref black, c) ? rest : -rest;
                 var b4 = c * 4;
                 for (var d = 0; d < 4; d++)
                 {
-                    var j = _nb[b4 + d];
-                    if (j < 0 || _label[j] != -1 || f.Edge[_eid[b4 + d]] == Off)
+                    var j = Unsafe.Add(ref nb, b4 + d);
+                    if (j < 0 || Unsafe.Add(ref label, j) != -1 || Unsafe.Add(ref edge, Unsafe.Add(ref eid, b4 + d)) == Off)
                         continue;
-                    _label[j] = r;
-                    _stack[top++] = j;
+                    Unsafe.Add(ref label, j) = r;
+                    Unsafe.Add(ref stack, top++) = j;
                 }
             }
             _balance[r] = balance;
@@ -276,13 +292,15 @@ public sealed partial class DotLinkSolver
             return false;
         if (_full && !Cover(f, regions))
             return false;
+        ref var doms = ref MemoryMarshal.GetArrayDataReference(f.Dom);
+        ref var allowed = ref MemoryMarshal.GetArrayDataReference(_allowed);
         for (var i = 0; i < _n; i++)
         {
-            var r = _label[i];
+            var r = Unsafe.Add(ref label, i);
             if (r < 0)
                 continue;
-            var dom = f.Dom[i];
-            var kept = dom & (_allowed[r] | _emptyBit);
+            var dom = Unsafe.Add(ref doms, i);
+            var kept = dom & (Unsafe.Add(ref allowed, r) | _emptyBit);
             if (kept == dom)
                 continue;
             if (kept == 0)
@@ -382,11 +400,12 @@ public sealed partial class DotLinkSolver
 
     void Enqueue(int i)
     {
-        if (_queued[i])
+        ref var queued = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_queued), i);
+        if (queued)
             return;
-        _queued[i] = true;
+        queued = true;
         var at = _qHead + _qCount;
-        _queue[at >= _n ? at - _n : at] = i;
+        Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_queue), at >= _n ? at - _n : at) = i;
         _qCount++;
     }
 
