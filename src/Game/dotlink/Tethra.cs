@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Assets;
+using Engine.Hosting;
 using Engine.Logging;
 using Engine.Rendering;
 using Engine.Routines;
@@ -57,6 +58,7 @@ public sealed class Tethra : Component
     float _timer;
     int _shownSeconds = int.MinValue;
     Routine? _pendingEnd;
+    EngineLoop? _loop;
     BoardPieces? _pieces;
 
     /// <summary>Timer mode of this controller; always equal to the stored setting, read on the first frame and written by <see cref="ChooseMode"/>.</summary>
@@ -88,12 +90,21 @@ public sealed class Tethra : Component
         _ => 20,
     };
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake()
+    {
+        _instance = this;
+        _loop = EngineLoop.Current;
+        if (_loop != null)
+            _loop.Quitting += OnQuitting;
+    }
 
     protected override void OnDestroy()
     {
         if (_instance == this)
             _instance = null;
+        if (_loop != null)
+            _loop.Quitting -= OnQuitting;
+        _loop = null;
     }
 
     protected override void OnEnable()
@@ -253,17 +264,32 @@ public sealed class Tethra : Component
     {
         yield return new WaitForSeconds(delay);
         _pendingEnd = null;
+        OpenWinScreen();
+    }
+
+    void OpenWinScreen()
+    {
         var group = GameScores.CurrentLevelGroup;
         var levelNo = GameScores.CurrentLevelNo;
         if (group == null || levelNo < group.TotalLevel)
         {
             GameManager.GameState = GameState.LevelClear;
-            yield break;
+            return;
         }
         EndGameManager.IsWin = true;
         GameManager.GameState = GameState.EndGame;
         // The level and pack are taken before the change: the end screen's handlers may already move on.
         group.SetLevelCompleted(levelNo, 1.0f);
+    }
+
+    // The level is recorded by the screen that follows the win; a game closed during the win's second would never
+    // open it, so that screen opens now, before the preferences are saved on the way out.
+    void OnQuitting()
+    {
+        if (_pendingEnd == null || _lost)
+            return;
+        StopPendingEnd();
+        OpenWinScreen();
     }
 
     /// <summary>The classic menus' win animation: every dot pops from a quarter size back to its own.</summary>

@@ -29,6 +29,22 @@ public class ProgressTests
         Assert.False(Prefs.HasKey("Completed_True_EASY"));
     }
 
+    [Theory]
+    [InlineData(2)] // the level clear screen would record it
+    [InlineData(1)] // the pack's last level: the end screen would open
+    public void A_level_won_just_before_the_game_is_closed_is_kept(int levelsInPack)
+    {
+        // The window closes during the win's spin, before the screen that records the level has opened.
+        var lines = Enumerable.Repeat(Levels.Rows(5, 2), levelsInPack).ToArray();
+        using var play = new PlayHarness(p => p.AllPacks(lines));
+        play.DrawRow(1);
+        play.DrawRow(2);
+        Assert.True(play.Model.isWin);
+
+        play.Relaunch();
+        Assert.Equal(1, Prefs.GetInt("Completed_False_EASY", 0));
+    }
+
     [Fact]
     public void A_stored_level_that_is_not_unlocked_yet_starts_at_the_first_level_not_cleared()
     {
