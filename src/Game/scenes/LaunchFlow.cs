@@ -74,7 +74,13 @@ public sealed class LaunchFlow : Component
         switch (next)
         {
             case GameState.Home:
-                Later(Frames(1), () => GameManager.GameState = GameState.GamePlay);
+                // Home comes at launch and from a back step on any screen, also on the end screen of a finished
+                // pack before it moved on: play goes to the same level the next launch would start at.
+                Later(Frames(1), () =>
+                {
+                    ChooseStartLevel();
+                    GameManager.GameState = GameState.GamePlay;
+                });
                 break;
             case GameState.GamePlay:
                 SetStatus("");

@@ -184,6 +184,24 @@ public class PlayCommandTests
     }
 
     [Fact]
+    public void The_back_key_on_the_end_screen_of_a_finished_pack_goes_on_to_the_next_pack()
+    {
+        using var play = Start(() =>
+        {
+            Prefs.SetInt("currentLevelNo", 2);
+            Prefs.SetInt("Completed_False_EASY", 1);
+        }, Levels.Rows(5, 2), Levels.Rows(5, 2));
+        GameScores.CurrentLevelGroup!.TotalLevel = 2;
+        play.DrawRow(1);
+        play.DrawRow(2);
+        play.Host.StepUntil(() => GameManager.GameState == GameState.EndGame, 200, "the end screen");
+        play.Host.Back();
+        play.Host.StepUntil(() => play.Board!.IsRunning, 200, "play again");
+        Assert.Equal("Medium", GameScores.CurrentLevelGroup!.LevelGroupName);
+        Assert.Equal(1, GameScores.CurrentLevelNo);
+    }
+
+    [Fact]
     public void Linking_the_last_pair_after_the_countdown_ran_out_is_too_late()
     {
         using var play = Start(() => Prefs.SetInt("IsTimeMode", 1));
