@@ -60,6 +60,9 @@ public sealed class DotLinkGenerator
             for (var k = 0; k < paths.Length; k++)
                 _pairs[k] = (paths[k][0], paths[k][^1]);
             var board = new DotBoard(Size, Size, _pairs);
+            // The plain search, without probing: its effort is the pack's difficulty score, and the shipped
+            // packs were graded by it.
+            _solver.Probing = false;
             // A quick look for a second solution among paths that do not touch themselves, then the real proof.
             _solver.NoTouch = true;
             _solver.NodeLimit = QuickBudget;

@@ -56,6 +56,13 @@ public sealed partial class DotLinkSolver
 
     bool _noTouch;
 
+    /// <summary>
+    /// Before each branch point, tries every open edge of the heads with at most two and sets off those that
+    /// propagation refutes (see <see cref="Probe"/>). On by default: it cuts the search for a uniqueness proof
+    /// by an order of magnitude. A quick hunt for a second solution is faster without it.
+    /// </summary>
+    public bool Probing { get; set; } = true;
+
     /// <summary>Branch points after which a run gives up (see <see cref="Aborted"/>); unlimited by default.</summary>
     public long NodeLimit { get; set; } = long.MaxValue;
 
@@ -281,13 +288,21 @@ public sealed partial class DotLinkSolver
     void Search(int depth)
     {
         var f = FrameAt(depth);
-        if (!Propagate(f))
-            return;
-        if (f.Open == 0)
+        while (true)
         {
-            if (CloseRest(f))
-                RecordSolution(f);
-            return;
+            if (!Propagate(f))
+                return;
+            if (f.Open == 0)
+            {
+                if (CloseRest(f))
+                    RecordSolution(f);
+                return;
+            }
+            var forced = Probing ? Probe(f, depth) : 0;
+            if (forced < 0)
+                return;
+            if (forced == 0)
+                break;
         }
         if (++_nodes > NodeLimit)
         {
@@ -333,6 +348,47 @@ public sealed partial class DotLinkSolver
                 Search(depth + 1);
             ClearQueue();
         }
+    }
+
+    /// <summary>
+    /// Failed-move probing, one pass over the path heads with at most two open edges: each such edge is tried on
+    /// a scratch frame and, when propagation refutes it, it is set off here (no solution can use it). One probe
+    /// costs about one branch point but saves the whole subtree that would re-find the same contradiction under
+    /// every later choice. Returns 1 when an edge was forced (the caller propagates and probes again), 0 when
+    /// none was, -1 when the board has no solution left.
+    /// </summary>
+    int Probe(Frame f, int depth)
+    {
+        var forced = 0;
+        for (var k = 0; k < _pairs; k++)
+            for (var side = 0; side < 2; side++)
+            {
+                if (f.Other[_dotA[k]] == _dotB[k])
+                    break;
+                var h = f.Other[side == 0 ? _dotA[k] : _dotB[k]];
+                if (f.Unk[h] > 2)
+                    continue;
+                for (var d = 0; d < 4; d++)
+                {
+                    var e = _eid[h * 4 + d];
+                    if (e < 0 || f.Edge[e] != Unknown)
+                        continue;
+                    var child = FrameAt(depth + 1);
+                    child.CopyFrom(f, _n);
+                    ClearQueue();
+                    var ok = SetOn(child, e, h, _nb[h * 4 + d]) && Propagate(child);
+                    ClearQueue();
+                    if (ok)
+                        continue;
+                    if (!SetOff(f, e, h, _nb[h * 4 + d]) || !Propagate(f))
+                        return -1;
+                    if (f.Open == 0)
+                        return 1;
+                    forced = 1;
+                    break;
+                }
+            }
+        return forced;
     }
 
     /// <summary>

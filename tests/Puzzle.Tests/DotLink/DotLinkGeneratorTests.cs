@@ -13,7 +13,8 @@ public class DotLinkGeneratorTests
     public void Generated_boards_always_validate_and_are_not_dull(int size, int pairs)
     {
         var generator = new DotLinkGenerator(size, pairs);
-        var solver = new DotLinkSolver();
+        // The generator grades with the plain search (no probing): its effort must match that.
+        var solver = new DotLinkSolver { Probing = false };
         for (var seed = 1UL; seed <= 4; seed++)
         {
             var made = generator.Generate(seed);

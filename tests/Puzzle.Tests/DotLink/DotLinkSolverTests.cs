@@ -71,6 +71,36 @@ public class DotLinkSolverTests
         }
     }
 
+    [Theory]
+    [InlineData(6, 4, 21)]
+    [InlineData(7, 5, 22)]
+    [InlineData(8, 6, 23)]
+    public void Probing_changes_no_count_and_cuts_the_search(int size, int pairs, int seed)
+    {
+        // Boards too big for the brute force: the plain search is the reference for the probing one.
+        var rng = new Random(seed);
+        var plain = new DotLinkSolver { Probing = false };
+        var probing = new DotLinkSolver();
+        long plainNodes = 0, probingNodes = 0;
+        for (var t = 0; t < 40; t++)
+        {
+            var cells = Enumerable.Range(0, size * size).OrderBy(_ => rng.Next()).Take(pairs * 2).ToArray();
+            var board = new DotBoard(size, size, Enumerable.Range(0, pairs)
+                .Select(k => (Cell.FromIndex(cells[2 * k], size), Cell.FromIndex(cells[2 * k + 1], size))));
+            foreach (var full in new[] { true, false })
+                foreach (var limit in new[] { 1, 2, 3 })
+                {
+                    var expected = plain.Count(board, full, limit);
+                    Assert.True(expected == probing.Count(board, full, limit), $"{(full ? "full" : "partial")} cover, limit {limit}, of\n{GridText.Format(board)}");
+                    plainNodes += plain.Nodes;
+                    probingNodes += probing.Nodes;
+                    if (expected > 0)
+                        AssertSolves(board, probing.ExtractPaths()!, full);
+                }
+        }
+        Assert.True(probingNodes < plainNodes, $"probing took {probingNodes} branch points, the plain search {plainNodes}");
+    }
+
     [Fact]
     public void Restarted_runs_give_the_same_counts_as_one_long_run()
     {

@@ -39,7 +39,8 @@ public class ShippedPackTests
         Assert.Equal(smallest, levels[0].Size);
         Assert.Equal(largest, levels[^1].Size);
         Assert.All(levels, l => Assert.InRange(l.LinkCount, 1, DotLinkLevel.MaxLinks));
-        var solver = new DotLinkSolver();
+        // Difficulty is graded by the plain search, without probing (see DotLinkGenerator).
+        var solver = new DotLinkSolver { Probing = false };
         for (var i = 1; i < levels.Count; i++)
         {
             Assert.True(levels[i].Size >= levels[i - 1].Size, $"{pack} line {i + 1} is smaller than the line before");
