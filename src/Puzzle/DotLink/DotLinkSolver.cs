@@ -10,8 +10,9 @@ namespace Puzzle.DotLink;
 /// Propagation runs to a fixed point before any branching: an on edge gives both cells the same colours, an edge
 /// between cells with no colour in common is off, a dot needs exactly one on edge and a path cell two, a chain of
 /// on edges may never close into a loop, and a colour whose dots cannot reach each other through cells that allow
-/// it fails the branch, while cells that no dot of a colour can reach lose that colour. Branching extends the path
-/// head with the fewest open edges. The search reuses its buffers, so solving a board allocates nothing once the
+/// it fails the branch, while cells that no dot of a colour can reach lose that colour. Before branching, every
+/// open edge of a head with at most two is probed and set off when its propagation fails (see
+/// <see cref="Probing"/>). Branching extends the path head with the fewest open edges. The search reuses its buffers, so solving a board allocates nothing once the
 /// solver has seen a board of that size. One instance is not thread-safe; use one per thread.
 /// </remarks>
 public sealed partial class DotLinkSolver
