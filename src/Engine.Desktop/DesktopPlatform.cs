@@ -55,6 +55,7 @@ public sealed class DesktopPlatform : IPlatform
                 throw new InvalidOperationException(_noDisplay);
             }
             RaylibTexture.WindowGeneration++;
+            X11Errors.Install();
             DisplayScale = options.HighDpi && !systemScales ? ContentScale() : 1f;
             _minWidth = Math.Max(1, (int)MathF.Ceiling(options.MinWidth * DisplayScale));
             _minHeight = Math.Max(1, (int)MathF.Ceiling(options.MinHeight * DisplayScale));
@@ -81,7 +82,7 @@ public sealed class DesktopPlatform : IPlatform
     public int ScreenWidth => Raylib.GetScreenWidth();
     public int ScreenHeight => Raylib.GetScreenHeight();
 
-    public bool CloseRequested => _closeRequested || Raylib.WindowShouldClose();
+    public bool CloseRequested => _closeRequested || X11Errors.Failed || Raylib.WindowShouldClose();
 
     public double RealTime => Raylib.GetTime();
 

@@ -64,4 +64,19 @@ public class RealInputTests
         Assert.Equal(["press 100,200", "release 150,260", "back", "back", "back"], log.Events);
         Assert.False(host.Platform.CloseRequested, "Escape is the back key, not a way to close the window");
     }
+
+    [Fact]
+    public void A_window_destroyed_from_outside_ends_the_run_like_a_close()
+    {
+        if (FindOnPath("xdotool") == null) Assert.Skip("xdotool is not installed (test.sh installs it)");
+        using var host = DesktopFixture.Open();
+        host.Step(3);
+        // Not the close button (the window manager asks the game to close): the window itself is destroyed. The
+        // next drawing fails in the window system, whose default handler would end the process before any save.
+        XdoTool("search", "--name", "^Tethra$", "windowclose");
+        var watch = Stopwatch.StartNew();
+        while (!host.Platform.CloseRequested && watch.Elapsed.TotalSeconds < 5)
+            host.Step();
+        Assert.True(host.Platform.CloseRequested);
+    }
 }
