@@ -18,7 +18,7 @@ static class PercentileReport
             var solver = new DotLinkSolver();
             foreach (var b in expert)
                 solver.Count(b, true);
-            var times = new List<double>();
+            var times = new List<double>(20 * expert.Count);
             long bytes = 0;
             long nodes = 0;
             for (var round = 0; round < 20; round++)
@@ -27,8 +27,10 @@ static class PercentileReport
                     var before = GC.GetAllocatedBytesForCurrentThread();
                     var t = Stopwatch.GetTimestamp();
                     solver.Count(b, true);
-                    times.Add(Stopwatch.GetElapsedTime(t).TotalMicroseconds);
+                    var elapsed = Stopwatch.GetElapsedTime(t).TotalMicroseconds;
+                    // Read before the list grows, so only the solver's own allocations count.
                     bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                    times.Add(elapsed);
                     nodes += solver.Nodes;
                 }
             Print($"solve Expert ({expert.Count} boards x 20)", times, "us", (double)bytes / times.Count, (double)nodes / times.Count);
@@ -43,8 +45,9 @@ static class PercentileReport
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 var t = Stopwatch.GetTimestamp();
                 var g = gen.Generate(SeededRandom.Derive(777, i));
-                times.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+                var elapsed = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
                 bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                times.Add(elapsed);
                 attempts += g.Attempts;
             }
             Print($"generate 14x14/13 ({generateCount} boards)", times, "ms", (double)bytes / times.Count, (double)attempts / times.Count);
