@@ -63,8 +63,9 @@ public sealed partial class DotLinkSolver
             }
             else if (st == Off)
             {
-                // Paths that never touch themselves: cells side by side without an edge differ in colour.
-                if (_noTouch && (dom & (dom - 1)) == 0 && (f.Dom[j] & dom) != 0)
+                // Paths that never touch themselves: cells side by side without an edge differ in colour (two empty
+                // cells may lie side by side).
+                if (_noTouch && (dom & (dom - 1)) == 0 && (dom & _colourMask) != 0 && (f.Dom[j] & dom) != 0)
                 {
                     var rest = f.Dom[j] & ~dom;
                     if (rest == 0)

@@ -39,6 +39,7 @@ public sealed partial class DotLinkSolver
     bool[] _black = [];
     int[] _stack = [];
     int[] _options = new int[4 * 64];
+    readonly int[] _touchGroup = new int[DotBoard.MaxPairs], _touchCell = new int[DotBoard.MaxPairs];
 
     int _found, _distinct, _lastColour;
     long _runEnd;
@@ -105,6 +106,10 @@ public sealed partial class DotLinkSolver
         // A first plain run settles nearly every board. When it runs long, the search may be stuck under an
         // early wrong turn with solutions elsewhere: runs with shuffled choices and doubling budgets follow, each
         // adding the solutions it meets, until one run finishes (its count is exact) or two solutions are known.
+        // Without full cover, any solution shortens into one whose paths never touch themselves (cut out the loop
+        // between two touching cells; the cut cells just stay empty). So non-touching paths alone settle whether a
+        // solution exists, and a unique non-touching one has a second solution exactly when it has a detour.
+        var touchFree = !fullCover && !NoTouch;
         var budget = FirstRunBudget;
         for (var run = 0; ; run++)
         {
@@ -112,7 +117,7 @@ public sealed partial class DotLinkSolver
             // (that prunes hard and any cover it meets is a real solution, but finishing it proves nothing).
             var kind = run == 0 ? 0 : (run - 1) % 3;
             _randomize = run > 0;
-            _noTouch = NoTouch || kind == 2;
+            _noTouch = NoTouch || touchFree || kind == 2;
             _scan = kind == 0 && run > 0;
             _rng = new SeededRandom((ulong)run);
             if (_scan)
@@ -126,6 +131,8 @@ public sealed partial class DotLinkSolver
             Search(0);
             if (Aborted || _distinct >= limit)
                 return Math.Min(_distinct, limit);
+            if (!_cut && touchFree)
+                return _found == 1 && HasDetour() ? Math.Min(2, limit) : _found;
             if (!_cut && (_noTouch == NoTouch))
                 return _found;
             budget *= 2;
@@ -149,6 +156,53 @@ public sealed partial class DotLinkSolver
             _distinct = 2;
         if (_distinct >= _limit)
             _limit = 0;
+    }
+
+    /// <summary>
+    /// True when some connected group of cells left empty by the recorded solution borders two different cells of
+    /// one path: the path may then run through the group instead of between those cells, a second solution.
+    /// Conversely, every other solution that shortens into the recorded one makes such a detour.
+    /// </summary>
+    bool HasDetour()
+    {
+        var s = _solution!;
+        Array.Fill(_label, -1, 0, _n);
+        Array.Clear(_touchGroup);
+        var group = 0;
+        for (var i = 0; i < _n; i++)
+        {
+            if (s.On[i] != 0 || _label[i] >= 0)
+                continue;
+            var top = 0;
+            _stack[top++] = i;
+            _label[i] = group;
+            while (top > 0)
+            {
+                var c = _stack[--top];
+                for (var d = 0; d < 4; d++)
+                {
+                    var j = _nb[c * 4 + d];
+                    if (j < 0 || _label[j] >= 0)
+                        continue;
+                    if (s.On[j] == 0)
+                    {
+                        _label[j] = group;
+                        _stack[top++] = j;
+                        continue;
+                    }
+                    var k = System.Numerics.BitOperations.TrailingZeroCount(s.Dom[j] & _colourMask);
+                    if (_touchGroup[k] != group + 1)
+                    {
+                        _touchGroup[k] = group + 1;
+                        _touchCell[k] = j;
+                    }
+                    else if (_touchCell[k] != j)
+                        return true;
+                }
+            }
+            group++;
+        }
+        return false;
     }
 
     /// <summary>The paths of the first solution of the last run; null when it found none.</summary>

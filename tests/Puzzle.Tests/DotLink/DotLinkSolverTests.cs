@@ -26,6 +26,12 @@ public class DotLinkSolverTests
         { "4 4\n1 . . .\n. . . .\n. . . .\n1 . . .", SolveVerdict.Multiple, SolveVerdict.Multiple },
         // Opposite corners of a 4x4 have the same parity: no path through all sixteen cells.
         { "4 4\n1 . . .\n. . . .\n. . . .\n. . . 1", SolveVerdict.None, SolveVerdict.Multiple },
+        // The only path that never touches itself is the direct link; the row below is a detour round it.
+        { "2 2\n1 1\n. .", SolveVerdict.Unique, SolveVerdict.Multiple },
+        // The empty corner borders each path at one cell only: no detour, so the direct links stay the only way.
+        { "2 3\n1 . 1\n. 2 2", SolveVerdict.None, SolveVerdict.Unique },
+        // A bay beside the path that reaches two of its cells: a detour through it is a second solution.
+        { "3 3\n1 . 1\n. . .\n2 . 2", SolveVerdict.None, SolveVerdict.Multiple },
     };
 
     [Theory]
