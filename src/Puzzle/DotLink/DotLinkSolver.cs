@@ -59,8 +59,8 @@ public sealed partial class DotLinkSolver
     bool _noTouch;
 
     /// <summary>
-    /// Before each branch point, tries every open edge of the heads with at most two (three when cells may stay empty) and sets off those that
-    /// propagation refutes (see <see cref="Probe"/>). On by default: it cuts the search for a uniqueness proof
+    /// Before each branch point, tries every open edge of the heads with at most two (three when cells may stay
+    /// empty) and sets off those that propagation refutes (see <see cref="Probe"/>). On by default: it cuts the search for a uniqueness proof
     /// by an order of magnitude. A quick hunt for a second solution is faster without it.
     /// </summary>
     public bool Probing { get; set; } = true;
@@ -406,8 +406,8 @@ public sealed partial class DotLinkSolver
     }
 
     /// <summary>
-    /// Failed-move probing, one pass over the path heads with at most two open edges (three without full cover, where the search is wider): each such edge is tried on
-    /// a scratch frame and, when propagation refutes it, it is set off here (no solution can use it). One probe
+    /// Failed-move probing, one pass over the path heads with at most two open edges (three without full cover,
+    /// where the search is wider): each such edge is tried on a scratch frame and, when propagation refutes it, it is set off here (no solution can use it). One probe
     /// costs about one branch point but saves the whole subtree that would re-find the same contradiction under
     /// every later choice. Returns 1 when an edge was forced (the caller propagates and probes again), 0 when
     /// none was, -1 when the board has no solution left.
