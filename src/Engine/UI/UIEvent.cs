@@ -3,27 +3,25 @@ using Engine.Logging;
 namespace Engine.UI;
 
 /// <summary>
-/// A list of callbacks raised by a widget (a button's click). Listeners run in the order added; one that throws
-/// is logged and the others still run. Adding or removing while the event is being raised takes effect from
-/// the next raise.
+/// The listeners of a <see cref="UIEvent"/> or <see cref="UIEvent{T}"/>: kept in the order added, raised from a
+/// snapshot so that adding or removing while the event is being raised takes effect from the next raise.
 /// </summary>
-public sealed class UIEvent
+internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
 {
-    readonly List<Action> _listeners = new();
-    Action[] _snapshot = [];
+    readonly List<TDelegate> _listeners = new();
+    TDelegate[] _snapshot = [];
     bool _changed = true;
 
-    public int ListenerCount => _listeners.Count;
+    public int Count => _listeners.Count;
 
-    public void AddListener(Action listener)
+    public void Add(TDelegate listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
         _listeners.Add(listener);
         _changed = true;
     }
 
-    /// <summary>Removes the last registration of <paramref name="listener"/>; false when it was not there.</summary>
-    public bool RemoveListener(Action listener)
+    public bool Remove(TDelegate listener)
     {
         int i = _listeners.LastIndexOf(listener);
         if (i < 0) return false;
@@ -32,23 +30,52 @@ public sealed class UIEvent
         return true;
     }
 
-    public void RemoveAllListeners()
+    public void Clear()
     {
         _listeners.Clear();
         _changed = true;
     }
 
-    public void Invoke()
+    /// <summary>The listeners to call now; the array is reused until the list changes.</summary>
+    public TDelegate[] Snapshot()
     {
         if (_changed)
         {
             _snapshot = _listeners.ToArray();
             _changed = false;
         }
-        foreach (var listener in _snapshot)
+        return _snapshot;
+    }
+
+    public void CopyTo(ListenerList<TDelegate> other) => other._listeners.AddRange(_listeners);
+
+    public static void Report(Exception e) => Log.Exception(e, "UI event listener");
+}
+
+/// <summary>
+/// A list of callbacks raised by a widget (a button's click). Listeners run in the order added; one that throws
+/// is logged and the others still run. Adding or removing while the event is being raised takes effect from
+/// the next raise.
+/// </summary>
+public sealed class UIEvent
+{
+    readonly ListenerList<Action> _listeners = new();
+
+    public int ListenerCount => _listeners.Count;
+
+    public void AddListener(Action listener) => _listeners.Add(listener);
+
+    /// <summary>Removes the last registration of <paramref name="listener"/>; false when it was not there.</summary>
+    public bool RemoveListener(Action listener) => _listeners.Remove(listener);
+
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    public void Invoke()
+    {
+        foreach (var listener in _listeners.Snapshot())
         {
             try { listener(); }
-            catch (Exception e) { Log.Exception(e, "UI event listener"); }
+            catch (Exception e) { ListenerList<Action>.Report(e); }
         }
     }
 
@@ -56,7 +83,7 @@ public sealed class UIEvent
     public UIEvent Clone()
     {
         var copy = new UIEvent();
-        copy._listeners.AddRange(_listeners);
+        _listeners.CopyTo(copy._listeners);
         return copy;
     }
 }
@@ -64,52 +91,31 @@ public sealed class UIEvent
 /// <summary>A list of callbacks taking one argument (a toggle's new state, a scroll position). Same rules as <see cref="UIEvent"/>.</summary>
 public sealed class UIEvent<T>
 {
-    readonly List<Action<T>> _listeners = new();
-    Action<T>[] _snapshot = [];
-    bool _changed = true;
+    readonly ListenerList<Action<T>> _listeners = new();
 
     public int ListenerCount => _listeners.Count;
 
-    public void AddListener(Action<T> listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        _listeners.Add(listener);
-        _changed = true;
-    }
+    public void AddListener(Action<T> listener) => _listeners.Add(listener);
 
-    public bool RemoveListener(Action<T> listener)
-    {
-        int i = _listeners.LastIndexOf(listener);
-        if (i < 0) return false;
-        _listeners.RemoveAt(i);
-        _changed = true;
-        return true;
-    }
+    /// <summary>Removes the last registration of <paramref name="listener"/>; false when it was not there.</summary>
+    public bool RemoveListener(Action<T> listener) => _listeners.Remove(listener);
 
-    public void RemoveAllListeners()
-    {
-        _listeners.Clear();
-        _changed = true;
-    }
+    public void RemoveAllListeners() => _listeners.Clear();
 
     public void Invoke(T value)
     {
-        if (_changed)
-        {
-            _snapshot = _listeners.ToArray();
-            _changed = false;
-        }
-        foreach (var listener in _snapshot)
+        foreach (var listener in _listeners.Snapshot())
         {
             try { listener(value); }
-            catch (Exception e) { Log.Exception(e, "UI event listener"); }
+            catch (Exception e) { ListenerList<Action<T>>.Report(e); }
         }
     }
 
+    /// <summary>A new event with the same listeners (for copies of a template).</summary>
     public UIEvent<T> Clone()
     {
         var copy = new UIEvent<T>();
-        copy._listeners.AddRange(_listeners);
+        _listeners.CopyTo(copy._listeners);
         return copy;
     }
 }
