@@ -42,6 +42,15 @@ fi
 data_dir=$(mktemp -d)
 export TETHRA_DATA_DIR="$data_dir"
 
+# Formatting is part of the build: the code must match .editorconfig (dotnet format whitespace Game.sln fixes it).
+format_failed=0
+if ! dotnet format whitespace Game.sln --verify-no-changes >/tmp/tethra-format.$$ 2>&1; then
+  format_failed=1
+  echo "Formatting differs from .editorconfig; run: dotnet format whitespace Game.sln"
+  head -20 /tmp/tethra-format.$$
+fi
+rm -f /tmp/tethra-format.$$
+
 log=$(mktemp)
 dotnet test --solution Game.sln --ignore-exit-code 8 "$@" 2>&1 | tee "$log"
 code=${PIPESTATUS[0]}
@@ -52,5 +61,6 @@ skipped=$(grep -E '^\s*skipped: [0-9]+' "$log" | tail -1 | grep -oE '[0-9]+')
 rm -rf "$log" "$data_dir"
 # A build that failed before any test ran counts as one failure, so the line never reads as green.
 if [ -z "$passed" ] || [ -z "$failed" ]; then passed=${passed:-0}; failed=${failed:-1}; [ "$code" -eq 0 ] && code=1; fi
+if [ "$format_failed" -eq 1 ]; then failed=$((failed + 1)); [ "$code" -eq 0 ] && code=1; fi
 echo "${passed} passed, ${failed} failed, ${skipped:-0} skipped"
 exit "$code"

@@ -49,7 +49,8 @@ public class DesktopFrameBenchmark
         BuildBoard();
         BuildInterface();
         // Warm up: fonts rasterised, lists grown, layout settled.
-        for (int i = 0; i < 60; i++) _step();
+        for (int i = 0; i < 60; i++)
+            _step();
     }
 
     [GlobalCleanup]
@@ -82,7 +83,8 @@ public class DesktopFrameBenchmark
             r.Sprite = cell;
             r.Color = Color.Hex("#182033");
             r.SortingOrder = 1;
-            if (i % 8 != 3) continue;
+            if (i % 8 != 3)
+                continue;
             var s = new SceneObject("shadow", obj.Transform).AddComponent<SpriteRenderer>();
             s.Sprite = shadow;
             s.Color = Color.Black.WithAlpha(0.5f);
@@ -98,7 +100,8 @@ public class DesktopFrameBenchmark
             line.Width = 0.4f;
             line.Color = Color.Hex("#3FA7F5");
             line.SortingOrder = 2;
-            for (int k = 0; k < 8; k++) line.AddPosition(new Vector3(-6 + k, -6 + p * 2 + (k % 2), 0));
+            for (int k = 0; k < 8; k++)
+                line.AddPosition(new Vector3(-6 + k, -6 + p * 2 + (k % 2), 0));
         }
     }
 
@@ -146,7 +149,8 @@ public class DesktopFrameBenchmark
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(Path.Combine(candidate, "fonts"))) return candidate;
+            if (Directory.Exists(Path.Combine(candidate, "fonts")))
+                return candidate;
         }
         throw new DirectoryNotFoundException("no assets folder with fonts above " + AppContext.BaseDirectory);
     }

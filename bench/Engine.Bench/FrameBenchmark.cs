@@ -56,7 +56,8 @@ public class FrameBenchmark
         for (var i = 0; i < 2000; i++)
         {
             var spinner = new SceneObject("Item" + i, root.Transform).AddComponent<Spinner>();
-            if (WithRoutines) spinner.StartRoutine(i % 2 == 0 ? spinner.EveryFrame() : spinner.EveryQuarterSecond());
+            if (WithRoutines)
+                spinner.StartRoutine(i % 2 == 0 ? spinner.EveryFrame() : spinner.EveryQuarterSecond());
         }
         // Warm up: Start runs and the frame's lists grow to their size.
         _host.Step(30);

@@ -67,7 +67,8 @@ public class MotionBenchmark
     public void Make100Tweens()
     {
         var t = _probe;
-        for (var i = 0; i < 100; i++) t.TweenScale(2f, 1f).SetEase(Ease.OutBack).OnComplete(_noop);
+        for (var i = 0; i < 100; i++)
+            t.TweenScale(2f, 1f).SetEase(Ease.OutBack).OnComplete(_noop);
         Tweens.Tweens.Kill(t);
     }
 

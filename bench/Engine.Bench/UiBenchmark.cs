@@ -83,7 +83,8 @@ public class UiBenchmark
         }
         _host.Step(3);
         _host.Platform.MovePointer(new Vector2(640, 360));
-        if (Dragging) _host.Platform.PressPointer();
+        if (Dragging)
+            _host.Platform.PressPointer();
         _host.Step(3);
     }
 
@@ -104,7 +105,8 @@ public class UiBenchmark
     public void Frame()
     {
         _frame++;
-        if (Dragging) _host.Platform.MovePointer(new Vector2(640, 360 + 40 * MathF.Sin(_frame * 0.1f)));
+        if (Dragging)
+            _host.Platform.MovePointer(new Vector2(640, 360 + 40 * MathF.Sin(_frame * 0.1f)));
         _host.Step();
     }
 

@@ -52,7 +52,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++) Loop.Frame();
+        for (var i = 0; i < frames; i++)
+            Loop.Frame();
     }
 
     /// <summary>Presses the pointer at a screen point (window pixels, y down); runs one frame.</summary>

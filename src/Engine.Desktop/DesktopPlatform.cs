@@ -33,19 +33,24 @@ public sealed class DesktopPlatform : IPlatform
     {
         options ??= new DesktopOptions();
         // After one failed start the windowing library is left half set up; trying again would crash the process.
-        if (_noDisplay != null) throw new InvalidOperationException(_noDisplay);
-        if (Interlocked.Exchange(ref _open, 1) == 1) throw new InvalidOperationException("A desktop window is already open");
+        if (_noDisplay != null)
+            throw new InvalidOperationException(_noDisplay);
+        if (Interlocked.Exchange(ref _open, 1) == 1)
+            throw new InvalidOperationException("A desktop window is already open");
         Options = options;
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             var flags = (ConfigFlags)0;
-            if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
-            if (options.VSync) flags |= ConfigFlags.VSyncHint;
+            if (options.Resizable)
+                flags |= ConfigFlags.ResizableWindow;
+            if (options.VSync)
+                flags |= ConfigFlags.VSyncHint;
             // Only where the system itself measures windows in points (macOS) does Raylib's own high-DPI mode
             // work; elsewhere it breaks the view on resize, so the window is sized in pixels here instead.
             bool systemScales = OperatingSystem.IsMacOS();
-            if (options.HighDpi && systemScales) flags |= ConfigFlags.HighDpiWindow;
+            if (options.HighDpi && systemScales)
+                flags |= ConfigFlags.HighDpiWindow;
             Raylib.SetConfigFlags(flags);
             int width = Math.Max(options.MinWidth, options.Width), height = Math.Max(options.MinHeight, options.Height);
             Raylib.InitWindow(width, height, options.Title);
@@ -67,7 +72,8 @@ public sealed class DesktopPlatform : IPlatform
         }
         catch
         {
-            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            if (Raylib.IsWindowReady())
+                Raylib.CloseWindow();
             Volatile.Write(ref _open, 0);
             throw;
         }
@@ -118,7 +124,8 @@ public sealed class DesktopPlatform : IPlatform
     public InputState PollInput()
     {
         // Raylib pumps window events while presenting (EndFrame); here the states they left are read.
-        if (_injecting) return NextInjected();
+        if (_injecting)
+            return NextInjected();
         var state = new InputState
         {
             PointerPosition = Raylib.GetMousePosition(),
@@ -132,7 +139,8 @@ public sealed class DesktopPlatform : IPlatform
         // Keys come from the queue of presses, not the key states: a tap whose press and release arrive between
         // the same two frames leaves no state behind, but it is queued.
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-            if (key == (int)KeyboardKey.Escape || key == (int)KeyboardKey.Backspace) state.BackPressed = true;
+            if (key == (int)KeyboardKey.Escape || key == (int)KeyboardKey.Backspace)
+                state.BackPressed = true;
         return state;
     }
 
@@ -166,7 +174,8 @@ public sealed class DesktopPlatform : IPlatform
 
     public void EndFrame()
     {
-        if (!_renderer.IsDrawing && !_renderer.BegunThisFrame) Raylib.BeginDrawing();
+        if (!_renderer.IsDrawing && !_renderer.BegunThisFrame)
+            Raylib.BeginDrawing();
         _renderer.EndDraw();
         // Presents, pumps window and input events, then waits for the target frame rate.
         Raylib.EndDrawing();
@@ -175,7 +184,8 @@ public sealed class DesktopPlatform : IPlatform
 
     public bool SetClipboardText(string text)
     {
-        if (text == null || !Raylib.IsWindowReady()) return false;
+        if (text == null || !Raylib.IsWindowReady())
+            return false;
         Raylib.SetClipboardText(text);
         return true;
     }
@@ -184,7 +194,8 @@ public sealed class DesktopPlatform : IPlatform
 
     public void Dispose()
     {
-        if (_disposed) return;
+        if (_disposed)
+            return;
         _disposed = true;
         Audio.Dispose();
         Raylib.CloseWindow();
@@ -223,7 +234,8 @@ public sealed class DesktopPlatform : IPlatform
         }
         width = Math.Max(_minWidth, width);
         height = Math.Max(_minHeight, height);
-        if (width == Raylib.GetScreenWidth() && height == Raylib.GetScreenHeight()) return;
+        if (width == Raylib.GetScreenWidth() && height == Raylib.GetScreenHeight())
+            return;
         Raylib.SetWindowSize(width, height);
         if (monitorWidth > 0 && monitorHeight > 0)
             Raylib.SetWindowPosition(Math.Max(0, (monitorWidth - width) / 2), Math.Max(margin / 2, (monitorHeight - height) / 2));
@@ -242,7 +254,8 @@ public sealed class DesktopPlatform : IPlatform
         if (wanted)
         {
             var device = RaylibAudioBackend.TryOpen();
-            if (device != null) return device;
+            if (device != null)
+                return device;
             if (!_silentLogged)
                 Log.Warn("No audio device could be opened; the game runs without sound");
             _silentLogged = true;

@@ -21,13 +21,16 @@ readonly record struct FontFileMetrics(int UnitsPerEm, int Ascender, int Descend
     public static bool TryRead(ReadOnlySpan<byte> data, out FontFileMetrics metrics)
     {
         metrics = default;
-        if (data.Length < 12) return false;
+        if (data.Length < 12)
+            return false;
         uint version = BinaryPrimitives.ReadUInt32BigEndian(data);
         bool cff = version == 0x4F54544F; // "OTTO"
-        if (!cff && version != 0x00010000 && version != 0x74727565) return false; // 1.0 or "true"
+        if (!cff && version != 0x00010000 && version != 0x74727565)
+            return false; // 1.0 or "true"
         var hhea = Table(data, 0x68686561, 10);
         var head = Table(data, 0x68656164, 20);
-        if (hhea.IsEmpty || head.IsEmpty) return false;
+        if (hhea.IsEmpty || head.IsEmpty)
+            return false;
         int upm = BinaryPrimitives.ReadUInt16BigEndian(head[18..]);
         metrics = new FontFileMetrics(
             upm,
@@ -45,10 +48,13 @@ readonly record struct FontFileMetrics(int UnitsPerEm, int Ascender, int Descend
         for (int i = 0; i < tables; i++)
         {
             int record = 12 + i * 16;
-            if (record + 16 > data.Length) return default;
-            if (BinaryPrimitives.ReadUInt32BigEndian(data[record..]) != tag) continue;
+            if (record + 16 > data.Length)
+                return default;
+            if (BinaryPrimitives.ReadUInt32BigEndian(data[record..]) != tag)
+                continue;
             long offset = BinaryPrimitives.ReadUInt32BigEndian(data[(record + 8)..]);
-            if (offset + minLength > data.Length) return default;
+            if (offset + minLength > data.Length)
+                return default;
             return data[(int)offset..];
         }
         return default;

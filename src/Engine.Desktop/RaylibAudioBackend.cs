@@ -41,13 +41,16 @@ sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public ISoundData? LoadSound(byte[] data, string extension)
     {
-        if (!IsOpen || data == null || data.Length == 0) return null;
+        if (!IsOpen || data == null || data.Length == 0)
+            return null;
         var ext = extension.ToLowerInvariant();
-        if (ext != ".wav" && ext != ".ogg") return null;
+        if (ext != ".wav" && ext != ".ogg")
+            return null;
         var wave = Raylib.LoadWaveFromMemory(ext, data);
         if (wave.Data == null || wave.SampleRate == 0 || wave.SampleCount == 0)
         {
-            if (wave.Data != null) Raylib.UnloadWave(wave);
+            if (wave.Data != null)
+                Raylib.UnloadWave(wave);
             return null;
         }
         // NOTE: SampleCount is the number of frames (one sample per channel each).
@@ -63,7 +66,8 @@ sealed unsafe class RaylibAudioBackend : IAudioBackend
         var copy = (byte*)NativeMemory.Alloc((nuint)data.Length);
         data.CopyTo(new Span<byte>(copy, data.Length));
         var fileType = stackalloc sbyte[8];
-        for (int i = 0; i < ext.Length; i++) fileType[i] = (sbyte)ext[i];
+        for (int i = 0; i < ext.Length; i++)
+            fileType[i] = (sbyte)ext[i];
         fileType[ext.Length] = 0;
         var music = Raylib.LoadMusicStreamFromMemory(fileType, copy, data.Length);
         if (!Raylib.IsMusicValid(music))
@@ -76,7 +80,8 @@ sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public int Play(ISoundData sound, float volume, bool loop)
     {
-        if (!IsOpen || sound is not RaylibSound clip || clip.IsDisposed) return 0;
+        if (!IsOpen || sound is not RaylibSound clip || clip.IsDisposed)
+            return 0;
         var voice = _spare.Count > 0 ? _spare.Pop() : new Voice();
         voice.Clip = clip;
         voice.Loop = loop;
@@ -98,60 +103,77 @@ sealed unsafe class RaylibAudioBackend : IAudioBackend
             Raylib.PlaySound(voice.Alias);
         }
         int id = _nextVoice++;
-        if (_nextVoice == int.MaxValue) _nextVoice = 1;
+        if (_nextVoice == int.MaxValue)
+            _nextVoice = 1;
         _voices[id] = voice;
         return id;
     }
 
     public void Stop(int voice)
     {
-        if (_voices.TryGetValue(voice, out var v)) Retire(voice, v, stop: true);
+        if (_voices.TryGetValue(voice, out var v))
+            Retire(voice, v, stop: true);
     }
 
     public void Pause(int voice)
     {
-        if (!_voices.TryGetValue(voice, out var v) || v.Paused) return;
+        if (!_voices.TryGetValue(voice, out var v) || v.Paused)
+            return;
         v.Paused = true;
-        if (v.Clip.IsStream) Raylib.PauseMusicStream(v.Clip.Music);
-        else Raylib.PauseSound(v.Alias);
+        if (v.Clip.IsStream)
+            Raylib.PauseMusicStream(v.Clip.Music);
+        else
+            Raylib.PauseSound(v.Alias);
     }
 
     public void Resume(int voice)
     {
-        if (!_voices.TryGetValue(voice, out var v) || !v.Paused) return;
+        if (!_voices.TryGetValue(voice, out var v) || !v.Paused)
+            return;
         v.Paused = false;
-        if (v.Clip.IsStream) Raylib.ResumeMusicStream(v.Clip.Music);
-        else Raylib.ResumeSound(v.Alias);
+        if (v.Clip.IsStream)
+            Raylib.ResumeMusicStream(v.Clip.Music);
+        else
+            Raylib.ResumeSound(v.Alias);
     }
 
     public void SetVolume(int voice, float volume)
     {
-        if (!_voices.TryGetValue(voice, out var v)) return;
+        if (!_voices.TryGetValue(voice, out var v))
+            return;
         volume = ClampVolume(volume);
-        if (v.Clip.IsStream) Raylib.SetMusicVolume(v.Clip.Music, volume);
-        else Raylib.SetSoundVolume(v.Alias, volume);
+        if (v.Clip.IsStream)
+            Raylib.SetMusicVolume(v.Clip.Music, volume);
+        else
+            Raylib.SetSoundVolume(v.Alias, volume);
     }
 
     public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && !v.Paused;
 
     public void Update()
     {
-        if (!IsOpen) return;
+        if (!IsOpen)
+            return;
         foreach (var (id, v) in _voices)
         {
-            if (v.Paused) continue;
+            if (v.Paused)
+                continue;
             if (v.Clip.IsStream)
             {
                 Raylib.UpdateMusicStream(v.Clip.Music);
-                if (!Raylib.IsMusicStreamPlaying(v.Clip.Music)) _finished.Add(id);
+                if (!Raylib.IsMusicStreamPlaying(v.Clip.Music))
+                    _finished.Add(id);
             }
             else if (!Raylib.IsSoundPlaying(v.Alias))
             {
-                if (v.Loop) Raylib.PlaySound(v.Alias);
-                else _finished.Add(id);
+                if (v.Loop)
+                    Raylib.PlaySound(v.Alias);
+                else
+                    _finished.Add(id);
             }
         }
-        foreach (var id in _finished) Retire(id, _voices[id], stop: false);
+        foreach (var id in _finished)
+            Retire(id, _voices[id], stop: false);
         _finished.Clear();
     }
 
@@ -159,16 +181,21 @@ sealed unsafe class RaylibAudioBackend : IAudioBackend
     public void StopVoicesOf(RaylibSound clip)
     {
         foreach (var (id, v) in _voices)
-            if (v.Clip == clip) _finished.Add(id);
-        foreach (var id in _finished) Retire(id, _voices[id], stop: true);
+            if (v.Clip == clip)
+                _finished.Add(id);
+        foreach (var id in _finished)
+            Retire(id, _voices[id], stop: true);
         _finished.Clear();
     }
 
     public void Dispose()
     {
-        if (!IsOpen) return;
-        foreach (var (id, _) in _voices) _finished.Add(id);
-        foreach (var id in _finished) Retire(id, _voices[id], stop: true);
+        if (!IsOpen)
+            return;
+        foreach (var (id, _) in _voices)
+            _finished.Add(id);
+        foreach (var id in _finished)
+            Retire(id, _voices[id], stop: true);
         _finished.Clear();
         IsOpen = false;
         Raylib.CloseAudioDevice();
@@ -179,11 +206,13 @@ sealed unsafe class RaylibAudioBackend : IAudioBackend
         _voices.Remove(id);
         if (v.Clip.IsStream)
         {
-            if (stop && !v.Clip.IsDisposed) Raylib.StopMusicStream(v.Clip.Music);
+            if (stop && !v.Clip.IsDisposed)
+                Raylib.StopMusicStream(v.Clip.Music);
         }
         else
         {
-            if (stop && !v.Clip.IsDisposed) Raylib.StopSound(v.Alias);
+            if (stop && !v.Clip.IsDisposed)
+                Raylib.StopSound(v.Alias);
             v.Clip.ReturnAlias(v.Alias);
         }
         v.Clip = null!;

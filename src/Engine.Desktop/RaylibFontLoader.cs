@@ -60,7 +60,8 @@ static unsafe class RaylibFontLoader
         {
             var image = glyphs[i].Image;
             // Blank glyphs (space and the like) take no room in the atlas.
-            if (glyphs[i].Value == ' ' || image.Data == null || image.Width <= 0 || image.Height <= 0) continue;
+            if (glyphs[i].Value == ' ' || image.Data == null || image.Width <= 0 || image.Height <= 0)
+                continue;
             inked.Add(i);
             hasInk[i] = true;
             heights[i] = image.Height;
@@ -70,7 +71,8 @@ static unsafe class RaylibFontLoader
         inked.Sort((a, b) => heights[b] != heights[a] ? heights[b].CompareTo(heights[a]) : a.CompareTo(b));
 
         int width = 64;
-        while ((long)width * width < area * 1.15 && width < MaxAtlasSide) width *= 2;
+        while ((long)width * width < area * 1.15 && width < MaxAtlasSide)
+            width *= 2;
         var places = new (int X, int Y)[count];
         int height;
         while (!TryShelves(glyphs, inked, width, places, out height))
@@ -130,7 +132,8 @@ static unsafe class RaylibFontLoader
         foreach (int i in order)
         {
             var image = glyphs[i].Image;
-            if (image.Width + 2 * Gap > width) { height = 0; return false; }
+            if (image.Width + 2 * Gap > width)
+            { height = 0; return false; }
             if (x + image.Width + Gap > width)
             {
                 x = Gap;
@@ -151,9 +154,11 @@ static unsafe class RaylibFontLoader
     {
         var set = new SortedSet<int>();
         if (codepoints.IsEmpty)
-            for (int cp = 32; cp < 127; cp++) set.Add(cp);
+            for (int cp = 32; cp < 127; cp++)
+                set.Add(cp);
         foreach (var cp in codepoints)
-            if (cp >= 32 && cp <= 0x10FFFF) set.Add(cp);
+            if (cp >= 32 && cp <= 0x10FFFF)
+                set.Add(cp);
         // '?' stands in for any character the text asks for and the face lacks, so it is always there.
         set.Add('?');
         var result = new int[set.Count];

@@ -33,8 +33,10 @@ sealed unsafe class RaylibRenderer : IRenderer
 
     public ITexture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
     {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"texture size {width} x {height}");
-        if (rgba.Length != width * height * 4) throw new ArgumentException($"expected {width * height * 4} bytes of RGBA, got {rgba.Length}", nameof(rgba));
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), $"texture size {width} x {height}");
+        if (rgba.Length != width * height * 4)
+            throw new ArgumentException($"expected {width * height * 4} bytes of RGBA, got {rgba.Length}", nameof(rgba));
         fixed (byte* pixels = rgba)
         {
             var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -44,19 +46,23 @@ sealed unsafe class RaylibRenderer : IRenderer
 
     public void UpdateTexture(ITexture texture, int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
     {
-        if (texture is not RaylibTexture t || t.IsDisposed || width <= 0 || height <= 0) return;
+        if (texture is not RaylibTexture t || t.IsDisposed || width <= 0 || height <= 0)
+            return;
         if (x < 0 || y < 0 || x + width > t.Width || y + height > t.Height)
             throw new ArgumentOutOfRangeException(nameof(x), $"rectangle {x},{y} {width}x{height} outside a {t.Width}x{t.Height} texture");
-        if (rgba.Length != width * height * 4) throw new ArgumentException($"expected {width * height * 4} bytes of RGBA, got {rgba.Length}", nameof(rgba));
+        if (rgba.Length != width * height * 4)
+            throw new ArgumentException($"expected {width * height * 4} bytes of RGBA, got {rgba.Length}", nameof(rgba));
         Raylib.UpdateTextureRec(t.Texture, new Rectangle(x, y, width, height), rgba);
     }
 
     public ITexture? LoadTexture(byte[] png)
     {
         var extension = ImageExtension(png);
-        if (extension == null) return null;
+        if (extension == null)
+            return null;
         var image = Raylib.LoadImageFromMemory(extension, png);
-        if (image.Data == null || image.Width <= 0 || image.Height <= 0) return null;
+        if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+            return null;
         try
         {
             var texture = Raylib.LoadTextureFromImage(image);
@@ -92,17 +98,22 @@ sealed unsafe class RaylibRenderer : IRenderer
 
     public void DrawQuad(ITexture texture, RectF source, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Engine.Color tint)
     {
-        if (!IsDrawing || texture is not RaylibTexture t || t.IsDisposed || tint.A <= 0f) return;
+        if (!IsDrawing || texture is not RaylibTexture t || t.IsDisposed || tint.A <= 0f)
+            return;
         float w = t.Width, h = t.Height;
         float u0 = source.X / w, v0 = source.Y / h, u1 = source.Right / w, v1 = source.Bottom / h;
         Rlgl.SetTexture(t.Id);
         Rlgl.Begin(RlQuads);
         SetColor(tint);
         // Raylib's quad winding: top left, bottom left, bottom right, top right.
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(p0.X, p0.Y);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(p3.X, p3.Y);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(p2.X, p2.Y);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(p1.X, p1.Y);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(p0.X, p0.Y);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(p3.X, p3.Y);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(p1.X, p1.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
         QuadCount++;
@@ -110,7 +121,8 @@ sealed unsafe class RaylibRenderer : IRenderer
 
     public void FillQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Engine.Color color)
     {
-        if (!IsDrawing || color.A <= 0f) return;
+        if (!IsDrawing || color.A <= 0f)
+            return;
         Rlgl.SetTexture(_white.Id);
         Rlgl.Begin(RlQuads);
         SetColor(color);
@@ -132,22 +144,26 @@ sealed unsafe class RaylibRenderer : IRenderer
             _clipOverflow++;
             return;
         }
-        if (_clipDepth > 0) rect = Intersect(_clips[_clipDepth - 1], rect);
+        if (_clipDepth > 0)
+            rect = Intersect(_clips[_clipDepth - 1], rect);
         _clips[_clipDepth++] = rect;
         ApplyClip();
     }
 
     public void PopClip()
     {
-        if (_clipOverflow > 0) { _clipOverflow--; return; }
-        if (_clipDepth == 0) return;
+        if (_clipOverflow > 0)
+        { _clipOverflow--; return; }
+        if (_clipDepth == 0)
+            return;
         _clipDepth--;
         ApplyClip();
     }
 
     public void EndDraw()
     {
-        if (!IsDrawing) return;
+        if (!IsDrawing)
+            return;
         if (_clipDepth > 0)
         {
             _clipDepth = 0;
@@ -157,7 +173,8 @@ sealed unsafe class RaylibRenderer : IRenderer
         if (_pendingCaptures.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
-            foreach (var path in _pendingCaptures) WriteScreen(path);
+            foreach (var path in _pendingCaptures)
+                WriteScreen(path);
             _pendingCaptures.Clear();
         }
         IsDrawing = false;
@@ -212,21 +229,25 @@ sealed unsafe class RaylibRenderer : IRenderer
         };
         try
         {
-            if (image.Data == null) { Log.Error($"Screen capture to {path} failed: no pixels read"); return false; }
+            if (image.Data == null)
+            { Log.Error($"Screen capture to {path} failed: no pixels read"); return false; }
             // The back buffer has no meaningful alpha; a saved picture must be opaque.
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-            if (!Raylib.ExportImage(image, path)) { Log.Error($"Screen capture to {path} failed: could not write the file"); return false; }
+            if (!Raylib.ExportImage(image, path))
+            { Log.Error($"Screen capture to {path} failed: could not write the file"); return false; }
             return true;
         }
         finally
         {
-            if (image.Data != null) Raylib.UnloadImage(image);
+            if (image.Data != null)
+                Raylib.UnloadImage(image);
         }
     }
 
     void ApplyClip()
     {
-        if (_clipDepth == 0) { Raylib.EndScissorMode(); return; }
+        if (_clipDepth == 0)
+        { Raylib.EndScissorMode(); return; }
         var r = _clips[_clipDepth - 1];
         int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
         int right = (int)MathF.Ceiling(r.Right), bottom = (int)MathF.Ceiling(r.Bottom);
@@ -255,8 +276,10 @@ sealed unsafe class RaylibRenderer : IRenderer
     /// <summary>The file extension Raylib's decoder wants, from the data's signature; null when not an image it reads.</summary>
     static string? ImageExtension(byte[] data)
     {
-        if (data.Length >= 8 && data[0] == 0x89 && data[1] == 'P' && data[2] == 'N' && data[3] == 'G') return ".png";
-        if (data.Length >= 3 && data[0] == 0xFF && data[1] == 0xD8 && data[2] == 0xFF) return ".jpg";
+        if (data.Length >= 8 && data[0] == 0x89 && data[1] == 'P' && data[2] == 'N' && data[3] == 'G')
+            return ".png";
+        if (data.Length >= 3 && data[0] == 0xFF && data[1] == 0xD8 && data[2] == 0xFF)
+            return ".jpg";
         return null;
     }
 }

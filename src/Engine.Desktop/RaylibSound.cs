@@ -53,19 +53,24 @@ sealed unsafe class RaylibSound : ISoundData
 
     public void ReturnAlias(Sound alias)
     {
-        if (!_disposed) _freeAliases.Add(alias);
+        if (!_disposed)
+            _freeAliases.Add(alias);
     }
 
     public void Dispose()
     {
-        if (_disposed) return;
+        if (_disposed)
+            return;
         _backend.StopVoicesOf(this);
         _disposed = true;
         if (_backend.IsOpen)
         {
-            foreach (var alias in _allAliases) Raylib.UnloadSoundAlias(alias);
-            if (IsStream) Raylib.UnloadMusicStream(_music);
-            else Raylib.UnloadSound(_sound);
+            foreach (var alias in _allAliases)
+                Raylib.UnloadSoundAlias(alias);
+            if (IsStream)
+                Raylib.UnloadMusicStream(_music);
+            else
+                Raylib.UnloadSound(_sound);
         }
         _allAliases.Clear();
         _freeAliases.Clear();

@@ -32,9 +32,11 @@ sealed class RaylibTexture : ITexture
 
     public void Dispose()
     {
-        if (_texture.Id == 0) return;
+        if (_texture.Id == 0)
+            return;
         // Textures can only be freed while their window (the GL context) is still open.
-        if (!IsDisposed && Raylib.IsWindowReady()) Raylib.UnloadTexture(_texture);
+        if (!IsDisposed && Raylib.IsWindowReady())
+            Raylib.UnloadTexture(_texture);
         _texture = default;
     }
 }

@@ -13,13 +13,18 @@ public static class UrlLauncher
     public static bool TryValidate(string? url, out string normalized)
     {
         normalized = "";
-        if (string.IsNullOrWhiteSpace(url) || url.Length > 4096) return false;
+        if (string.IsNullOrWhiteSpace(url) || url.Length > 4096)
+            return false;
         foreach (var c in url)
-            if (char.IsControl(c) || char.IsWhiteSpace(c)) return false;
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return false;
+            if (char.IsControl(c) || char.IsWhiteSpace(c))
+                return false;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
+            return false;
         bool web = uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps;
-        if (web && string.IsNullOrEmpty(uri.Host)) return false;
-        if (!web && uri.Scheme != Uri.UriSchemeMailto) return false;
+        if (web && string.IsNullOrEmpty(uri.Host))
+            return false;
+        if (!web && uri.Scheme != Uri.UriSchemeMailto)
+            return false;
         normalized = uri.AbsoluteUri;
         return true;
     }
@@ -57,7 +62,8 @@ public static class UrlLauncher
             return new ProcessStartInfo(link) { UseShellExecute = true };
         var opener = OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         var path = FindOnPath(opener);
-        if (path == null) return null;
+        if (path == null)
+            return null;
         var info = new ProcessStartInfo(path) { UseShellExecute = false, RedirectStandardInput = false };
         info.ArgumentList.Add(link);
         return info;
@@ -68,9 +74,11 @@ public static class UrlLauncher
         var dirs = Environment.GetEnvironmentVariable("PATH")?.Split(Path.PathSeparator) ?? [];
         foreach (var dir in dirs)
         {
-            if (dir.Length == 0) continue;
+            if (dir.Length == 0)
+                continue;
             var candidate = Path.Combine(dir, program);
-            if (File.Exists(candidate)) return candidate;
+            if (File.Exists(candidate))
+                return candidate;
         }
         return null;
     }

@@ -19,11 +19,14 @@ static unsafe class X11Errors
     public static void Install()
     {
         _failed = false;
-        if (!OperatingSystem.IsLinux()) return;
+        if (!OperatingSystem.IsLinux())
+            return;
         try
         {
-            if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return;
-            if (!NativeLibrary.TryGetExport(x11, "XSetErrorHandler", out var set)) return;
+            if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
+                return;
+            if (!NativeLibrary.TryGetExport(x11, "XSetErrorHandler", out var set))
+                return;
             ((delegate* unmanaged<delegate* unmanaged<IntPtr, XErrorEvent*, int>, IntPtr>)set)(&OnError);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

@@ -13,11 +13,13 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static bool TryParseHex(string? text, out Color color)
     {
         color = Clear;
-        if (text == null) return false;
+        if (text == null)
+            return false;
         var s = text.StartsWith('#') ? text[1..] : text;
         if ((s.Length != 6 && s.Length != 8) || !uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v))
             return false;
-        if (s.Length == 6) v = (v << 8) | 0xFF;
+        if (s.Length == 6)
+            v = (v << 8) | 0xFF;
         color = FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
         return true;
     }

@@ -18,7 +18,8 @@ public class DesktopAudioTests
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed.TotalSeconds < seconds)
         {
-            if (condition()) return true;
+            if (condition())
+                return true;
             host.Step();
             Thread.Sleep(5);
         }
@@ -32,11 +33,14 @@ public class DesktopAudioTests
     static void AssertSoundReachesTheSink(DesktopHost host, AudioClip music)
     {
         var parec = new ProcessStartInfo("parec") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { "-d", "nullsink.monitor", "--raw", "--format=s16le", "--rate=8000", "--channels=1" }) parec.ArgumentList.Add(arg);
+        foreach (var arg in new[] { "-d", "nullsink.monitor", "--raw", "--format=s16le", "--rate=8000", "--channels=1" })
+            parec.ArgumentList.Add(arg);
         Process? recorder;
-        try { recorder = Process.Start(parec); }
+        try
+        { recorder = Process.Start(parec); }
         catch (System.ComponentModel.Win32Exception) { return; }
-        if (recorder == null) return;
+        if (recorder == null)
+            return;
         var samples = new MemoryStream();
         var copy = recorder.StandardOutput.BaseStream.CopyToAsync(samples);
         var player = new SceneObject("loud").AddComponent<AudioPlayer>();
@@ -47,11 +51,13 @@ public class DesktopAudioTests
         recorder.WaitForExit();
         copy.Wait(2000);
         player.Stop();
-        if (recorder.StandardError.ReadToEnd().Contains("No such entity")) return; // not the null sink
+        if (recorder.StandardError.ReadToEnd().Contains("No such entity"))
+            return; // not the null sink
         var bytes = samples.ToArray();
         int loud = 0;
         for (int i = 0; i + 1 < bytes.Length; i += 2)
-            if (Math.Abs(BitConverter.ToInt16(bytes, i)) > 200) loud++;
+            if (Math.Abs(BitConverter.ToInt16(bytes, i)) > 200)
+                loud++;
         Assert.True(loud > 100, $"the null sink heard {loud} loud samples of {bytes.Length / 2}");
     }
 
@@ -95,7 +101,8 @@ public class DesktopAudioTests
             player.Stop();
             Assert.False(player.IsPlaying);
 
-            if (audio.HasDevice) AssertSoundReachesTheSink(host, music);
+            if (audio.HasDevice)
+                AssertSoundReachesTheSink(host, music);
         }
         finally
         {

@@ -55,6 +55,7 @@ static class DesktopFixture
             Directory.CreateDirectory(keep);
             File.Copy(path, Path.Combine(keep, Path.GetFileName(path)), overwrite: true);
         }
-        if (File.Exists(path)) File.Delete(path);
+        if (File.Exists(path))
+            File.Delete(path);
     }
 }

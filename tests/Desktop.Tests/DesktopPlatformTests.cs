@@ -107,7 +107,8 @@ public class DesktopPlatformTests
     [Fact]
     public void Closing_ends_the_run_saves_the_preferences_and_frees_the_window()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) Assert.Skip("No display");
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Assert.Skip("No display");
         var folder = Path.Combine(Path.GetTempPath(), "tethra-prefs-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         var previous = Prefs.IsOpen ? Prefs.Store : null;
@@ -127,7 +128,10 @@ public class DesktopPlatformTests
         }
         finally
         {
-            if (previous != null) Prefs.Store = previous; else Prefs.Close();
+            if (previous != null)
+                Prefs.Store = previous;
+            else
+                Prefs.Close();
             Directory.Delete(folder, recursive: true);
         }
     }
@@ -138,7 +142,8 @@ public class DesktopPlatformTests
 
         protected override void Update()
         {
-            if (++_frames == 3) ((DesktopPlatform)EngineLoop.Current!.Platform).RequestClose();
+            if (++_frames == 3)
+                ((DesktopPlatform)EngineLoop.Current!.Platform).RequestClose();
         }
     }
 

@@ -22,7 +22,8 @@ public class FontTests
     static int[] Codepoints(string text)
     {
         var list = new List<int>();
-        foreach (var rune in text.EnumerateRunes()) list.Add(rune.Value);
+        foreach (var rune in text.EnumerateRunes())
+            list.Add(rune.Value);
         return list.ToArray();
     }
 
@@ -44,7 +45,8 @@ public class FontTests
             {
                 Assert.True(face.TryGetGlyph(cp, out var g), $"U+{cp:X4} missing from {file}");
                 Assert.True(g.Advance > 0, $"U+{cp:X4} has no advance");
-                if (cp == ' ') continue;
+                if (cp == ' ')
+                    continue;
                 Assert.True(g.Width > 0 && g.Height > 0, $"U+{cp:X4} of {file} has no ink");
                 // Every glyph stays inside its line: from the ascent above the baseline to the descent below it.
                 float descent = face.LineHeight - face.Ascent;
@@ -111,7 +113,8 @@ public class FontTests
             Assert.True(InkRows(image, baseline - 36, baseline) > 20, $"line {line} has its ink above its baseline");
             Assert.True(InkRows(image, baseline + 14, baseline + 30) == 0, $"line {line} spills below its baseline");
         }
-        foreach (var (face, _) in text.Lines) face.Dispose();
+        foreach (var (face, _) in text.Lines)
+            face.Dispose();
     }
 
     static int InkRows(PngImage image, int from, int to)
@@ -122,7 +125,8 @@ public class FontTests
             for (int x = 0; x < image.Width; x++)
             {
                 var (r, g, b) = image[x, y];
-                if (r + g + b > 300) { rows++; break; }
+                if (r + g + b > 300)
+                { rows++; break; }
             }
         }
         return rows;
@@ -142,7 +146,8 @@ public class FontTests
                 var pen = new Vector2(20, 100 + line * 80);
                 foreach (var cp in codepoints)
                 {
-                    if (!face.TryGetGlyph(cp, out var g)) continue;
+                    if (!face.TryGetGlyph(cp, out var g))
+                        continue;
                     var tl = pen + new Vector2(g.OffsetX, g.OffsetY);
                     context.Renderer.DrawQuad(face.Atlas!, g.Source, tl, tl + new Vector2(g.Width, 0), tl + new Vector2(g.Width, g.Height), tl + new Vector2(0, g.Height), Color.White);
                     pen.X += g.Advance;

@@ -14,9 +14,13 @@ sealed class InputLog : Component
     protected override void Update()
     {
         var p = EngineInput.PointerPosition;
-        if (EngineInput.PointerPressed) Events.Add($"press {p.X},{p.Y}");
-        else if (Drags && EngineInput.PointerDown) Events.Add($"drag {p.X},{p.Y}");
-        if (EngineInput.PointerReleased) Events.Add($"release {p.X},{p.Y}");
-        if (EngineInput.BackPressed) Events.Add("back");
+        if (EngineInput.PointerPressed)
+            Events.Add($"press {p.X},{p.Y}");
+        else if (Drags && EngineInput.PointerDown)
+            Events.Add($"drag {p.X},{p.Y}");
+        if (EngineInput.PointerReleased)
+            Events.Add($"release {p.X},{p.Y}");
+        if (EngineInput.BackPressed)
+            Events.Add("back");
     }
 }

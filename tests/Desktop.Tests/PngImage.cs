@@ -32,7 +32,8 @@ sealed class PngImage
     public static PngImage Load(string path)
     {
         var data = File.ReadAllBytes(path);
-        if (data.Length < 8 || data[0] != 0x89 || data[1] != 'P') throw new InvalidDataException($"{path} is not a PNG");
+        if (data.Length < 8 || data[0] != 0x89 || data[1] != 'P')
+            throw new InvalidDataException($"{path} is not a PNG");
         int width = 0, height = 0, channels = 0;
         using var idat = new MemoryStream();
         for (int pos = 8; pos + 8 <= data.Length;)
@@ -44,16 +45,20 @@ sealed class PngImage
             {
                 width = BinaryPrimitives.ReadInt32BigEndian(body);
                 height = BinaryPrimitives.ReadInt32BigEndian(body[4..]);
-                if (body[8] != 8 || body[12] != 0) throw new InvalidDataException("only 8-bit, non-interlaced PNGs are read");
+                if (body[8] != 8 || body[12] != 0)
+                    throw new InvalidDataException("only 8-bit, non-interlaced PNGs are read");
                 channels = body[9] switch { 2 => 3, 6 => 4, _ => throw new InvalidDataException($"colour type {body[9]} not read") };
             }
-            else if (type == "IDAT") idat.Write(body);
-            else if (type == "IEND") break;
+            else if (type == "IDAT")
+                idat.Write(body);
+            else if (type == "IEND")
+                break;
             pos += 12 + length;
         }
         idat.Position = 0;
         using var inflated = new MemoryStream();
-        using (var z = new ZLibStream(idat, CompressionMode.Decompress)) z.CopyTo(inflated);
+        using (var z = new ZLibStream(idat, CompressionMode.Decompress))
+            z.CopyTo(inflated);
         var raw = inflated.ToArray();
         int stride = width * channels;
         var pixels = new byte[height * stride];

@@ -13,7 +13,8 @@ public class RealInputTests
     static void XdoTool(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var a in args)
+            start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;
         p.WaitForExit();
         Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {p.StandardError.ReadToEnd()}");
@@ -37,7 +38,8 @@ public class RealInputTests
     [Fact]
     public void Mouse_buttons_and_back_keys_from_the_window_system_reach_the_game()
     {
-        if (FindOnPath("xdotool") == null) Assert.Skip("xdotool is not installed (test.sh installs it)");
+        if (FindOnPath("xdotool") == null)
+            Assert.Skip("xdotool is not installed (test.sh installs it)");
         using var host = DesktopFixture.Open();
         var log = new SceneObject("log").AddComponent<InputLog>();
         host.Step(5);
@@ -68,7 +70,8 @@ public class RealInputTests
     [Fact]
     public void A_window_destroyed_from_outside_ends_the_run_like_a_close()
     {
-        if (FindOnPath("xdotool") == null) Assert.Skip("xdotool is not installed (test.sh installs it)");
+        if (FindOnPath("xdotool") == null)
+            Assert.Skip("xdotool is not installed (test.sh installs it)");
         using var host = DesktopFixture.Open();
         host.Step(3);
         // Not the close button (the window manager asks the game to close): the window itself is destroyed. The

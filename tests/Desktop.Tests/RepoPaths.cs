@@ -10,7 +10,8 @@ static class RepoPaths
             for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             {
                 var candidate = Path.Combine(dir.FullName, "assets");
-                if (Directory.Exists(Path.Combine(candidate, "fonts"))) return candidate;
+                if (Directory.Exists(Path.Combine(candidate, "fonts")))
+                    return candidate;
             }
             throw new DirectoryNotFoundException("no assets folder above " + AppContext.BaseDirectory);
         }

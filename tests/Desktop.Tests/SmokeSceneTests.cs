@@ -102,7 +102,8 @@ public class SmokeSceneTests
             for (int x = x0; x < x0 + w; x++)
             {
                 var (r, g, b) = image[x, y];
-                if (r > 200 && g > 200 && b > 200) ink++;
+                if (r > 200 && g > 200 && b > 200)
+                    ink++;
             }
         return ink;
     }

@@ -92,7 +92,8 @@ public class WorldDrawingSmokeTests
             host.Step();
             Assert.True(host.Platform.Renderer.CaptureScreen(Path.Combine(folder, "Pics", "flag.png")));
             host.Step();
-            foreach (var r in SceneObject.FindObjectsOfType<SpriteRenderer>()) SceneObject.Destroy(r.Owner);
+            foreach (var r in SceneObject.FindObjectsOfType<SpriteRenderer>())
+                SceneObject.Destroy(r.Owner);
             camera.BackgroundColor = Background;
 
             Engine.Assets.Assets.Root = folder;

@@ -17,7 +17,8 @@ public sealed class TempFolder : IDisposable
 
     public void Dispose()
     {
-        try { Directory.Delete(Path, recursive: true); }
+        try
+        { Directory.Delete(Path, recursive: true); }
         catch (IOException) { }
     }
 }

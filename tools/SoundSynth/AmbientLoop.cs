@@ -52,7 +52,8 @@ static class AmbientLoop
         for (var step = 0; step < steps; step++)
         {
             var onBeat = step % 2 == 0;
-            if (random.NextDouble() > (onBeat ? 0.7 : 0.3)) continue;
+            if (random.NextDouble() > (onBeat ? 0.7 : 0.3))
+                continue;
             // Small steps up or down the scale read as a melody rather than noise.
             last = Math.Clamp(last + random.Next(-2, 3), 0, Arpeggio.Length - 1);
             var at = step * eighth;

@@ -15,9 +15,12 @@ static class Dsp
     /// <summary>A slow swell: raised-cosine attack, sustain, raised-cosine release ending at <paramref name="length"/>.</summary>
     public static float Swell(float t, float attack, float release, float length)
     {
-        if (t < 0 || t > length) return 0;
-        if (t < attack) return 0.5f - 0.5f * MathF.Cos(MathF.PI * t / attack);
-        if (t > length - release) return 0.5f + 0.5f * MathF.Cos(MathF.PI * (t - (length - release)) / release);
+        if (t < 0 || t > length)
+            return 0;
+        if (t < attack)
+            return 0.5f - 0.5f * MathF.Cos(MathF.PI * t / attack);
+        if (t > length - release)
+            return 0.5f + 0.5f * MathF.Cos(MathF.PI * (t - (length - release)) / release);
         return 1;
     }
 
@@ -31,8 +34,10 @@ static class Dsp
         for (var i = 0; i < source.Length; i++)
         {
             var j = start + i;
-            if (wrap) j %= target.Length;
-            else if (j >= target.Length) break;
+            if (wrap)
+                j %= target.Length;
+            else if (j >= target.Length)
+                break;
             target[j] += source[i] * gain;
         }
     }
@@ -43,7 +48,8 @@ static class Dsp
         var a = 1f - MathF.Exp(-TwoPi * cutoff / rate);
         var y = 0f;
         if (periodic)
-            foreach (var s in x) y += a * (s - y);
+            foreach (var s in x)
+                y += a * (s - y);
         for (var i = 0; i < x.Length; i++)
         {
             y += a * (x[i] - y);
@@ -55,10 +61,13 @@ static class Dsp
     public static void Normalize(float[] x, float peak)
     {
         var max = 0f;
-        foreach (var s in x) max = MathF.Max(max, MathF.Abs(s));
-        if (max <= 0) return;
+        foreach (var s in x)
+            max = MathF.Max(max, MathF.Abs(s));
+        if (max <= 0)
+            return;
         var g = peak / max;
-        for (var i = 0; i < x.Length; i++) x[i] *= g;
+        for (var i = 0; i < x.Length; i++)
+            x[i] *= g;
     }
 
     /// <summary>Fades the last <paramref name="seconds"/> to silence so a sound never ends on a click.</summary>

@@ -96,7 +96,8 @@ static class EffectRecipes
     static float[] Tone(float length, Func<float, float> wave)
     {
         var x = new float[(int)(length * SampleRate)];
-        for (var i = 0; i < x.Length; i++) x[i] = wave(i / (float)SampleRate);
+        for (var i = 0; i < x.Length; i++)
+            x[i] = wave(i / (float)SampleRate);
         return x;
     }
 }

@@ -23,6 +23,7 @@ static void Write(string path, float[] samples, int rate)
 static string RepositoryRoot()
 {
     for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        if (File.Exists(Path.Combine(dir.FullName, "Game.sln"))) return dir.FullName;
+        if (File.Exists(Path.Combine(dir.FullName, "Game.sln")))
+            return dir.FullName;
     return Directory.GetCurrentDirectory();
 }

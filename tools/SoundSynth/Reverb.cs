@@ -17,7 +17,8 @@ static class Reverb
     public static float[] ApplyPeriodic(float[] dry, int rate, float wet, float feedback)
     {
         var three = new float[dry.Length * 3];
-        for (var k = 0; k < 3; k++) Array.Copy(dry, 0, three, k * dry.Length, dry.Length);
+        for (var k = 0; k < 3; k++)
+            Array.Copy(dry, 0, three, k * dry.Length, dry.Length);
         var processed = Process(three, rate, wet, feedback, three.Length);
         return processed[(2 * dry.Length)..];
     }
@@ -53,7 +54,8 @@ static class Reverb
             }
         }
         var mixed = new float[length];
-        for (var i = 0; i < length; i++) mixed[i] = input[i] + wet * tail[i];
+        for (var i = 0; i < length; i++)
+            mixed[i] = input[i] + wet * tail[i];
         return mixed;
     }
 }

@@ -81,21 +81,24 @@ public sealed class AnimatedProperty
         o => o.GetComponent<CanvasGroup>()?.Alpha ?? 0f,
         (o, v) =>
         {
-            if (o.GetComponent<CanvasGroup>() is { } g) g.Alpha = v;
+            if (o.GetComponent<CanvasGroup>() is { } g)
+                g.Alpha = v;
         });
 
     static AnimatedProperty AnchoredChannel(string name, Func<Vector2, float> get, Func<Vector2, float, Vector2> with) => new(name,
         o => o.GetComponent<RectTransform>() is { } r ? get(r.AnchoredPosition) : 0f,
         (o, v) =>
         {
-            if (o.GetComponent<RectTransform>() is { } r) r.AnchoredPosition = with(r.AnchoredPosition, v);
+            if (o.GetComponent<RectTransform>() is { } r)
+                r.AnchoredPosition = with(r.AnchoredPosition, v);
         });
 
     static AnimatedProperty ColorChannel(string name, Func<Color, float> get, Func<Color, float, Color> with) => new(name,
         o => o.GetComponent<IColorTarget>() is { } t ? get(t.Color) : 0f,
         (o, v) =>
         {
-            if (o.GetComponent<IColorTarget>() is { } t) t.Color = with(t.Color, v);
+            if (o.GetComponent<IColorTarget>() is { } t)
+                t.Color = with(t.Color, v);
         });
 
     public override string ToString() => Name;

@@ -50,7 +50,8 @@ public sealed class AnimationClip
         var i = _curves.FindIndex(c => c.Path == path && c.Property == property);
         if (curve == null)
         {
-            if (i >= 0) _curves.RemoveAt(i);
+            if (i >= 0)
+                _curves.RemoveAt(i);
         }
         else if (i >= 0)
         {
@@ -82,7 +83,8 @@ public sealed class AnimationClip
     public float WrapTime(double time)
     {
         double length = Length;
-        if (!(time > 0.0) || length <= 0.0) return 0f;
+        if (!(time > 0.0) || length <= 0.0)
+            return 0f;
         switch (WrapMode)
         {
             case WrapMode.Loop:
@@ -101,7 +103,8 @@ public sealed class AnimationClip
     /// <summary>Runs the events that playback passes going from <paramref name="from"/> (excluded) to <paramref name="to"/> seconds.</summary>
     internal void FireEvents(double from, double to)
     {
-        if (_events.Count == 0 || !(to > from)) return;
+        if (_events.Count == 0 || !(to > from))
+            return;
         var length = Length;
         var repeats = WrapMode is WrapMode.Loop or WrapMode.PingPong && length > 0f;
         if (!repeats)
@@ -109,7 +112,8 @@ public sealed class AnimationClip
             for (var k = 0; k < _events.Count; k++)
             {
                 var e = _events[k];
-                if (from < e.Time && e.Time <= to && e.Time <= length) e.Callback();
+                if (from < e.Time && e.Time <= to && e.Time <= length)
+                    e.Callback();
             }
             return;
         }
@@ -121,9 +125,11 @@ public sealed class AnimationClip
             for (var k = 0; k < _events.Count; k++)
             {
                 var e = _events[backwards ? _events.Count - 1 - k : k];
-                if (e.Time > length) continue;
+                if (e.Time > length)
+                    continue;
                 var at = cycle * (double)length + (backwards ? length - e.Time : e.Time);
-                if (from < at && at <= to) e.Callback();
+                if (from < at && at <= to)
+                    e.Callback();
             }
         }
     }
@@ -132,6 +138,7 @@ public sealed class AnimationClip
     {
         Version++;
         _curvesEnd = 0f;
-        foreach (var c in _curves) _curvesEnd = Math.Max(_curvesEnd, c.Curve.EndTime);
+        foreach (var c in _curves)
+            _curvesEnd = Math.Max(_curvesEnd, c.Curve.EndTime);
     }
 }

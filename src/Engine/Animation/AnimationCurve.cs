@@ -50,27 +50,37 @@ public sealed class AnimationCurve
     public float Evaluate(float time)
     {
         var keys = _keys;
-        if (keys.Length == 0) return 0f;
-        if (keys.Length == 1 || float.IsNaN(time)) return keys[0].Value;
+        if (keys.Length == 0)
+            return 0f;
+        if (keys.Length == 1 || float.IsNaN(time))
+            return keys[0].Value;
         var start = keys[0].Time;
         var end = keys[^1].Time;
-        if (time < start) time = Wrap(time, start, end, PreWrap);
-        else if (time > end) time = Wrap(time, start, end, PostWrap);
-        if (time <= start) return keys[0].Value;
-        if (time >= end) return keys[^1].Value;
+        if (time < start)
+            time = Wrap(time, start, end, PreWrap);
+        else if (time > end)
+            time = Wrap(time, start, end, PostWrap);
+        if (time <= start)
+            return keys[0].Value;
+        if (time >= end)
+            return keys[^1].Value;
 
         // start < time < end here, so the search stops inside the keys with a.Time <= time < b.Time.
         var hi = 1;
-        while (keys[hi].Time <= time) hi++;
+        while (keys[hi].Time <= time)
+            hi++;
         var a = keys[hi - 1];
         var b = keys[hi];
         var dt = b.Time - a.Time;
-        if (dt <= 0f) return b.Value;
+        if (dt <= 0f)
+            return b.Value;
         var u = (time - a.Time) / dt;
         switch (a.Interpolation)
         {
-            case KeyInterpolation.Step: return a.Value;
-            case KeyInterpolation.Linear: return a.Value * (1f - u) + b.Value * u;
+            case KeyInterpolation.Step:
+                return a.Value;
+            case KeyInterpolation.Linear:
+                return a.Value * (1f - u) + b.Value * u;
             default:
                 var u2 = u * u;
                 var u3 = u2 * u;
@@ -94,16 +104,19 @@ public sealed class AnimationCurve
     public static AnimationCurve FromPoints(params (float Time, float Value)[] points)
     {
         var keys = new Keyframe[points.Length];
-        for (var i = 0; i < points.Length; i++) keys[i] = new Keyframe(points[i].Time, points[i].Value);
+        for (var i = 0; i < points.Length; i++)
+            keys[i] = new Keyframe(points[i].Time, points[i].Value);
         return new AnimationCurve(keys);
     }
 
     static float Wrap(float time, float start, float end, CurveWrap wrap)
     {
         var span = end - start;
-        if (wrap == CurveWrap.Clamp || span <= 0f) return Math.Clamp(time, start, end);
+        if (wrap == CurveWrap.Clamp || span <= 0f)
+            return Math.Clamp(time, start, end);
         var offset = time - start;
-        if (wrap == CurveWrap.Loop) return start + Mod(offset, span);
+        if (wrap == CurveWrap.Loop)
+            return start + Mod(offset, span);
         var p = Mod(offset, 2f * span);
         return start + (p <= span ? p : 2f * span - p);
     }

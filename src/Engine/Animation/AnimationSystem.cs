@@ -34,7 +34,8 @@ public sealed class AnimationSystem : IEngineSystem
 
     public void Run(FramePhase phase)
     {
-        if (phase == FramePhase.AfterUpdate) Step();
+        if (phase == FramePhase.AfterUpdate)
+            Step();
     }
 
     /// <summary>Steps every enabled animation component once.</summary>
@@ -55,20 +56,23 @@ public sealed class AnimationSystem : IEngineSystem
                 Log.Exception(e, $"Animation of {_steppers[i]}");
             }
         }
-        if (_removed == 0) return;
+        if (_removed == 0)
+            return;
         _steppers.RemoveAll(static s => s == null);
         _removed = 0;
     }
 
     internal void Add(IAnimationStep stepper)
     {
-        if (!_steppers.Contains(stepper)) _steppers.Add(stepper);
+        if (!_steppers.Contains(stepper))
+            _steppers.Add(stepper);
     }
 
     internal void Remove(IAnimationStep stepper)
     {
         var i = _steppers.IndexOf(stepper);
-        if (i < 0) return;
+        if (i < 0)
+            return;
         _steppers[i] = null;
         _removed++;
     }

@@ -101,14 +101,16 @@ public sealed class Animator : Component, IAnimationStep
 
     void IAnimationStep.Step(float scaledDelta, float unscaledDelta)
     {
-        if (_controller == null || _state == null) return;
+        if (_controller == null || _state == null)
+            return;
         EnsureValues();
         var dt = (UnscaledTime ? unscaledDelta : scaledDelta) * Speed;
         var from = _stateTime;
         _stateTime += dt * _state.Speed;
         _blendElapsed += dt;
         _state.Clip?.FireEvents(from, _stateTime);
-        if (FindTransition() is { } transition) Enter(transition.Destination, transition.Duration);
+        if (FindTransition() is { } transition)
+            Enter(transition.Destination, transition.Duration);
         Apply();
     }
 
@@ -119,20 +121,25 @@ public sealed class Animator : Component, IAnimationStep
         for (var i = 0; i < any.Count; i++)
         {
             var t = any[i];
-            if (t.Destination == _state && !t.CanTransitionToSelf) continue;
-            if (Holds(t)) return Take(t);
+            if (t.Destination == _state && !t.CanTransitionToSelf)
+                continue;
+            if (Holds(t))
+                return Take(t);
         }
         var own = _state!.Transitions;
         for (var i = 0; i < own.Count; i++)
-            if (Holds(own[i])) return Take(own[i]);
+            if (Holds(own[i]))
+                return Take(own[i]);
         return null;
     }
 
     bool Holds(AnimatorTransition t)
     {
         var conditions = t.Conditions;
-        if (conditions.Count == 0 && !t.HasExitTime) return false;
-        if (t.HasExitTime && _stateTime / _state!.Length < t.ExitTime) return false;
+        if (conditions.Count == 0 && !t.HasExitTime)
+            return false;
+        if (t.HasExitTime && _stateTime / _state!.Length < t.ExitTime)
+            return false;
         for (var i = 0; i < conditions.Count; i++)
         {
             var c = conditions[i];
@@ -153,7 +160,8 @@ public sealed class Animator : Component, IAnimationStep
                 ConditionMode.NotEqual => v != c.Threshold,
                 _ => false,
             };
-            if (!ok) return false;
+            if (!ok)
+                return false;
         }
         return true;
     }
@@ -163,7 +171,8 @@ public sealed class Animator : Component, IAnimationStep
         foreach (var c in t.Conditions)
         {
             var index = _controller!.IndexOfParameter(c.Parameter);
-            if (_controller.Parameters[index].Type == AnimatorParameterType.Trigger) _values[index] = 0f;
+            if (_controller.Parameters[index].Type == AnimatorParameterType.Trigger)
+                _values[index] = 0f;
         }
         return t;
     }
@@ -173,7 +182,8 @@ public sealed class Animator : Component, IAnimationStep
         var next = state.Clip != null ? Bound(state) : null;
         if (blendSeconds > 0f && next != null)
         {
-            if (_blendFrom.Length < next.Count) _blendFrom = new float[next.Count];
+            if (_blendFrom.Length < next.Count)
+                _blendFrom = new float[next.Count];
             for (var i = 0; i < next.Count; i++)
                 _blendFrom[i] = next.TargetAt(i) is { } target ? next.Clip.Curves[i].Property.Get(target) : 0f;
             _blendDuration = blendSeconds;
@@ -190,7 +200,8 @@ public sealed class Animator : Component, IAnimationStep
 
     void Apply()
     {
-        if (_state?.Clip == null) return;
+        if (_state?.Clip == null)
+            return;
         var bound = Bound(_state);
         if (!IsInTransition)
         {
@@ -201,7 +212,8 @@ public sealed class Animator : Component, IAnimationStep
         var curves = bound.Clip.Curves;
         for (var i = 0; i < bound.Count && i < _blendFrom.Length; i++)
         {
-            if (bound.TargetAt(i) is not { } target) continue;
+            if (bound.TargetAt(i) is not { } target)
+                continue;
             var to = bound.ValueAt(i, _stateTime);
             curves[i].Property.Set(target, _blendFrom[i] * (1f - w) + to * w);
         }
@@ -213,26 +225,32 @@ public sealed class Animator : Component, IAnimationStep
         EnsureValues();
         _state = null;
         _blendDuration = 0f;
-        if (_controller?.DefaultState is not { } start) return;
-        if (_controller.States.Count == 0) return;
+        if (_controller?.DefaultState is not { } start)
+            return;
+        if (_controller.States.Count == 0)
+            return;
         Enter(start, 0f);
-        if (IsActiveAndEnabled) Apply();
+        if (IsActiveAndEnabled)
+            Apply();
     }
 
     void EnsureValues()
     {
         var parameters = _controller?.Parameters;
         var count = parameters?.Count ?? 0;
-        if (_values.Length == count) return;
+        if (_values.Length == count)
+            return;
         // Parameters added to the controller after this animator started get their defaults; the others keep their values.
         var old = _values;
         _values = new float[count];
-        for (var i = 0; i < count; i++) _values[i] = i < old.Length ? old[i] : parameters![i].DefaultValue;
+        for (var i = 0; i < count; i++)
+            _values[i] = i < old.Length ? old[i] : parameters![i].DefaultValue;
     }
 
     void Set(string name, AnimatorParameterType type, float value)
     {
-        if (Index(name, type) is var i and >= 0) _values[i] = value;
+        if (Index(name, type) is var i and >= 0)
+            _values[i] = value;
     }
 
     float Get(string name, AnimatorParameterType type) => Index(name, type) is var i and >= 0 ? _values[i] : 0f;

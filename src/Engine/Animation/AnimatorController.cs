@@ -33,7 +33,8 @@ public sealed class AnimatorController
     public AnimatorState AddState(string name, AnimationClip? clip = null, float speed = 1f)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        if (FindState(name) != null) throw new ArgumentException($"the controller already has a state \"{name}\"", nameof(name));
+        if (FindState(name) != null)
+            throw new ArgumentException($"the controller already has a state \"{name}\"", nameof(name));
         var state = new AnimatorState(name, clip, speed);
         _states.Add(state);
         DefaultState ??= state;
@@ -44,7 +45,8 @@ public sealed class AnimatorController
     public AnimatorState? FindState(string name)
     {
         foreach (var s in _states)
-            if (s.Name == name) return s;
+            if (s.Name == name)
+                return s;
         return null;
     }
 

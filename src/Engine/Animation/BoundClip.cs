@@ -36,7 +36,8 @@ sealed class BoundClip
         for (var i = 0; i < curves.Count; i++)
         {
             var target = _targets[i];
-            if (target != null) curves[i].Property.Set(target, curves[i].Curve.Evaluate(t));
+            if (target != null)
+                curves[i].Property.Set(target, curves[i].Curve.Evaluate(t));
         }
     }
 
@@ -63,7 +64,8 @@ sealed class BoundClip
         var missing = false;
         for (var i = 0; i < _targets.Length; i++)
         {
-            if (_targets[i] is { IsDestroyed: false }) continue;
+            if (_targets[i] is { IsDestroyed: false })
+                continue;
             var path = curves[i].Path;
             _targets[i] = path.Length == 0 ? _root : _root.FindChild(path);
             missing |= _targets[i] == null;
@@ -74,12 +76,14 @@ sealed class BoundClip
             return;
         }
         var frame = GameTime.FrameCount;
-        if (_missingSince < 0) _missingSince = frame;
+        if (_missingSince < 0)
+            _missingSince = frame;
         else if (frame > _missingSince && !_reported)
         {
             _reported = true;
             for (var i = 0; i < _targets.Length; i++)
-                if (_targets[i] == null) Log.Warn($"Animation: {_root.Path} has no child \"{curves[i].Path}\" for clip \"{Clip.Name}\"");
+                if (_targets[i] == null)
+                    Log.Warn($"Animation: {_root.Path} has no child \"{curves[i].Path}\" for clip \"{Clip.Name}\"");
         }
     }
 }

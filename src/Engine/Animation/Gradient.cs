@@ -21,11 +21,15 @@ public sealed class Gradient
     public Color Evaluate(float t)
     {
         var keys = _keys;
-        if (keys.Length == 0) return Color.White;
-        if (!(t > keys[0].Time)) return keys[0].Color;
-        if (t >= keys[^1].Time) return keys[^1].Color;
+        if (keys.Length == 0)
+            return Color.White;
+        if (!(t > keys[0].Time))
+            return keys[0].Color;
+        if (t >= keys[^1].Time)
+            return keys[^1].Color;
         var hi = 1;
-        while (keys[hi].Time < t) hi++;
+        while (keys[hi].Time < t)
+            hi++;
         var a = keys[hi - 1];
         var b = keys[hi];
         var span = b.Time - a.Time;

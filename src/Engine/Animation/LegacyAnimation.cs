@@ -47,7 +47,8 @@ public sealed class LegacyAnimation : Component, IAnimationStep
         set
         {
             _time = value;
-            if (_current != null) Bound(_current.Clip).Sample(_time);
+            if (_current != null)
+                Bound(_current.Clip).Sample(_time);
         }
     }
 
@@ -62,7 +63,8 @@ public sealed class LegacyAnimation : Component, IAnimationStep
         var i = _clips.FindIndex(c => c.Name == name);
         if (i >= 0)
         {
-            if (_current == _clips[i]) Stop();
+            if (_current == _clips[i])
+                Stop();
             _clips[i] = new NamedClip(name, clip);
         }
         else
@@ -75,7 +77,8 @@ public sealed class LegacyAnimation : Component, IAnimationStep
     public void RemoveClip(string name)
     {
         var i = _clips.FindIndex(c => c.Name == name);
-        if (i < 0) return;
+        if (i < 0)
+            return;
         if (_current == _clips[i])
         {
             Stop();
@@ -90,7 +93,8 @@ public sealed class LegacyAnimation : Component, IAnimationStep
     /// <summary>Plays the default <see cref="Clip"/> (added under its own name if it was not added); false without one.</summary>
     public bool Play()
     {
-        if (Clip == null) return false;
+        if (Clip == null)
+            return false;
         var named = _clips.Find(c => c.Clip == Clip);
         if (named == null)
         {
@@ -123,19 +127,22 @@ public sealed class LegacyAnimation : Component, IAnimationStep
     /// <summary>Stops the clip named <paramref name="name"/> if it is the one playing.</summary>
     public void Stop(string name)
     {
-        if (_current?.Name == name) _playing = false;
+        if (_current?.Name == name)
+            _playing = false;
     }
 
     /// <summary>Writes the current clip's values at <see cref="Time"/> without advancing.</summary>
     public void Sample()
     {
-        if (_current != null) Bound(_current.Clip).Sample(_time);
+        if (_current != null)
+            Bound(_current.Clip).Sample(_time);
     }
 
     protected internal override void OnEnable()
     {
         AnimationSystem.Shared.Add(this);
-        if (PlayAutomatically && Clip != null) Play();
+        if (PlayAutomatically && Clip != null)
+            Play();
     }
 
     protected internal override void OnDisable() => AnimationSystem.Shared.Remove(this);
@@ -148,14 +155,16 @@ public sealed class LegacyAnimation : Component, IAnimationStep
 
     void IAnimationStep.Step(float scaledDelta, float unscaledDelta)
     {
-        if (!_playing || _current == null) return;
+        if (!_playing || _current == null)
+            return;
         var dt = (UnscaledTime ? unscaledDelta : scaledDelta) * Speed;
         var clip = _current.Clip;
         var from = _time;
         _time += dt;
         Bound(clip).Sample(_time);
         clip.FireEvents(from, _time);
-        if (clip.IsFinishedAt(_time) && _current?.Clip == clip) _playing = false;
+        if (clip.IsFinishedAt(_time) && _current?.Clip == clip)
+            _playing = false;
     }
 
     void Start(NamedClip named)

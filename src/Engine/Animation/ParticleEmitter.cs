@@ -63,7 +63,8 @@ public sealed class ParticleEmitter : Renderer, IAnimationStep
         {
             var size = sim.SizeOf(particle);
             var color = sim.ColorOf(particle);
-            if (size <= 0f || color.A <= 0f) continue;
+            if (size <= 0f || color.A <= 0f)
+                continue;
             if (sprite != null && spriteSide > 0f)
             {
                 context.DrawSprite(sprite, particle.Position, 0f, new Vector2(size / spriteSide), color);

@@ -61,7 +61,8 @@ public sealed class ParticleSimulation
     /// </summary>
     public void Step(float dt, Vector2 origin, float rotation = 0f)
     {
-        if (!(dt > 0f)) return;
+        if (!(dt > 0f))
+            return;
         var gravity = Settings.Gravity;
         for (var i = 0; i < _count;)
         {
@@ -77,18 +78,21 @@ public sealed class ParticleSimulation
             i++;
         }
 
-        if (!Emitting || Settings.EmissionRate <= 0f) { _emitDebt = 0f; return; }
+        if (!Emitting || Settings.EmissionRate <= 0f)
+        { _emitDebt = 0f; return; }
         _emitDebt += Settings.EmissionRate * dt;
         var whole = (int)_emitDebt;
         _emitDebt -= whole;
-        if (whole > 0) Emit(whole, origin, rotation);
+        if (whole > 0)
+            Emit(whole, origin, rotation);
     }
 
     /// <summary>What an effect does when switched on: rate emission as <see cref="ParticleSettings.PlayOnEnable"/> says, and the burst.</summary>
     public void Begin(Vector2 origin, float rotation = 0f)
     {
         Emitting = Settings.PlayOnEnable;
-        if (Settings.BurstOnEnable > 0) Emit(Settings.BurstOnEnable, origin, rotation);
+        if (Settings.BurstOnEnable > 0)
+            Emit(Settings.BurstOnEnable, origin, rotation);
     }
 
     /// <summary>Removes every particle.</summary>
@@ -117,7 +121,8 @@ public sealed class ParticleSimulation
             _random = _seed is { } s ? new Random(s) : new Random();
         }
         var max = Math.Max(1, Settings.MaxParticles);
-        if (max == _particles.Length) return;
+        if (max == _particles.Length)
+            return;
         Array.Resize(ref _particles, max);
         _count = Math.Min(_count, max);
     }

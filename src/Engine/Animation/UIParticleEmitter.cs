@@ -42,7 +42,8 @@ public sealed class UIParticleEmitter : Graphic, IAnimationStep
     protected internal override void Draw(IRenderer renderer, float alpha)
     {
         var sim = Simulation;
-        if (sim.Count == 0) return;
+        if (sim.Count == 0)
+            return;
         var tint = DrawColor(alpha);
         var map = GetScreenMap();
         var sprite = Sprite;
@@ -50,14 +51,17 @@ public sealed class UIParticleEmitter : Graphic, IAnimationStep
         {
             var h = sim.SizeOf(particle) * 0.5f;
             var color = sim.ColorOf(particle) * tint;
-            if (h <= 0f || color.A <= 0f) continue;
+            if (h <= 0f || color.A <= 0f)
+                continue;
             var c = particle.Position;
             var topLeft = map[c.X - h, c.Y + h];
             var topRight = map[c.X + h, c.Y + h];
             var bottomRight = map[c.X + h, c.Y - h];
             var bottomLeft = map[c.X - h, c.Y - h];
-            if (sprite != null) renderer.DrawQuad(sprite.Texture, sprite.Rect, topLeft, topRight, bottomRight, bottomLeft, color);
-            else renderer.FillQuad(topLeft, topRight, bottomRight, bottomLeft, color);
+            if (sprite != null)
+                renderer.DrawQuad(sprite.Texture, sprite.Rect, topLeft, topRight, bottomRight, bottomLeft, color);
+            else
+                renderer.FillQuad(topLeft, topRight, bottomRight, bottomLeft, color);
         }
     }
 

@@ -11,17 +11,24 @@ public static class AssetPath
     /// <summary>Why <paramref name="path"/> is refused, or null when it is an acceptable relative resource path.</summary>
     public static string? Problem(string? path)
     {
-        if (string.IsNullOrEmpty(path)) return "the path is empty";
+        if (string.IsNullOrEmpty(path))
+            return "the path is empty";
         foreach (var ch in path)
         {
-            if (ch == '\0') return "the path holds a NUL";
-            if (char.IsControl(ch)) return "the path holds a control character";
-            if (ch == '\\') return "the path holds a backslash";
-            if (ch == ':') return "the path holds a drive letter or ':'";
+            if (ch == '\0')
+                return "the path holds a NUL";
+            if (char.IsControl(ch))
+                return "the path holds a control character";
+            if (ch == '\\')
+                return "the path holds a backslash";
+            if (ch == ':')
+                return "the path holds a drive letter or ':'";
         }
-        if (path[0] == '/' || Path.IsPathRooted(path)) return "the path is absolute";
+        if (path[0] == '/' || Path.IsPathRooted(path))
+            return "the path is absolute";
         foreach (var segment in path.Split('/'))
-            if (segment == "..") return "the path holds \"..\"";
+            if (segment == "..")
+                return "the path holds \"..\"";
         return null;
     }
 
@@ -32,7 +39,8 @@ public static class AssetPath
     public static string? Resolve(string root, string? path, out string? problem)
     {
         problem = Problem(path);
-        if (problem != null) return null;
+        if (problem != null)
+            return null;
         var rootFull = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
         var full = Path.GetFullPath(Path.Combine(rootFull, path!));
         if (!IsInside(rootFull, full))
@@ -73,9 +81,11 @@ public static class AssetPath
                 try
                 {
                     var target = info.ResolveLinkTarget(returnFinalTarget: true);
-                    if (target == null) return null;
+                    if (target == null)
+                        return null;
                     next = RealPath(Path.GetFullPath(target.FullName));
-                    if (next == null) return null;
+                    if (next == null)
+                        return null;
                 }
                 catch (IOException)
                 {

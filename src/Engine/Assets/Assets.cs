@@ -50,13 +50,16 @@ public sealed class Assets
         foreach (var ext in extensions)
         {
             var candidate = full + ext;
-            if (!File.Exists(candidate)) continue;
+            if (!File.Exists(candidate))
+                continue;
             // The bare path may be fine while the file with its extension is a link out of the root.
-            if (AssetPath.Resolve(Root, path + ext, out problem) != null) return candidate;
+            if (AssetPath.Resolve(Root, path + ext, out problem) != null)
+                return candidate;
             Log.Warn($"Resource '{path}{ext}' refused: {problem}");
             return null;
         }
-        if (File.Exists(full)) return full;
+        if (File.Exists(full))
+            return full;
         Log.Warn($"Resource '{path}' not found");
         return null;
     }
@@ -65,9 +68,11 @@ public sealed class Assets
     public static bool Exists(string path, params ReadOnlySpan<string> extensions)
     {
         var full = AssetPath.Resolve(Root, path, out _);
-        if (full == null) return false;
+        if (full == null)
+            return false;
         foreach (var ext in extensions)
-            if (File.Exists(full + ext)) return true;
+            if (File.Exists(full + ext))
+                return true;
         return File.Exists(full);
     }
 
@@ -75,7 +80,8 @@ public sealed class Assets
     public static byte[]? LoadBytes(string path, params ReadOnlySpan<string> extensions)
     {
         var file = Locate(path, extensions);
-        if (file == null) return null;
+        if (file == null)
+            return null;
         try
         {
             return File.ReadAllBytes(file);
@@ -91,7 +97,8 @@ public sealed class Assets
     public static string? LoadText(string path)
     {
         var bytes = LoadBytes(path, TextExtensions);
-        if (bytes == null) return null;
+        if (bytes == null)
+            return null;
         var text = Encoding.UTF8.GetString(bytes);
         return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
     }
@@ -100,11 +107,13 @@ public sealed class Assets
     public static JsonNode? LoadJson(string path)
     {
         var bytes = LoadBytes(path, JsonExtensions);
-        if (bytes == null) return null;
+        if (bytes == null)
+            return null;
         try
         {
             var span = bytes.AsSpan();
-            if (span.StartsWith("\uFEFF"u8)) span = span[3..];
+            if (span.StartsWith("\uFEFF"u8))
+                span = span[3..];
             return JsonNode.Parse(span, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
         }
         catch (JsonException e)
@@ -135,12 +144,14 @@ public sealed class Assets
         foreach (var file in Directory.EnumerateFiles(full))
         {
             var name = Path.GetFileName(file);
-            if (name.EndsWith(extension, StringComparison.OrdinalIgnoreCase)) names.Add(name);
+            if (name.EndsWith(extension, StringComparison.OrdinalIgnoreCase))
+                names.Add(name);
         }
         names.Sort(StringComparer.Ordinal);
         var prefix = folder.TrimEnd('/') + "/";
         var result = new string[names.Count];
-        for (var i = 0; i < names.Count; i++) result[i] = prefix + names[i];
+        for (var i = 0; i < names.Count; i++)
+            result[i] = prefix + names[i];
         return result;
     }
 
@@ -163,7 +174,8 @@ public sealed class Assets
     /// </summary>
     public static SceneObject? LoadTemplate(string path)
     {
-        if (Templates.TryGetValue(path, out var cached) && !cached.IsDestroyed) return cached;
+        if (Templates.TryGetValue(path, out var cached) && !cached.IsDestroyed)
+            return cached;
         if (!TemplateBuilders.TryGetValue(path, out var build))
         {
             Log.Warn($"Template '{Printable(path)}' is not registered");
@@ -179,8 +191,10 @@ public sealed class Assets
             Log.Exception(e, $"Building template '{path}'");
             return null;
         }
-        if (template == null) return null;
-        if (template.Scene != null) Log.Warn($"Template '{path}' was built inside a scene; its copies are made from it as it is");
+        if (template == null)
+            return null;
+        if (template.Scene != null)
+            Log.Warn($"Template '{path}' was built inside a scene; its copies are made from it as it is");
         Templates[path] = template;
         return template;
     }

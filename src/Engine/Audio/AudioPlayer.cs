@@ -32,7 +32,8 @@ public sealed class AudioPlayer : Component
         get => _clip;
         set
         {
-            if (ReferenceEquals(value, _clip)) return;
+            if (ReferenceEquals(value, _clip))
+                return;
             StopMain();
             _clip = value;
         }
@@ -74,10 +75,13 @@ public sealed class AudioPlayer : Component
     {
         get
         {
-            if (IsPaused) return false;
-            if (_mainVoice != 0 && _mainBackend!.IsPlaying(_mainVoice)) return true;
+            if (IsPaused)
+                return false;
+            if (_mainVoice != 0 && _mainBackend!.IsPlaying(_mainVoice))
+                return true;
             foreach (var shot in _oneShots)
-                if (shot.Backend.IsPlaying(shot.Voice)) return true;
+                if (shot.Backend.IsPlaying(shot.Voice))
+                    return true;
             return false;
         }
     }
@@ -87,7 +91,8 @@ public sealed class AudioPlayer : Component
     {
         StopMain();
         ResumeIfPaused();
-        if (_clip == null) return;
+        if (_clip == null)
+            return;
         _mainBackend = _clip.Backend;
         _mainVoice = _mainBackend.Play(_clip.Data, EffectiveVolume(1f), Loop);
     }
@@ -103,16 +108,20 @@ public sealed class AudioPlayer : Component
         ResumeIfPaused();
         float scale = float.IsNaN(volumeScale) ? 0f : Math.Clamp(volumeScale, 0f, 1f);
         int voice = clip.Backend.Play(clip.Data, EffectiveVolume(scale), false);
-        if (voice != 0) _oneShots.Add(new OneShot { Backend = clip.Backend, Voice = voice, Scale = scale });
+        if (voice != 0)
+            _oneShots.Add(new OneShot { Backend = clip.Backend, Voice = voice, Scale = scale });
     }
 
     /// <summary>Holds the main clip and every one-shot where they are.</summary>
     public void Pause()
     {
-        if (IsPaused) return;
+        if (IsPaused)
+            return;
         IsPaused = true;
-        if (_mainVoice != 0) _mainBackend!.Pause(_mainVoice);
-        foreach (var shot in _oneShots) shot.Backend.Pause(shot.Voice);
+        if (_mainVoice != 0)
+            _mainBackend!.Pause(_mainVoice);
+        foreach (var shot in _oneShots)
+            shot.Backend.Pause(shot.Voice);
     }
 
     /// <summary>Resumes what <see cref="Pause"/> held.</summary>
@@ -122,26 +131,30 @@ public sealed class AudioPlayer : Component
     public void Stop()
     {
         StopMain();
-        foreach (var shot in _oneShots) shot.Backend.Stop(shot.Voice);
+        foreach (var shot in _oneShots)
+            shot.Backend.Stop(shot.Voice);
         _oneShots.Clear();
         IsPaused = false;
     }
 
     protected internal override void Start()
     {
-        if (PlayOnAwake && _clip != null && _mainVoice == 0) Play();
+        if (PlayOnAwake && _clip != null && _mainVoice == 0)
+            Play();
     }
 
     protected internal override void Update()
     {
-        if (IsPaused) return;
+        if (IsPaused)
+            return;
         if (_mainVoice != 0 && !_mainBackend!.IsPlaying(_mainVoice))
         {
             _mainVoice = 0;
             _mainBackend = null;
         }
         for (int i = _oneShots.Count - 1; i >= 0; i--)
-            if (!_oneShots[i].Backend.IsPlaying(_oneShots[i].Voice)) _oneShots.RemoveAt(i);
+            if (!_oneShots[i].Backend.IsPlaying(_oneShots[i].Voice))
+                _oneShots.RemoveAt(i);
     }
 
     protected internal override void OnDisable() => Stop();
@@ -159,23 +172,29 @@ public sealed class AudioPlayer : Component
 
     void ResumeIfPaused()
     {
-        if (!IsPaused) return;
+        if (!IsPaused)
+            return;
         IsPaused = false;
-        if (_mainVoice != 0) _mainBackend!.Resume(_mainVoice);
-        foreach (var shot in _oneShots) shot.Backend.Resume(shot.Voice);
+        if (_mainVoice != 0)
+            _mainBackend!.Resume(_mainVoice);
+        foreach (var shot in _oneShots)
+            shot.Backend.Resume(shot.Voice);
     }
 
     void StopMain()
     {
-        if (_mainVoice != 0) _mainBackend!.Stop(_mainVoice);
+        if (_mainVoice != 0)
+            _mainBackend!.Stop(_mainVoice);
         _mainVoice = 0;
         _mainBackend = null;
     }
 
     void ApplyVolumes()
     {
-        if (_mainVoice != 0) _mainBackend!.SetVolume(_mainVoice, EffectiveVolume(1f));
-        foreach (var shot in _oneShots) shot.Backend.SetVolume(shot.Voice, EffectiveVolume(shot.Scale));
+        if (_mainVoice != 0)
+            _mainBackend!.SetVolume(_mainVoice, EffectiveVolume(1f));
+        foreach (var shot in _oneShots)
+            shot.Backend.SetVolume(shot.Voice, EffectiveVolume(shot.Scale));
     }
 
     float EffectiveVolume(float scale) => _mute ? 0f : _volume * scale;

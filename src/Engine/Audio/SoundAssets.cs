@@ -24,9 +24,11 @@ public static class SoundAssets
                 Log.Warn($"Sound '{path}' cannot be loaded before the engine loop starts");
                 return null;
             }
-            if (Loaded.TryGet(backend, path, out var cached)) return cached;
+            if (Loaded.TryGet(backend, path, out var cached))
+                return cached;
             var file = AssetStore.Locate(path, AssetStore.SoundExtensions);
-            if (file == null) return null;
+            if (file == null)
+                return null;
             var extension = Path.GetExtension(file).ToLowerInvariant();
             if (extension != ".wav" && extension != ".ogg")
             {
@@ -34,7 +36,8 @@ public static class SoundAssets
                 return null;
             }
             var bytes = AssetStore.LoadBytes(path, AssetStore.SoundExtensions);
-            if (bytes == null) return null;
+            if (bytes == null)
+                return null;
             var data = backend.LoadSound(bytes, extension);
             if (data == null)
             {

@@ -40,11 +40,13 @@ public sealed class EngineLoop : IDisposable
     {
         Platform = platform ?? throw new ArgumentNullException(nameof(platform));
         _systems = new Entry[Phases.Length][];
-        for (var i = 0; i < _systems.Length; i++) _systems[i] = [];
+        for (var i = 0; i < _systems.Length; i++)
+            _systems[i] = [];
         ResetEngineState();
         _startRealTime = platform.RealTime;
         Current = this;
-        if (GameTime.TargetFrameRate != -1) platform.TargetFrameRate = GameTime.TargetFrameRate;
+        if (GameTime.TargetFrameRate != -1)
+            platform.TargetFrameRate = GameTime.TargetFrameRate;
         Handlers.Raise(Started, this, "EngineLoop.Started handler");
     }
 
@@ -83,7 +85,8 @@ public sealed class EngineLoop : IDisposable
         ArgumentNullException.ThrowIfNull(system);
         var current = _systems[(int)phase];
         foreach (var e in current)
-            if (e.System == system) return;
+            if (e.System == system)
+                return;
         var next = new Entry[current.Length + 1];
         var entry = new Entry(system, order);
         var w = 0;
@@ -97,7 +100,8 @@ public sealed class EngineLoop : IDisposable
             }
             next[w++] = e;
         }
-        if (!placed) next[w] = entry;
+        if (!placed)
+            next[w] = entry;
         // Arrays are replaced, never changed, so a phase already looping over the old one is not disturbed.
         _systems[(int)phase] = next;
     }
@@ -107,7 +111,8 @@ public sealed class EngineLoop : IDisposable
     {
         var current = _systems[(int)phase];
         var index = Array.FindIndex(current, e => e.System == system);
-        if (index < 0) return false;
+        if (index < 0)
+            return false;
         current[index].Removed = true;
         var next = new Entry[current.Length - 1];
         Array.Copy(current, 0, next, 0, index);
@@ -119,7 +124,8 @@ public sealed class EngineLoop : IDisposable
     /// <summary>Removes a system from every phase.</summary>
     public void RemoveSystem(IEngineSystem system)
     {
-        foreach (var phase in Phases) RemoveSystem(system, phase);
+        foreach (var phase in Phases)
+            RemoveSystem(system, phase);
     }
 
     public bool HasSystem(IEngineSystem system, FramePhase phase) => Array.Exists(_systems[(int)phase], e => e.System == system);
@@ -127,8 +133,10 @@ public sealed class EngineLoop : IDisposable
     /// <summary>Runs one frame (see the class notes for the order).</summary>
     public void Frame()
     {
-        if (_shutDown) throw new InvalidOperationException("the loop was shut down");
-        if (InFrame) throw new InvalidOperationException("Frame() called from inside a frame");
+        if (_shutDown)
+            throw new InvalidOperationException("the loop was shut down");
+        if (InFrame)
+            throw new InvalidOperationException("Frame() called from inside a frame");
         InFrame = true;
         try
         {
@@ -166,15 +174,20 @@ public sealed class EngineLoop : IDisposable
     /// </summary>
     public void Shutdown()
     {
-        if (_shutDown) return;
+        if (_shutDown)
+            return;
         _shutDown = true;
         Handlers.Raise(Quitting, "Quitting handler");
-        try { Prefs.SaveIfDirty(); }
+        try
+        { Prefs.SaveIfDirty(); }
         catch (Exception e) { Log.Exception(e, "Saving preferences on quit"); }
-        try { SceneManager.UnloadAll(); }
+        try
+        { SceneManager.UnloadAll(); }
         catch (Exception e) { Log.Exception(e, "Unloading scenes on quit"); }
-        if (Current == this) Current = null;
-        try { Platform.Dispose(); }
+        if (Current == this)
+            Current = null;
+        try
+        { Platform.Dispose(); }
         catch (Exception e) { Log.Exception(e, "Closing the platform"); }
     }
 
@@ -193,9 +206,11 @@ public sealed class EngineLoop : IDisposable
         try
         {
             Log.Info($"Started: screen {platform.ScreenWidth}×{platform.ScreenHeight}, data folder {DataPaths.DataFolder}, assets {Assets.Assets.Root}");
-            try { bootstrap(); }
+            try
+            { bootstrap(); }
             catch (Exception e) { Log.Exception(e, "Starting the game"); }
-            while (!platform.CloseRequested && !loop.QuitRequested) loop.Frame();
+            while (!platform.CloseRequested && !loop.QuitRequested)
+                loop.Frame();
         }
         catch (Exception e)
         {
@@ -222,8 +237,10 @@ public sealed class EngineLoop : IDisposable
         for (var i = 0; i < list.Length; i++)
         {
             var e = list[i];
-            if (e.Removed) continue;
-            try { e.System.Run(phase); }
+            if (e.Removed)
+                continue;
+            try
+            { e.System.Run(phase); }
             catch (Exception ex) { Log.Exception(ex, $"System {e.System.GetType().Name} in {phase}"); }
         }
         CurrentPhase = null;
@@ -231,7 +248,8 @@ public sealed class EngineLoop : IDisposable
 
     static void OnTargetFrameRateChanged(int fps)
     {
-        if (Current != null) Current.Platform.TargetFrameRate = fps;
+        if (Current != null)
+            Current.Platform.TargetFrameRate = fps;
     }
 
     static void ResetEngineState()

@@ -15,7 +15,8 @@ public sealed class HeadlessFontFace : IFontFace
     {
         Size = Math.Max(1, size);
         _codepoints = new HashSet<int>(codepoints.Length + 2) { ' ', '?' };
-        foreach (var cp in codepoints) _codepoints.Add(cp);
+        foreach (var cp in codepoints)
+            _codepoints.Add(cp);
         Atlas = new HeadlessTexture(256, 256);
     }
 

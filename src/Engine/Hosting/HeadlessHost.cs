@@ -42,8 +42,10 @@ public sealed class HeadlessHost : IDisposable
     {
         for (var i = 0; i <= maxFrames; i++)
         {
-            if (condition()) return i;
-            if (i < maxFrames) Step();
+            if (condition())
+                return i;
+            if (i < maxFrames)
+                Step();
         }
         throw new TimeoutException($"Condition {(what == null ? "" : $"'{what}' ")}still false after {maxFrames} frames ({maxFrames * Platform.FrameStep:0.###} s of game time)");
     }
@@ -94,7 +96,8 @@ public sealed class HeadlessHost : IDisposable
     {
         Press(from);
         steps = Math.Max(1, steps);
-        for (var i = 1; i <= steps; i++) MoveTo(Vector2.Lerp(from, to, (float)i / steps));
+        for (var i = 1; i <= steps; i++)
+            MoveTo(Vector2.Lerp(from, to, (float)i / steps));
         Release();
     }
 

@@ -16,7 +16,8 @@ public sealed class HeadlessPlatform : IPlatform
 
     public HeadlessPlatform(int width = 540, int height = 960, double frameStep = 1 / 60.0)
     {
-        if (frameStep <= 0) throw new ArgumentOutOfRangeException(nameof(frameStep));
+        if (frameStep <= 0)
+            throw new ArgumentOutOfRangeException(nameof(frameStep));
         ScreenWidth = width;
         ScreenHeight = height;
         FrameStep = frameStep;
@@ -65,7 +66,8 @@ public sealed class HeadlessPlatform : IPlatform
     /// <summary>Presses the primary button at the pointer for the next frame.</summary>
     public void PressPointer()
     {
-        if (_down) return;
+        if (_down)
+            return;
         _down = true;
         _next.PointerPressed = true;
     }
@@ -73,7 +75,8 @@ public sealed class HeadlessPlatform : IPlatform
     /// <summary>Releases the primary button for the next frame.</summary>
     public void ReleasePointer()
     {
-        if (!_down) return;
+        if (!_down)
+            return;
         _down = false;
         _next.PointerReleased = true;
     }

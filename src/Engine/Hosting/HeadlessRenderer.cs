@@ -47,14 +47,16 @@ public sealed class HeadlessRenderer : IRenderer
     public ITexture? LoadTexture(byte[] png)
     {
         var size = HeadlessTexture.ReadPngSize(png);
-        if (size == null) return null;
+        if (size == null)
+            return null;
         TexturesCreated++;
         return new HeadlessTexture(size.Value.Width, size.Value.Height);
     }
 
     public IFontFace? LoadFont(byte[] data, int size, ReadOnlySpan<int> codepoints)
     {
-        if (!LooksLikeFont(data)) return null;
+        if (!LooksLikeFont(data))
+            return null;
         return new HeadlessFontFace(size, codepoints);
     }
 
@@ -73,7 +75,8 @@ public sealed class HeadlessRenderer : IRenderer
 
     public void PushClip(RectF rect)
     {
-        if (_clips.Count > 0) rect = Intersect(_clips[^1], rect);
+        if (_clips.Count > 0)
+            rect = Intersect(_clips[^1], rect);
         _clips.Add(rect);
     }
 
@@ -132,7 +135,8 @@ public sealed class HeadlessRenderer : IRenderer
     /// <summary>TrueType, OpenType or a font collection, by the first four bytes.</summary>
     static bool LooksLikeFont(byte[] data)
     {
-        if (data is not { Length: >= 12 }) return false;
+        if (data is not { Length: >= 12 })
+            return false;
         var tag = data.AsSpan(0, 4);
         return tag.SequenceEqual(new byte[] { 0, 1, 0, 0 }) || tag.SequenceEqual("OTTO"u8) || tag.SequenceEqual("true"u8) || tag.SequenceEqual("ttcf"u8);
     }

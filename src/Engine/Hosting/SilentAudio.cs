@@ -44,22 +44,26 @@ public sealed class SilentAudio(double frameStep) : IAudioBackend
 
     public void Stop(int voice)
     {
-        if (_voices.Remove(voice, out var v)) v.Stopped = true;
+        if (_voices.Remove(voice, out var v))
+            v.Stopped = true;
     }
 
     public void Pause(int voice)
     {
-        if (_voices.TryGetValue(voice, out var v)) v.Paused = true;
+        if (_voices.TryGetValue(voice, out var v))
+            v.Paused = true;
     }
 
     public void Resume(int voice)
     {
-        if (_voices.TryGetValue(voice, out var v)) v.Paused = false;
+        if (_voices.TryGetValue(voice, out var v))
+            v.Paused = false;
     }
 
     public void SetVolume(int voice, float volume)
     {
-        if (_voices.TryGetValue(voice, out var v)) v.Volume = Math.Clamp(volume, 0, 1);
+        if (_voices.TryGetValue(voice, out var v))
+            v.Volume = Math.Clamp(volume, 0, 1);
     }
 
     public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && !v.Paused;
@@ -69,19 +73,26 @@ public sealed class SilentAudio(double frameStep) : IAudioBackend
 
     public void Update()
     {
-        if (_voices.Count == 0) return;
+        if (_voices.Count == 0)
+            return;
         List<int>? finished = null;
         foreach (var v in _voices.Values)
         {
-            if (v.Paused) continue;
+            if (v.Paused)
+                continue;
             v.Position += frameStep;
             var length = v.Sound.Duration;
-            if (v.Position < length) continue;
-            if (v.Loop && length > 0) v.Position %= length;
-            else (finished ??= new List<int>()).Add(v.Handle);
+            if (v.Position < length)
+                continue;
+            if (v.Loop && length > 0)
+                v.Position %= length;
+            else
+                (finished ??= new List<int>()).Add(v.Handle);
         }
-        if (finished == null) return;
-        foreach (var handle in finished) Stop(handle);
+        if (finished == null)
+            return;
+        foreach (var handle in finished)
+            Stop(handle);
     }
 
     public void Dispose() => _voices.Clear();

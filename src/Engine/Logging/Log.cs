@@ -50,19 +50,23 @@ public static class Log
         {
             if (WriteToStderr)
             {
-                try { Console.Error.WriteLine(line); }
+                try
+                { Console.Error.WriteLine(line); }
                 catch (IOException) { }
             }
-            if (WriteToFile) WriteFileLine(line);
+            if (WriteToFile)
+                WriteFileLine(line);
         }
-        try { LineWritten?.Invoke(level, text); }
+        try
+        { LineWritten?.Invoke(level, text); }
         catch (Exception) { /* a faulty listener must not break logging */ }
     }
 
     /// <summary>Closes the log file; the next line reopens it (also after the data folder moved).</summary>
     public static void CloseFile()
     {
-        lock (Gate) CloseWriter();
+        lock (Gate)
+            CloseWriter();
     }
 
     static string LevelTag(LogLevel level) => level switch
@@ -75,17 +79,21 @@ public static class Log
     static void WriteFileLine(string line)
     {
         // Resolving the data folder may itself log (when it cannot be created); those lines reach stderr only.
-        if (_opening) return;
+        if (_opening)
+            return;
         try
         {
             _opening = true;
             var folder = DataPaths.DataFolder;
-            if (_writer == null || _writerFolder != folder) Open(folder);
+            if (_writer == null || _writerFolder != folder)
+                Open(folder);
             _opening = false;
-            if (_writer == null) return;
+            if (_writer == null)
+                return;
             _writer.WriteLine(line);
             _writer.Flush();
-            if (_writer.BaseStream.Length > MaxFileBytes) Rotate(folder);
+            if (_writer.BaseStream.Length > MaxFileBytes)
+                Rotate(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -114,7 +122,8 @@ public static class Log
 
     static void CloseWriter()
     {
-        try { _writer?.Dispose(); }
+        try
+        { _writer?.Dispose(); }
         catch (IOException) { }
         _writer = null;
         _writerFolder = null;

@@ -59,7 +59,8 @@ public sealed class ObjectPool
     /// <summary>Makes <paramref name="count"/> more waiting copies.</summary>
     public void Preload(int count)
     {
-        for (var i = 0; i < count; i++) Wait(Make());
+        for (var i = 0; i < count; i++)
+            Wait(Make());
     }
 
     /// <summary>
@@ -103,7 +104,8 @@ public sealed class ObjectPool
     /// </summary>
     public void Return(SceneObject? obj)
     {
-        if (obj == null) return;
+        if (obj == null)
+            return;
         if (obj.IsDestroyed)
         {
             _members.Remove(obj);
@@ -114,14 +116,16 @@ public sealed class ObjectPool
             Log.Warn($"ObjectPool: {obj.Path} is not a copy of {_template.Name} from this pool; not taken back");
             return;
         }
-        if (_waiting.Contains(obj)) return;
+        if (_waiting.Contains(obj))
+            return;
         Tweens.Tweens.Kill(obj);
         Wait(obj);
     }
 
     SceneObject Make()
     {
-        if (_template.IsDestroyed) throw new InvalidOperationException($"the template of this pool ({_template.Name}) was destroyed");
+        if (_template.IsDestroyed)
+            throw new InvalidOperationException($"the template of this pool ({_template.Name}) was destroyed");
         // Made under a switched-off object so that no component of the copy runs before it is first taken.
         if (_nursery == null || _nursery.IsDestroyed)
         {

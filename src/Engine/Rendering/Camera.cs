@@ -52,7 +52,8 @@ public sealed class Camera : Component
     /// <summary>The viewport on a screen of the given size.</summary>
     public RectF ViewportFor(Vector2 screen)
     {
-        if (!Letterbox) return new RectF(0, 0, screen.X, screen.Y);
+        if (!Letterbox)
+            return new RectF(0, 0, screen.X, screen.Y);
         return FitDesign(screen);
     }
 
@@ -128,7 +129,8 @@ public sealed class Camera : Component
 
     protected internal override void OnEnable()
     {
-        if (!EnabledCameras.Contains(this)) EnabledCameras.Add(this);
+        if (!EnabledCameras.Contains(this))
+            EnabledCameras.Add(this);
     }
 
     protected internal override void OnDisable() => EnabledCameras.Remove(this);

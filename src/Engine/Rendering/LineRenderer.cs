@@ -35,8 +35,10 @@ public sealed class LineRenderer : Renderer, IColorTarget
         set
         {
             value = Math.Max(0, value);
-            if (value < _positions.Count) _positions.RemoveRange(value, _positions.Count - value);
-            while (_positions.Count < value) _positions.Add(_positions.Count > 0 ? _positions[^1] : Vector3.Zero);
+            if (value < _positions.Count)
+                _positions.RemoveRange(value, _positions.Count - value);
+            while (_positions.Count < value)
+                _positions.Add(_positions.Count > 0 ? _positions[^1] : Vector3.Zero);
         }
     }
 
@@ -48,7 +50,8 @@ public sealed class LineRenderer : Renderer, IColorTarget
     public void SetPositions(ReadOnlySpan<Vector3> positions)
     {
         _positions.Clear();
-        foreach (var p in positions) _positions.Add(p);
+        foreach (var p in positions)
+            _positions.Add(p);
     }
 
     /// <summary>Appends one position.</summary>
@@ -59,10 +62,12 @@ public sealed class LineRenderer : Renderer, IColorTarget
         get
         {
             var origin = Transform.Position;
-            if (_positions.Count == 0) return new Bounds(new Vector2(origin.X, origin.Y), new Vector2(origin.X, origin.Y));
+            if (_positions.Count == 0)
+                return new Bounds(new Vector2(origin.X, origin.Y), new Vector2(origin.X, origin.Y));
             var first = WorldPoint(0, Transform.LocalToWorld);
             var b = new Bounds(first, first);
-            for (int i = 1; i < _positions.Count; i++) b = b.Encapsulate(WorldPoint(i, Transform.LocalToWorld));
+            for (int i = 1; i < _positions.Count; i++)
+                b = b.Encapsulate(WorldPoint(i, Transform.LocalToWorld));
             var half = new Vector2(Width * 0.5f);
             return new Bounds(b.Min - half, b.Max + half);
         }
@@ -71,10 +76,12 @@ public sealed class LineRenderer : Renderer, IColorTarget
     public override void Draw(RenderContext context)
     {
         int count = _positions.Count;
-        if (count == 0 || Color.A <= 0f || !(Width > 0)) return;
+        if (count == 0 || Color.A <= 0f || !(Width > 0))
+            return;
         var local = Transform.LocalToWorld;
         float halfPx = Width * 0.5f * context.PixelsPerUnit;
-        if (halfPx <= 0f) return;
+        if (halfPx <= 0f)
+            return;
         // A disc close to the drawn size keeps its anti-aliased rim about one screen pixel wide.
         var disc = ProceduralSprites.Circle(DiscRadius(halfPx));
         var r = disc.Rect;
@@ -89,7 +96,8 @@ public sealed class LineRenderer : Renderer, IColorTarget
             var b = context.ToScreen(WorldPoint((i + 1) % count, local));
             var along = b - a;
             float length = along.Length();
-            if (length < 1e-4f) continue;
+            if (length < 1e-4f)
+                continue;
             var n = new Vector2(-along.Y, along.X) * (halfPx / length);
             renderer.DrawQuad(disc.Texture, strip, a + n, b + n, b - n, a - n, Color);
         }
@@ -97,7 +105,8 @@ public sealed class LineRenderer : Renderer, IColorTarget
         for (int i = 0; i < count; i++)
         {
             bool end = !Loop && (i == 0 || i == count - 1);
-            if (end ? !RoundCaps : !RoundJoints) continue;
+            if (end ? !RoundCaps : !RoundJoints)
+                continue;
             var c = context.ToScreen(WorldPoint(i, local));
             renderer.DrawQuad(disc.Texture, r,
                 new Vector2(c.X - halfPx, c.Y - halfPx), new Vector2(c.X + halfPx, c.Y - halfPx),
@@ -115,7 +124,8 @@ public sealed class LineRenderer : Renderer, IColorTarget
     static int DiscRadius(float halfPx)
     {
         int r = 4;
-        while (r < halfPx && r < 128) r *= 2;
+        while (r < halfPx && r < 128)
+            r *= 2;
         return r;
     }
 }

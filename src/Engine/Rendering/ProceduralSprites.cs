@@ -82,7 +82,8 @@ public static class ProceduralSprites
                 // Distance from the pixel's centre to the shape's edge: negative inside.
                 var p = new Vector2(x + 0.5f - pad - half.X, y + 0.5f - pad - half.Y);
                 float d = RoundedRectDistance(p, half, radius);
-                if (ringThickness > 0) d = MathF.Abs(d + ringThickness * 0.5f) - ringThickness * 0.5f;
+                if (ringThickness > 0)
+                    d = MathF.Abs(d + ringThickness * 0.5f) - ringThickness * 0.5f;
                 float a = blur > 0 ? 1f - SmoothStep(-blur, blur, d) : Math.Clamp(0.5f - d, 0f, 1f);
                 alpha[y * tw + x] = (byte)MathF.Round(a * 255f);
             }
@@ -94,7 +95,8 @@ public static class ProceduralSprites
     {
         var renderer = EngineLoop.Current?.Platform.Renderer
             ?? throw new InvalidOperationException("Procedural sprites need a running engine loop (a platform to make textures on)");
-        if (Cache.TryGet(renderer, key, out var cached)) return cached;
+        if (Cache.TryGet(renderer, key, out var cached))
+            return cached;
 
         var alpha = Rasterize(width, height, pad, radius, ring, blur);
         int tw = width + 2 * pad, th = height + 2 * pad;

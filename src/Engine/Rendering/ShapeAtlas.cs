@@ -29,14 +29,16 @@ sealed class ShapeAtlas
             _owner = renderer;
             _page = null;
         }
-        if (width > MaxPacked || height > MaxPacked) return (renderer.CreateTexture(width, height, rgba), 0, 0);
+        if (width > MaxPacked || height > MaxPacked)
+            return (renderer.CreateTexture(width, height, rgba), 0, 0);
         if (_page != null && _x + width + Gap > PageSize)
         {
             _x = Gap;
             _y += _shelf + Gap;
             _shelf = 0;
         }
-        if (_page == null || _y + height + Gap > PageSize) NewPage(renderer);
+        if (_page == null || _y + height + Gap > PageSize)
+            NewPage(renderer);
         int x = _x, y = _y;
         renderer.UpdateTexture(_page!, x, y, width, height, rgba);
         _x += width + Gap;
@@ -48,7 +50,8 @@ sealed class ShapeAtlas
     {
         var clear = new byte[PageSize * PageSize * 4];
         // Transparent white, like the shapes' own edges.
-        for (int i = 0; i < clear.Length; i += 4) clear[i] = clear[i + 1] = clear[i + 2] = 255;
+        for (int i = 0; i < clear.Length; i += 4)
+            clear[i] = clear[i + 1] = clear[i + 2] = 255;
         _page = renderer.CreateTexture(PageSize, PageSize, clear);
         _x = Gap;
         _y = Gap;

@@ -29,12 +29,14 @@ public static class SlicedSprite
         if (left + right > width && left + right > 0)
         {
             float k = width / (left + right);
-            left *= k; right *= k;
+            left *= k;
+            right *= k;
         }
         if (top + bottom > height && top + bottom > 0)
         {
             float k = height / (top + bottom);
-            top *= k; bottom *= k;
+            top *= k;
+            bottom *= k;
         }
         // Columns and rows of the local rectangle (y up) and of the source (pixels, y down).
         Span<float> xs = [min.X, min.X + left, max.X - right, max.X];
@@ -43,10 +45,12 @@ public static class SlicedSprite
         Span<float> vs = [r.Y, r.Y + border.W, r.Bottom - border.Y, r.Bottom];
         for (int row = 0; row < 3; row++)
         {
-            if (ys[row] - ys[row + 1] <= 0) continue;
+            if (ys[row] - ys[row + 1] <= 0)
+                continue;
             for (int col = 0; col < 3; col++)
             {
-                if (xs[col + 1] - xs[col] <= 0) continue;
+                if (xs[col + 1] - xs[col] <= 0)
+                    continue;
                 var src = new RectF(us[col], vs[row], us[col + 1] - us[col], vs[row + 1] - vs[row]);
                 Quad(renderer, sprite.Texture, src, new Vector2(xs[col], ys[row + 1]), new Vector2(xs[col + 1], ys[row]), localToScreen, tint);
             }

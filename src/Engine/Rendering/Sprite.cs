@@ -18,7 +18,8 @@ public sealed class Sprite
     public Sprite(ITexture texture, RectF rect, Vector2 pivot, float pixelsPerUnit = 100f, Vector4 border = default, string name = "")
     {
         ArgumentNullException.ThrowIfNull(texture);
-        if (!(pixelsPerUnit > 0)) throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), "pixels per unit must be positive");
+        if (!(pixelsPerUnit > 0))
+            throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), "pixels per unit must be positive");
         Texture = texture;
         Rect = rect;
         Pivot = pivot;

@@ -24,9 +24,11 @@ public static class SpriteAssets
                 Log.Warn($"Sprite '{path}' cannot be loaded before the engine loop starts");
                 return null;
             }
-            if (Loaded.TryGet(renderer, path, out var cached)) return cached;
+            if (Loaded.TryGet(renderer, path, out var cached))
+                return cached;
             var bytes = AssetStore.LoadBytes(path, AssetStore.ImageExtensions);
-            if (bytes == null) return null;
+            if (bytes == null)
+                return null;
             var texture = renderer.LoadTexture(bytes);
             if (texture == null)
             {
@@ -46,7 +48,8 @@ public static class SpriteAssets
             foreach (var file in files)
             {
                 var sprite = AssetStore.LoadSprite(file[..^4]);
-                if (sprite != null) sprites.Add(sprite);
+                if (sprite != null)
+                    sprites.Add(sprite);
             }
             return sprites.ToArray();
         }

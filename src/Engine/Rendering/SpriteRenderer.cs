@@ -34,8 +34,10 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
     {
         get
         {
-            if (Sprite == null) return default;
-            if (DrawMode == SpriteDrawMode.Simple) return Sprite.LocalBounds;
+            if (Sprite == null)
+                return default;
+            if (DrawMode == SpriteDrawMode.Simple)
+                return Sprite.LocalBounds;
             var size = Size;
             var min = new Vector2(-Sprite.Pivot.X * size.X, -Sprite.Pivot.Y * size.Y);
             return new Bounds(min, min + size);
@@ -54,7 +56,8 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
     public override void Draw(RenderContext context)
     {
         var sprite = Sprite;
-        if (sprite == null || Color.A <= 0f) return;
+        if (sprite == null || Color.A <= 0f)
+            return;
         var local = LocalBounds;
         var world = Transform.LocalToWorld;
         switch (DrawMode)
@@ -63,8 +66,10 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
                 var min = local.Min;
                 var max = local.Max;
                 // Mirroring a sliced sprite mirrors its rectangle about the pivot; the slices themselves stay upright.
-                if (FlipX) (min.X, max.X) = (-max.X, -min.X);
-                if (FlipY) (min.Y, max.Y) = (-max.Y, -min.Y);
+                if (FlipX)
+                    (min.X, max.X) = (-max.X, -min.X);
+                if (FlipY)
+                    (min.Y, max.Y) = (-max.Y, -min.Y);
                 context.DrawSlicedSprite(sprite, min, max, world, Color);
                 break;
             default:

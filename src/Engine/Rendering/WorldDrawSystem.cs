@@ -29,8 +29,10 @@ public sealed class WorldDrawSystem : IEngineSystem
     // A cached delegate: sorting through an IComparer would allocate one every frame.
     static readonly Comparison<Item> Order = static (a, b) =>
     {
-        if (a.SortingOrder != b.SortingOrder) return a.SortingOrder < b.SortingOrder ? -1 : 1;
-        if (a.Z != b.Z) return a.Z > b.Z ? -1 : 1;
+        if (a.SortingOrder != b.SortingOrder)
+            return a.SortingOrder < b.SortingOrder ? -1 : 1;
+        if (a.Z != b.Z)
+            return a.Z > b.Z ? -1 : 1;
         return a.Sequence.CompareTo(b.Sequence);
     };
 
@@ -58,12 +60,15 @@ public sealed class WorldDrawSystem : IEngineSystem
         var camera = Camera.Main;
         if (phase == FramePhase.AfterLateUpdate)
         {
-            if (camera != null) _loop.ClearColor = camera.BackgroundColor;
+            if (camera != null)
+                _loop.ClearColor = camera.BackgroundColor;
             return;
         }
-        if (phase != FramePhase.Draw) return;
+        if (phase != FramePhase.Draw)
+            return;
         DrawnLastFrame = 0;
-        if (camera == null) return;
+        if (camera == null)
+            return;
 
         Collect();
         _items.AsSpan(0, _count).Sort(Order);
@@ -106,22 +111,28 @@ public sealed class WorldDrawSystem : IEngineSystem
         for (int s = 0; s < SceneManager.SceneCount; s++)
         {
             var scene = SceneManager.GetSceneAt(s);
-            if (!scene.IsLoaded) continue;
+            if (!scene.IsLoaded)
+                continue;
             var roots = scene.RootObjects;
-            for (int i = 0; i < roots.Count; i++) Visit(roots[i].Transform, ref sequence);
+            for (int i = 0; i < roots.Count; i++)
+                Visit(roots[i].Transform, ref sequence);
         }
     }
 
     void Visit(Transform t, ref int sequence)
     {
         var obj = t.Owner;
-        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+            return;
         for (int c = 0; c < obj.ComponentCount; c++)
         {
-            if (obj.GetComponentAt(c) is not Renderer r || !r.IsActiveAndEnabled) continue;
-            if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+            if (obj.GetComponentAt(c) is not Renderer r || !r.IsActiveAndEnabled)
+                continue;
+            if (_count == _items.Length)
+                Array.Resize(ref _items, _items.Length * 2);
             _items[_count++] = new Item { Renderer = r, SortingOrder = r.SortingOrder, Z = t.Position.Z, Sequence = sequence++ };
         }
-        for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i), ref sequence);
+        for (int i = 0; i < t.ChildCount; i++)
+            Visit(t.GetChild(i), ref sequence);
     }
 }

@@ -34,11 +34,14 @@ public sealed class Routine
     /// <summary>Stops the routine; its pending <c>finally</c> blocks run. Safe from inside the routine itself.</summary>
     public void Stop()
     {
-        if (!IsRunning) return;
+        if (!IsRunning)
+            return;
         IsRunning = false;
         Owner?.Routines?.Remove(this);
-        if (Stepping) _disposePending = true;
-        else DisposeStack();
+        if (Stepping)
+            _disposePending = true;
+        else
+            DisposeStack();
     }
 
     internal void Begin(IEnumerator body)
@@ -69,7 +72,8 @@ public sealed class Routine
         {
             if (Stack[i] is IDisposable d)
             {
-                try { d.Dispose(); }
+                try
+                { d.Dispose(); }
                 catch (Exception) { /* a failing finally block must not stop the others */ }
             }
         }

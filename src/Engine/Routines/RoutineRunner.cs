@@ -32,9 +32,11 @@ internal static class RoutineRunner
     internal static void StopAll(Component owner)
     {
         var list = owner.Routines;
-        if (list == null) return;
+        if (list == null)
+            return;
         for (var i = list.Count - 1; i >= 0; i--)
-            if (i < list.Count) list[i].Stop();
+            if (i < list.Count)
+                list[i].Stop();
     }
 
     /// <summary>Resumes routines whose wait ended: next frame, scaled and real seconds, conditions, awaited routines.</summary>
@@ -46,8 +48,10 @@ internal static class RoutineRunner
         for (var i = 0; i < count; i++)
         {
             var r = Active[i];
-            if (!r.IsRunning || r.LastStepFrame == frame || r.Wait == Routine.WaitKind.EndOfFrame) continue;
-            if (IsReady(r)) Step(r);
+            if (!r.IsRunning || r.LastStepFrame == frame || r.Wait == Routine.WaitKind.EndOfFrame)
+                continue;
+            if (IsReady(r))
+                Step(r);
         }
         Active.RemoveAll(static r => !r.IsRunning);
     }
@@ -59,7 +63,8 @@ internal static class RoutineRunner
         for (var i = 0; i < count; i++)
         {
             var r = Active[i];
-            if (r.IsRunning && r.Wait == Routine.WaitKind.EndOfFrame) Step(r);
+            if (r.IsRunning && r.Wait == Routine.WaitKind.EndOfFrame)
+                Step(r);
         }
     }
 
@@ -69,10 +74,14 @@ internal static class RoutineRunner
     {
         switch (r.Wait)
         {
-            case Routine.WaitKind.NextFrame: return true;
-            case Routine.WaitKind.ScaledSeconds: return GameTime.TimeAsDouble + Epsilon >= r.Deadline;
-            case Routine.WaitKind.RealSeconds: return GameTime.RealTimeAsDouble + Epsilon >= r.Deadline;
-            case Routine.WaitKind.Routine: return r.Awaited is not { IsRunning: true };
+            case Routine.WaitKind.NextFrame:
+                return true;
+            case Routine.WaitKind.ScaledSeconds:
+                return GameTime.TimeAsDouble + Epsilon >= r.Deadline;
+            case Routine.WaitKind.RealSeconds:
+                return GameTime.RealTimeAsDouble + Epsilon >= r.Deadline;
+            case Routine.WaitKind.Routine:
+                return r.Awaited is not { IsRunning: true };
             case Routine.WaitKind.Until:
             case Routine.WaitKind.While:
                 try
@@ -86,7 +95,8 @@ internal static class RoutineRunner
                     r.Stop();
                     return false;
                 }
-            default: return false;
+            default:
+                return false;
         }
     }
 
@@ -110,7 +120,8 @@ internal static class RoutineRunner
                     r.Stop();
                     return;
                 }
-                if (!r.IsRunning) return;
+                if (!r.IsRunning)
+                    return;
                 if (!moved)
                 {
                     r.Stack.RemoveAt(r.Stack.Count - 1);
@@ -121,7 +132,8 @@ internal static class RoutineRunner
                     }
                     continue;
                 }
-                if (Arm(r, top.Current)) break;
+                if (Arm(r, top.Current))
+                    break;
             }
         }
         finally
@@ -164,7 +176,8 @@ internal static class RoutineRunner
                 r.Stack.Add(nested);
                 return false;
             case Routine other:
-                if (!other.IsRunning || other == r) return false;
+                if (!other.IsRunning || other == r)
+                    return false;
                 r.Wait = Routine.WaitKind.Routine;
                 r.Awaited = other;
                 return true;

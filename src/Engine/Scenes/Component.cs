@@ -45,11 +45,15 @@ public abstract class Component
         get => _enabled;
         set
         {
-            if (_enabled == value || IsDestroyed) return;
+            if (_enabled == value || IsDestroyed)
+                return;
             _enabled = value;
-            if (_owner is not { ActiveInHierarchy: true }) return;
-            if (value) ComponentLifecycle.Activate(this);
-            else ComponentLifecycle.Deactivate(this);
+            if (_owner is not { ActiveInHierarchy: true })
+                return;
+            if (value)
+                ComponentLifecycle.Activate(this);
+            else
+                ComponentLifecycle.Deactivate(this);
         }
     }
 
@@ -77,7 +81,8 @@ public abstract class Component
     /// <summary>Stops one routine of this component; a finished or foreign routine is ignored.</summary>
     public void StopRoutine(Routine? routine)
     {
-        if (routine != null && routine.Owner == this) routine.Stop();
+        if (routine != null && routine.Owner == this)
+            routine.Stop();
     }
 
     /// <summary>Stops every routine started on this component.</summary>

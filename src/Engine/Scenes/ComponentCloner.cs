@@ -23,7 +23,8 @@ internal static class ComponentCloner
         foreach (var plan in Plans.GetOrAdd(copy.GetType(), BuildPlan))
         {
             var value = plan.Field.GetValue(copy);
-            if (value == null) continue;
+            if (value == null)
+                continue;
             switch (plan.Kind)
             {
                 case FieldKind.Clear:
@@ -38,7 +39,8 @@ internal static class ComponentCloner
                 case FieldKind.Array:
                     var array = (Array)((Array)value).Clone();
                     if (plan.RemapElements)
-                        for (var i = 0; i < array.Length; i++) array.SetValue(map.RemapObject(array.GetValue(i)), i);
+                        for (var i = 0; i < array.Length; i++)
+                            array.SetValue(map.RemapObject(array.GetValue(i)), i);
                     plan.Field.SetValue(copy, array);
                     break;
             }
@@ -48,7 +50,8 @@ internal static class ComponentCloner
     static IList CopyList(IList source, bool remap, CloneMap map)
     {
         var copy = (IList)Activator.CreateInstance(source.GetType(), source.Count)!;
-        for (var i = 0; i < source.Count; i++) copy.Add(remap ? map.RemapObject(source[i]) : source[i]);
+        for (var i = 0; i < source.Count; i++)
+            copy.Add(remap ? map.RemapObject(source[i]) : source[i]);
         return copy;
     }
 
@@ -59,12 +62,16 @@ internal static class ComponentCloner
         {
             foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (field.IsInitOnly && field.FieldType.IsValueType) continue;
+                if (field.IsInitOnly && field.FieldType.IsValueType)
+                    continue;
                 var ft = field.FieldType;
                 // A routine runs on the source; the copy starts its own.
-                if (ft == typeof(Routines.Routine)) plans.Add(new Plan(field, FieldKind.Clear, false));
-                else if (IsSceneType(ft)) plans.Add(new Plan(field, FieldKind.SceneReference, false));
-                else if (ft.IsArray && ft.GetArrayRank() == 1) plans.Add(new Plan(field, FieldKind.Array, IsSceneType(ft.GetElementType()!)));
+                if (ft == typeof(Routines.Routine))
+                    plans.Add(new Plan(field, FieldKind.Clear, false));
+                else if (IsSceneType(ft))
+                    plans.Add(new Plan(field, FieldKind.SceneReference, false));
+                else if (ft.IsArray && ft.GetArrayRank() == 1)
+                    plans.Add(new Plan(field, FieldKind.Array, IsSceneType(ft.GetElementType()!)));
                 else if (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>))
                     plans.Add(new Plan(field, FieldKind.List, IsSceneType(ft.GetGenericArguments()[0])));
             }

@@ -18,7 +18,8 @@ internal static class ComponentLifecycle
     /// <summary>Awakes the component if needed, then enables it if it is enabled; its object is active in the hierarchy.</summary>
     internal static void Activate(Component c)
     {
-        if (c.IsDestroyed) return;
+        if (c.IsDestroyed)
+            return;
         if (!c.Awoken)
         {
             c.Awoken = true;
@@ -26,11 +27,13 @@ internal static class ComponentLifecycle
             // Awake may have switched the component or its object off, or destroyed it; routines it started end then.
             if (c.IsDestroyed || c.OwnerOrNull is not { ActiveInHierarchy: true } || !c.Enabled)
             {
-                if (!c.Live) RoutineRunner.StopAll(c);
+                if (!c.Live)
+                    RoutineRunner.StopAll(c);
                 return;
             }
         }
-        if (!c.Enabled || c.Live) return;
+        if (!c.Enabled || c.Live)
+            return;
         c.Live = true;
         c.EnabledFrame = GameTime.FrameCount;
         PendingStart.Add(c);
@@ -44,7 +47,8 @@ internal static class ComponentLifecycle
     /// <summary>Takes a running component out of the frame and calls OnDisable.</summary>
     internal static void Deactivate(Component c)
     {
-        if (!c.Live) return;
+        if (!c.Live)
+            return;
         c.Live = false;
         Updaters.Remove(c);
         LateUpdaters.Remove(c);
@@ -55,10 +59,12 @@ internal static class ComponentLifecycle
     /// <summary>Final call of a component being destroyed (already deactivated).</summary>
     internal static void Destroyed(Component c)
     {
-        if (c.IsDestroyed) return;
+        if (c.IsDestroyed)
+            return;
         c.IsDestroyed = true;
         RoutineRunner.StopAll(c);
-        if (c.Awoken) Call(c, CallKind.OnDestroy);
+        if (c.Awoken)
+            Call(c, CallKind.OnDestroy);
     }
 
     /// <summary>Starts the components enabled before this frame began and lets them join Update and LateUpdate.</summary>
@@ -71,7 +77,8 @@ internal static class ComponentLifecycle
         for (var i = 0; i < count; i++)
         {
             var c = PendingStart[i];
-            if (!c.Live) continue;
+            if (!c.Live)
+                continue;
             if (c.EnabledFrame >= frame)
             {
                 PendingStart[keep++] = c;
@@ -79,26 +86,33 @@ internal static class ComponentLifecycle
             }
             // Marked for destruction before its first frame (a duplicate that removes itself in Awake):
             // it never starts and never joins the frame; OnDisable and OnDestroy still come at the end of the frame.
-            if (IsDoomed(c)) continue;
+            if (IsDoomed(c))
+                continue;
             if (!c.Started)
             {
                 c.Started = true;
                 Call(c, CallKind.Start);
-                if (!c.Live) continue;
+                if (!c.Live)
+                    continue;
             }
             var info = ComponentTypeInfo.Of(c.GetType());
-            if (info.HasUpdate) Updaters.Add(c);
-            if (info.HasLateUpdate) LateUpdaters.Add(c);
+            if (info.HasUpdate)
+                Updaters.Add(c);
+            if (info.HasLateUpdate)
+                LateUpdaters.Add(c);
         }
-        for (var i = count; i < PendingStart.Count; i++) PendingStart[keep++] = PendingStart[i];
+        for (var i = count; i < PendingStart.Count; i++)
+            PendingStart[keep++] = PendingStart[i];
         PendingStart.RemoveRange(keep, PendingStart.Count - keep);
     }
 
     static bool IsDoomed(Component c)
     {
-        if (c.MarkedForDestroy) return true;
+        if (c.MarkedForDestroy)
+            return true;
         for (var t = c.OwnerOrNull?.Transform; t != null; t = t.Parent)
-            if (t.Owner.IsMarkedForDestroy) return true;
+            if (t.Owner.IsMarkedForDestroy)
+                return true;
         return false;
     }
 
@@ -111,11 +125,14 @@ internal static class ComponentLifecycle
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c == null) continue;
+            if (c == null)
+                continue;
             try
             {
-                if (kind == CallKind.Update) c.Update();
-                else c.LateUpdate();
+                if (kind == CallKind.Update)
+                    c.Update();
+                else
+                    c.LateUpdate();
             }
             catch (Exception e) { Report(e, c, kind); }
         }
@@ -137,11 +154,21 @@ internal static class ComponentLifecycle
         {
             switch (kind)
             {
-                case CallKind.Awake: c.Awake(); break;
-                case CallKind.OnEnable: c.OnEnable(); break;
-                case CallKind.Start: c.Start(); break;
-                case CallKind.OnDisable: c.OnDisable(); break;
-                case CallKind.OnDestroy: c.OnDestroy(); break;
+                case CallKind.Awake:
+                    c.Awake();
+                    break;
+                case CallKind.OnEnable:
+                    c.OnEnable();
+                    break;
+                case CallKind.Start:
+                    c.Start();
+                    break;
+                case CallKind.OnDisable:
+                    c.OnDisable();
+                    break;
+                case CallKind.OnDestroy:
+                    c.OnDestroy();
+                    break;
             }
         }
         catch (Exception e)

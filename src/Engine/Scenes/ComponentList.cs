@@ -19,8 +19,10 @@ internal sealed class ComponentList
 
     public void Add(Component component)
     {
-        if (Slot(component) >= 0) return;
-        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        if (Slot(component) >= 0)
+            return;
+        if (Count == _items.Length)
+            Array.Resize(ref _items, _items.Length * 2);
         _items[Count] = component;
         SetSlot(component, Count);
         Count++;
@@ -29,7 +31,8 @@ internal sealed class ComponentList
     public void Remove(Component component)
     {
         var slot = Slot(component);
-        if (slot < 0) return;
+        if (slot < 0)
+            return;
         _items[slot] = null;
         SetSlot(component, -1);
         _holes++;
@@ -38,12 +41,14 @@ internal sealed class ComponentList
     /// <summary>Squeezes out holes; never call it while a loop over this list runs.</summary>
     public void Compact()
     {
-        if (_holes == 0) return;
+        if (_holes == 0)
+            return;
         var write = 0;
         for (var read = 0; read < Count; read++)
         {
             var c = _items[read];
-            if (c == null) continue;
+            if (c == null)
+                continue;
             _items[write] = c;
             SetSlot(c, write);
             write++;
@@ -56,7 +61,8 @@ internal sealed class ComponentList
     public void Clear()
     {
         for (var i = 0; i < Count; i++)
-            if (_items[i] is { } c) SetSlot(c, -1);
+            if (_items[i] is { } c)
+                SetSlot(c, -1);
         Array.Clear(_items, 0, Count);
         Count = 0;
         _holes = 0;
@@ -66,7 +72,9 @@ internal sealed class ComponentList
 
     void SetSlot(Component c, int slot)
     {
-        if (_late) c.LateUpdateSlot = slot;
-        else c.UpdateSlot = slot;
+        if (_late)
+            c.LateUpdateSlot = slot;
+        else
+            c.UpdateSlot = slot;
     }
 }

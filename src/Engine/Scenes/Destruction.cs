@@ -12,7 +12,8 @@ internal static class Destruction
 
     public static void QueueLater(object? target, float seconds)
     {
-        if (target == null) return;
+        if (target == null)
+            return;
         Later.Add((target, GameTime.TimeAsDouble + Math.Max(0, seconds)));
     }
 
@@ -21,11 +22,14 @@ internal static class Destruction
     {
         for (var i = Later.Count - 1; i >= 0; i--)
         {
-            if (Later[i].Due > GameTime.TimeAsDouble + 1e-6) continue;
+            if (Later[i].Due > GameTime.TimeAsDouble + 1e-6)
+                continue;
             var target = Later[i].Target;
             Later.RemoveAt(i);
-            if (target is SceneObject o) SceneObject.Destroy(o);
-            else if (target is Component c) SceneObject.Destroy(c);
+            if (target is SceneObject o)
+                SceneObject.Destroy(o);
+            else if (target is Component c)
+                SceneObject.Destroy(c);
         }
         for (var i = 0; i < Marked.Count; i++)
         {

@@ -30,7 +30,8 @@ public sealed class Scene
 
     internal void MoveRoot(SceneObject obj, int index)
     {
-        if (!_roots.Remove(obj)) return;
+        if (!_roots.Remove(obj))
+            return;
         AddRoot(obj, index);
     }
 }

@@ -47,7 +47,8 @@ public static class SceneManager
         {
             var n = 0;
             for (var i = 0; i < Loaded.Count; i++)
-                if (Loaded[i] != _dontDestroy) n++;
+                if (Loaded[i] != _dontDestroy)
+                    n++;
             return n;
         }
     }
@@ -57,8 +58,10 @@ public static class SceneManager
         var n = 0;
         for (var i = 0; i < Loaded.Count; i++)
         {
-            if (Loaded[i] == _dontDestroy) continue;
-            if (n++ == index) return Loaded[i];
+            if (Loaded[i] == _dontDestroy)
+                continue;
+            if (n++ == index)
+                return Loaded[i];
         }
         throw new ArgumentOutOfRangeException(nameof(index));
     }
@@ -67,16 +70,19 @@ public static class SceneManager
     public static Scene? GetSceneByName(string name)
     {
         for (var i = 0; i < Loaded.Count; i++)
-            if (Loaded[i].Name == name) return Loaded[i];
+            if (Loaded[i].Name == name)
+                return Loaded[i];
         return null;
     }
 
     /// <summary>Makes a loaded scene the one new objects go to; false when it is not loaded.</summary>
     public static bool SetActiveScene(Scene scene)
     {
-        if (!scene.IsLoaded || scene == _dontDestroy) return false;
+        if (!scene.IsLoaded || scene == _dontDestroy)
+            return false;
         var previous = _active;
-        if (previous == scene) return true;
+        if (previous == scene)
+            return true;
         _active = scene;
         Handlers.Raise(ActiveSceneChanged, previous, scene, "ActiveSceneChanged handler");
         return true;
@@ -97,7 +103,8 @@ public static class SceneManager
         if (mode == LoadSceneMode.Single)
         {
             for (var i = Loaded.Count - 1; i >= 0; i--)
-                if (Loaded[i] != _dontDestroy) Unload(Loaded[i]);
+                if (Loaded[i] != _dontDestroy)
+                    Unload(Loaded[i]);
         }
         var scene = new Scene(name) { IsLoaded = true };
         Loaded.Add(scene);
@@ -110,7 +117,8 @@ public static class SceneManager
         // Objects the builder creates go into the scene being built, whichever scene is active.
         var creationBefore = _building;
         _building = scene;
-        try { build(scene); }
+        try
+        { build(scene); }
         catch (Exception e) { Log.Exception(e, $"Building scene '{name}'"); }
         finally { _building = creationBefore; }
         Handlers.Raise(SceneLoaded, scene, mode, "SceneLoaded handler");
@@ -136,7 +144,8 @@ public static class SceneManager
     /// <summary>Moves a root object (with its tree) into another loaded scene; false for a child, a template or an unloaded scene.</summary>
     public static bool MoveObjectToScene(SceneObject obj, Scene scene)
     {
-        if (obj.Transform.Parent != null || obj.Scene == null || obj.IsDestroyed || !scene.IsLoaded) return false;
+        if (obj.Transform.Parent != null || obj.Scene == null || obj.IsDestroyed || !scene.IsLoaded)
+            return false;
         obj.MoveToScene(scene);
         return true;
     }
@@ -145,7 +154,8 @@ public static class SceneManager
     public static bool UnloadScene(string name)
     {
         var scene = GetSceneByName(name);
-        if (scene == null || scene == _dontDestroy) return false;
+        if (scene == null || scene == _dontDestroy)
+            return false;
         Unload(scene);
         return true;
     }
@@ -159,7 +169,8 @@ public static class SceneManager
     {
         get
         {
-            if (_dontDestroy != null) return _dontDestroy;
+            if (_dontDestroy != null)
+                return _dontDestroy;
             _dontDestroy = new Scene(DontDestroySceneName) { IsLoaded = true };
             Loaded.Add(_dontDestroy);
             return _dontDestroy;
@@ -170,14 +181,16 @@ public static class SceneManager
     internal static T BuildOutsideScenes<T>(Func<T> build)
     {
         _templateBuildDepth++;
-        try { return build(); }
+        try
+        { return build(); }
         finally { _templateBuildDepth--; }
     }
 
     /// <summary>Advances pending asynchronous loads; called once a frame by the loop.</summary>
     internal static void UpdateLoads()
     {
-        if (Pending.Count == 0) return;
+        if (Pending.Count == 0)
+            return;
         // A load finished here may start another; that one begins counting on the next frame.
         var count = Pending.Count;
         for (var i = 0; i < count; i++)
@@ -188,7 +201,8 @@ public static class SceneManager
                 op.Progress = 0.9f;
                 continue;
             }
-            if (!op.AllowSceneActivation) continue;
+            if (!op.AllowSceneActivation)
+                continue;
             Pending[i] = null!;
             op.Finish(LoadScene(op.SceneName, op.Mode));
         }
@@ -197,7 +211,8 @@ public static class SceneManager
 
     internal static SceneObject? FindActive(string name)
     {
-        if (string.IsNullOrEmpty(name)) return null;
+        if (string.IsNullOrEmpty(name))
+            return null;
         if (name.Contains('/'))
         {
             var path = name.TrimStart('/');
@@ -208,9 +223,11 @@ public static class SceneManager
                 var roots = Loaded[s].RootObjects;
                 for (var r = 0; r < roots.Count; r++)
                 {
-                    if (roots[r].Name != rootName) continue;
+                    if (roots[r].Name != rootName)
+                        continue;
                     var found = slash < 0 ? roots[r] : roots[r].FindChild(path[(slash + 1)..]);
-                    if (found is { ActiveInHierarchy: true }) return found;
+                    if (found is { ActiveInHierarchy: true })
+                        return found;
                 }
             }
             return null;
@@ -221,7 +238,8 @@ public static class SceneManager
             for (var r = 0; r < roots.Count; r++)
             {
                 var found = FindActiveBelow(roots[r], name);
-                if (found != null) return found;
+                if (found != null)
+                    return found;
             }
         }
         return null;
@@ -229,12 +247,15 @@ public static class SceneManager
 
     static SceneObject? FindActiveBelow(SceneObject obj, string name)
     {
-        if (!obj.ActiveInHierarchy) return null;
-        if (obj.Name == name) return obj;
+        if (!obj.ActiveInHierarchy)
+            return null;
+        if (obj.Name == name)
+            return obj;
         for (var i = 0; i < obj.Transform.ChildCount; i++)
         {
             var found = FindActiveBelow(obj.Transform.GetChild(i).Owner, name);
-            if (found != null) return found;
+            if (found != null)
+                return found;
         }
         return null;
     }
@@ -247,7 +268,8 @@ public static class SceneManager
             for (var r = 0; r < roots.Count; r++)
             {
                 var found = roots[r].GetComponentInChildren<T>(includeInactive);
-                if (found != null) return found;
+                if (found != null)
+                    return found;
             }
         }
         return null;
@@ -258,14 +280,16 @@ public static class SceneManager
         for (var s = 0; s < Loaded.Count; s++)
         {
             var roots = Loaded[s].RootObjects;
-            for (var r = 0; r < roots.Count; r++) roots[r].GetComponentsInChildren(results, includeInactive);
+            for (var r = 0; r < roots.Count; r++)
+                roots[r].GetComponentsInChildren(results, includeInactive);
         }
     }
 
     /// <summary>Destroys every loaded scene's objects now (the loop's shutdown).</summary>
     internal static void UnloadAll()
     {
-        for (var i = Loaded.Count - 1; i >= 0; i--) Unload(Loaded[i]);
+        for (var i = Loaded.Count - 1; i >= 0; i--)
+            Unload(Loaded[i]);
         _dontDestroy = null;
     }
 
@@ -291,13 +315,15 @@ public static class SceneManager
         }
         scene.IsLoaded = false;
         Loaded.Remove(scene);
-        if (_active == scene) _active = null;
+        if (_active == scene)
+            _active = null;
         Handlers.Raise(SceneUnloaded, scene, "SceneUnloaded handler");
         if (_active == null)
         {
             for (var i = 0; i < Loaded.Count; i++)
             {
-                if (Loaded[i] == _dontDestroy) continue;
+                if (Loaded[i] == _dontDestroy)
+                    continue;
                 SetActiveScene(Loaded[i]);
                 break;
             }

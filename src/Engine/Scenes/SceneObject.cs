@@ -68,7 +68,8 @@ public sealed class SceneObject
         get
         {
             var sb = new StringBuilder(Name);
-            for (var t = Transform.Parent; t != null; t = t.Parent) sb.Insert(0, '/').Insert(0, t.Owner.Name);
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+                sb.Insert(0, '/').Insert(0, t.Owner.Name);
             return sb.ToString();
         }
     }
@@ -79,7 +80,8 @@ public sealed class SceneObject
     /// </summary>
     public void SetActive(bool value)
     {
-        if (_activeSelf == value || IsDestroyed) return;
+        if (_activeSelf == value || IsDestroyed)
+            return;
         _activeSelf = value;
         RefreshActive();
     }
@@ -115,7 +117,8 @@ public sealed class SceneObject
     public T? GetComponent<T>() where T : class
     {
         for (var i = 0; i < _components.Count; i++)
-            if (_components[i] is T t && !_components[i].IsDestroyed) return t;
+            if (_components[i] is T t && !_components[i].IsDestroyed)
+                return t;
         return null;
     }
 
@@ -129,7 +132,8 @@ public sealed class SceneObject
     public void GetComponents<T>(List<T> results) where T : class
     {
         for (var i = 0; i < _components.Count; i++)
-            if (_components[i] is T t && !_components[i].IsDestroyed) results.Add(t);
+            if (_components[i] is T t && !_components[i].IsDestroyed)
+                results.Add(t);
     }
 
     public T[] GetComponents<T>() where T : class
@@ -142,14 +146,17 @@ public sealed class SceneObject
     /// <summary>The first <typeparamref name="T"/> on this object or below, depth first; inactive objects only with <paramref name="includeInactive"/>.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !_activeInHierarchy) return null;
+        if (!includeInactive && !_activeInHierarchy)
+            return null;
         var own = GetComponent<T>();
-        if (own != null) return own;
+        if (own != null)
+            return own;
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
             var found = children[i].Owner.GetComponentInChildren<T>(includeInactive);
-            if (found != null) return found;
+            if (found != null)
+                return found;
         }
         return null;
     }
@@ -157,10 +164,12 @@ public sealed class SceneObject
     /// <summary>Appends every <typeparamref name="T"/> on this object and below, depth first, to <paramref name="results"/>.</summary>
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !_activeInHierarchy) return;
+        if (!includeInactive && !_activeInHierarchy)
+            return;
         GetComponents(results);
         var children = Transform.Children;
-        for (var i = 0; i < children.Count; i++) children[i].Owner.GetComponentsInChildren(results, includeInactive);
+        for (var i = 0; i < children.Count; i++)
+            children[i].Owner.GetComponentsInChildren(results, includeInactive);
     }
 
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
@@ -176,7 +185,8 @@ public sealed class SceneObject
         for (var t = Transform; t != null; t = t.Parent)
         {
             var found = t.Owner.GetComponent<T>();
-            if (found != null) return found;
+            if (found != null)
+                return found;
         }
         return null;
     }
@@ -192,12 +202,14 @@ public sealed class SceneObject
     /// <summary>The first object named <paramref name="name"/> on this object or anywhere below, depth first, active or not.</summary>
     public SceneObject? FindInChildren(string name)
     {
-        if (Name == name) return this;
+        if (Name == name)
+            return this;
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
             var found = children[i].Owner.FindInChildren(name);
-            if (found != null) return found;
+            if (found != null)
+                return found;
         }
         return null;
     }
@@ -258,7 +270,8 @@ public sealed class SceneObject
     /// <summary>Marks an object for destruction at the end of this frame (children too); it keeps running until then.</summary>
     public static void Destroy(SceneObject? obj)
     {
-        if (obj == null || obj.IsDestroyed || obj.IsMarkedForDestroy) return;
+        if (obj == null || obj.IsDestroyed || obj.IsMarkedForDestroy)
+            return;
         obj.IsMarkedForDestroy = true;
         Destruction.Queue(obj);
     }
@@ -266,7 +279,8 @@ public sealed class SceneObject
     /// <summary>Marks a component for removal at the end of this frame.</summary>
     public static void Destroy(Component? component)
     {
-        if (component == null || component.IsDestroyed || component.MarkedForDestroy) return;
+        if (component == null || component.IsDestroyed || component.MarkedForDestroy)
+            return;
         component.MarkedForDestroy = true;
         Destruction.Queue(component);
     }
@@ -279,13 +293,15 @@ public sealed class SceneObject
     /// <summary>Destroys at once: OnDisable and OnDestroy run now, children first detached with their parent.</summary>
     public static void DestroyImmediate(SceneObject? obj)
     {
-        if (obj == null || obj.IsDestroyed) return;
+        if (obj == null || obj.IsDestroyed)
+            return;
         obj.Teardown();
     }
 
     public static void DestroyImmediate(Component? component)
     {
-        if (component == null || component.IsDestroyed) return;
+        if (component == null || component.IsDestroyed)
+            return;
         component.OwnerOrNull?.RemoveComponentNow(component);
     }
 
@@ -310,25 +326,30 @@ public sealed class SceneObject
 
     void AddCreated(Component c)
     {
-        if (IsDestroyed) throw new InvalidOperationException($"cannot add a component to the destroyed object {Name}");
+        if (IsDestroyed)
+            throw new InvalidOperationException($"cannot add a component to the destroyed object {Name}");
         c.Attach(this);
         _components.Add(c);
-        if (_activeInHierarchy) ComponentLifecycle.Activate(c);
+        if (_activeInHierarchy)
+            ComponentLifecycle.Activate(c);
     }
 
     internal void Reparent(Transform? parent, bool worldPositionStays)
     {
-        if (IsDestroyed) return;
+        if (IsDestroyed)
+            return;
         if (parent != null && (parent.IsChildOf(Transform) || parent.Owner.IsDestroyed))
         {
             Log.Warn($"SetParent: cannot put {Path} under {parent.Owner.Path}");
             return;
         }
-        if (parent == Transform.Parent) return;
+        if (parent == Transform.Parent)
+            return;
         var position = Transform.Position;
         var rotation = Transform.Rotation;
         var scale = Transform.LossyScale;
-        if (Transform.Parent == null) Scene?.RemoveRoot(this);
+        if (Transform.Parent == null)
+            Scene?.RemoveRoot(this);
         Transform.Detach();
         if (parent != null)
         {
@@ -338,7 +359,8 @@ public sealed class SceneObject
         {
             Scene?.AddRoot(this, int.MaxValue);
         }
-        if (worldPositionStays) Transform.SetWorld(position, rotation, scale);
+        if (worldPositionStays)
+            Transform.SetWorld(position, rotation, scale);
         RefreshActive();
     }
 
@@ -359,12 +381,14 @@ public sealed class SceneObject
             SetSceneInTree(SceneManager.CreationScene);
             Scene?.AddRoot(this, int.MaxValue);
         }
-        if (worldPosition is { } p) Transform.SetWorld(p, worldRotation, worldScale);
+        if (worldPosition is { } p)
+            Transform.SetWorld(p, worldRotation, worldScale);
     }
 
     internal void MoveToScene(Scene scene)
     {
-        if (Transform.Parent != null || scene == Scene) return;
+        if (Transform.Parent != null || scene == Scene)
+            return;
         Scene?.RemoveRoot(this);
         SetSceneInTree(scene);
         scene.AddRoot(this, int.MaxValue);
@@ -375,7 +399,8 @@ public sealed class SceneObject
     {
         Scene = scene;
         var children = Transform.Children;
-        for (var i = 0; i < children.Count; i++) children[i].Owner.SetSceneInTree(scene);
+        for (var i = 0; i < children.Count; i++)
+            children[i].Owner.SetSceneInTree(scene);
     }
 
     /// <summary>Recomputes the active-in-hierarchy flag here and below and calls the lifecycle for what changed.</summary>
@@ -383,29 +408,35 @@ public sealed class SceneObject
     {
         var parent = Transform.Parent;
         var now = _activeSelf && !IsDestroyed && (parent != null ? parent.Owner._activeInHierarchy : Scene is { IsLoaded: true });
-        if (now == _activeInHierarchy) return;
+        if (now == _activeInHierarchy)
+            return;
         _activeInHierarchy = now;
         if (now)
         {
-            for (var i = 0; i < _components.Count && _activeInHierarchy; i++) ComponentLifecycle.Activate(_components[i]);
+            for (var i = 0; i < _components.Count && _activeInHierarchy; i++)
+                ComponentLifecycle.Activate(_components[i]);
         }
         else
         {
-            for (var i = 0; i < _components.Count && !_activeInHierarchy; i++) ComponentLifecycle.Deactivate(_components[i]);
+            for (var i = 0; i < _components.Count && !_activeInHierarchy; i++)
+                ComponentLifecycle.Deactivate(_components[i]);
         }
         // A callback above may have flipped this object again; children follow whatever holds now.
         var children = Transform.Children;
-        for (var i = 0; i < children.Count; i++) children[i].Owner.RefreshActive();
+        for (var i = 0; i < children.Count; i++)
+            children[i].Owner.RefreshActive();
     }
 
     /// <summary>Destroys this object and its tree now: everything is disabled first, then destroyed, then removed.</summary>
     internal void Teardown()
     {
-        if (IsDestroyed) return;
+        if (IsDestroyed)
+            return;
         // Disable the whole tree first, as a deactivation would, so OnDestroy sees its siblings already switched off.
         _activeSelf = false;
         RefreshActive();
-        if (Transform.Parent == null) Scene?.RemoveRoot(this);
+        if (Transform.Parent == null)
+            Scene?.RemoveRoot(this);
         Transform.Detach();
         DestroyTree();
     }
@@ -414,9 +445,11 @@ public sealed class SceneObject
     {
         IsDestroyed = true;
         IsMarkedForDestroy = false;
-        for (var i = 0; i < _components.Count; i++) ComponentLifecycle.Destroyed(_components[i]);
+        for (var i = 0; i < _components.Count; i++)
+            ComponentLifecycle.Destroyed(_components[i]);
         var children = Transform.Children;
-        for (var i = 0; i < children.Count; i++) children[i].Owner.DestroyTree();
+        for (var i = 0; i < children.Count; i++)
+            children[i].Owner.DestroyTree();
         Scene = null;
     }
 
@@ -429,14 +462,16 @@ public sealed class SceneObject
 
     static SceneObject CopyTree(SceneObject template)
     {
-        if (template.IsDestroyed) Log.Warn($"Instantiate: {template.Name} is destroyed; the copy has no components");
+        if (template.IsDestroyed)
+            Log.Warn($"Instantiate: {template.Name} is destroyed; the copy has no components");
         var map = new CloneMap();
         var copy = CopyNode(template, map);
         for (var i = 0; i < map.Components.Count; i++)
         {
             var c = map.Components[i];
             ComponentCloner.Remap(c, map);
-            try { c.OnCloned(map); }
+            try
+            { c.OnCloned(map); }
             catch (Exception e) { ComponentLifecycle.Report(e, c, ComponentLifecycle.CallKind.OnCloned); }
         }
         return copy;
@@ -451,7 +486,8 @@ public sealed class SceneObject
         for (var i = 0; i < source._components.Count; i++)
         {
             var sc = source._components[i];
-            if (sc.IsDestroyed) continue;
+            if (sc.IsDestroyed)
+                continue;
             var cc = sc.CloneFor(copy);
             copy._components.Add(cc);
             map.Add(sc, cc);

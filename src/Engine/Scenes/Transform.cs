@@ -33,7 +33,8 @@ public sealed class Transform
         get
         {
             var t = this;
-            while (t.Parent != null) t = t.Parent;
+            while (t.Parent != null)
+                t = t.Parent;
             return t;
         }
     }
@@ -52,7 +53,8 @@ public sealed class Transform
         get => _localPosition;
         set
         {
-            if (_localPosition == value) return;
+            if (_localPosition == value)
+                return;
             _localPosition = value;
             MarkDirty();
         }
@@ -64,7 +66,8 @@ public sealed class Transform
         get => _localRotation;
         set
         {
-            if (_localRotation == value) return;
+            if (_localRotation == value)
+                return;
             _localRotation = value;
             MarkDirty();
         }
@@ -75,7 +78,8 @@ public sealed class Transform
         get => _localScale;
         set
         {
-            if (_localScale == value) return;
+            if (_localScale == value)
+                return;
             _localScale = value;
             MarkDirty();
         }
@@ -170,17 +174,20 @@ public sealed class Transform
     /// </summary>
     public Transform? Find(string path)
     {
-        if (string.IsNullOrEmpty(path)) return null;
+        if (string.IsNullOrEmpty(path))
+            return null;
         var t = this;
         var start = 0;
         while (start <= path.Length)
         {
             var end = path.IndexOf('/', start);
-            if (end < 0) end = path.Length;
+            if (end < 0)
+                end = path.Length;
             if (end > start)
             {
                 t = t.Child(path.AsSpan(start, end - start));
-                if (t == null) return null;
+                if (t == null)
+                    return null;
             }
             start = end + 1;
         }
@@ -190,7 +197,8 @@ public sealed class Transform
     Transform? Child(ReadOnlySpan<char> name)
     {
         for (var i = 0; i < _children.Count; i++)
-            if (name.SequenceEqual(_children[i].Owner.Name)) return _children[i];
+            if (name.SequenceEqual(_children[i].Owner.Name))
+                return _children[i];
         return null;
     }
 
@@ -198,7 +206,8 @@ public sealed class Transform
     public bool IsChildOf(Transform ancestor)
     {
         for (var t = this; t != null; t = t.Parent)
-            if (t == ancestor) return true;
+            if (t == ancestor)
+                return true;
         return false;
     }
 
@@ -284,14 +293,17 @@ public sealed class Transform
     void MarkDirty()
     {
         // Once a transform is dirty all of its descendants are too, so the walk stops there.
-        if (_dirty) return;
+        if (_dirty)
+            return;
         _dirty = true;
-        for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        for (var i = 0; i < _children.Count; i++)
+            _children[i].MarkDirty();
     }
 
     void Refresh()
     {
-        if (!_dirty) return;
+        if (!_dirty)
+            return;
         var local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
                     * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
                     * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);

@@ -28,13 +28,15 @@ public static class DataPaths
             string folder;
             lock (Gate)
             {
-                if (_resolved != null) return _resolved;
+                if (_resolved != null)
+                    return _resolved;
                 var wanted = _override ?? Choose(Environment.GetEnvironmentVariable(EnvironmentVariable), _fromArgs,
                     Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
                 folder = _resolved = EnsureFolder(wanted, out warning);
             }
             // Logged once the folder is settled: the log itself writes into this folder.
-            if (warning != null) Log.Warn(warning);
+            if (warning != null)
+                Log.Warn(warning);
             return folder;
         }
     }
@@ -64,8 +66,10 @@ public static class DataPaths
     {
         for (var i = 0; i < args.Count; i++)
         {
-            if (args[i] == Option && i + 1 < args.Count) return args[i + 1];
-            if (args[i].StartsWith(Option + "=", StringComparison.Ordinal)) return args[i][(Option.Length + 1)..];
+            if (args[i] == Option && i + 1 < args.Count)
+                return args[i + 1];
+            if (args[i].StartsWith(Option + "=", StringComparison.Ordinal))
+                return args[i][(Option.Length + 1)..];
         }
         return null;
     }
@@ -73,10 +77,13 @@ public static class DataPaths
     /// <summary>The folder the precedence rules pick from these inputs; empty values count as missing.</summary>
     public static string Choose(string? environment, string? option, string? xdgDataHome, string? home)
     {
-        if (!string.IsNullOrWhiteSpace(environment)) return Path.GetFullPath(environment);
-        if (!string.IsNullOrWhiteSpace(option)) return Path.GetFullPath(option);
+        if (!string.IsNullOrWhiteSpace(environment))
+            return Path.GetFullPath(environment);
+        if (!string.IsNullOrWhiteSpace(option))
+            return Path.GetFullPath(option);
         // XDG asks to ignore a relative XDG_DATA_HOME.
-        if (!string.IsNullOrWhiteSpace(xdgDataHome) && Path.IsPathRooted(xdgDataHome)) return Path.Combine(xdgDataHome, AppFolderName);
+        if (!string.IsNullOrWhiteSpace(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
+            return Path.Combine(xdgDataHome, AppFolderName);
         var baseHome = string.IsNullOrWhiteSpace(home) ? Path.GetTempPath() : home;
         return Path.Combine(baseHome, ".local", "share", AppFolderName);
     }
@@ -92,7 +99,8 @@ public static class DataPaths
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             var fallback = Path.Combine(Path.GetTempPath(), AppFolderName + "-" + Environment.UserName);
-            try { Directory.CreateDirectory(fallback); }
+            try
+            { Directory.CreateDirectory(fallback); }
             catch (Exception) when (Directory.Exists(Path.GetTempPath())) { fallback = Path.GetTempPath(); }
             warning = $"Data folder {wanted} cannot be created ({e.Message}); using {fallback}";
             return fallback;

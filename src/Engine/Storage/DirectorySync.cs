@@ -10,11 +10,13 @@ internal static partial class DirectorySync
 {
     public static void Flush(string folder)
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD()) return;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD())
+            return;
         try
         {
             var fd = open(folder, 0);
-            if (fd < 0) return;
+            if (fd < 0)
+                return;
             fsync(fd);
             close(fd);
         }

@@ -54,12 +54,14 @@ public sealed class PreferenceStore
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) IsDirty = true;
+        if (_values.Remove(key))
+            IsDirty = true;
     }
 
     public void DeleteAll()
     {
-        if (_values.Count == 0) return;
+        if (_values.Count == 0)
+            return;
         _values.Clear();
         IsDirty = true;
     }
@@ -89,7 +91,8 @@ public sealed class PreferenceStore
     void Set(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.TryGetValue(key, out var old) && old == value) return;
+        if (_values.TryGetValue(key, out var old) && old == value)
+            return;
         _values[key] = value;
         IsDirty = true;
     }
@@ -97,9 +100,11 @@ public sealed class PreferenceStore
     /// <summary>Copies the current file to the backup, but only when it is a good file: a bad one must not push out the last good copy.</summary>
     void KeepBackup()
     {
-        if (!File.Exists(FilePath)) return;
+        if (!File.Exists(FilePath))
+            return;
         var current = File.ReadAllBytes(FilePath);
-        if (!PrefsFile.TryRead(current, out _, out _)) return;
+        if (!PrefsFile.TryRead(current, out _, out _))
+            return;
         var backupTemp = BackupPath + ".tmp";
         WriteDurably(backupTemp, current);
         File.Move(backupTemp, BackupPath, overwrite: true);
@@ -118,7 +123,8 @@ public sealed class PreferenceStore
         IsDirty = false;
         DropLeftoverTemp(TempPath);
         DropLeftoverTemp(BackupPath + ".tmp");
-        if (TryLoadFile(FilePath, out var salvaged)) return;
+        if (TryLoadFile(FilePath, out var salvaged))
+            return;
         if (TryLoadFile(BackupPath, out _))
         {
             Log.Warn($"Preferences restored from the backup {BackupPath}");
@@ -127,9 +133,11 @@ public sealed class PreferenceStore
         }
         else if (File.Exists(FilePath) || File.Exists(BackupPath) || salvaged != null)
             Log.Warn("Preferences start empty: no readable file or backup");
-        if (salvaged == null) return;
+        if (salvaged == null)
+            return;
         // The bad file is newer than the backup: every entry of it that still reads wins over the older copy.
-        foreach (var pair in salvaged) _values[pair.Key] = pair.Value;
+        foreach (var pair in salvaged)
+            _values[pair.Key] = pair.Value;
         IsDirty = true;
         Log.Warn($"Preferences kept {salvaged.Count} readable values of the damaged file");
     }
@@ -140,7 +148,8 @@ public sealed class PreferenceStore
         byte[] data;
         try
         {
-            if (!File.Exists(path)) return false;
+            if (!File.Exists(path))
+                return false;
             data = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -150,7 +159,8 @@ public sealed class PreferenceStore
         }
         if (PrefsFile.TryRead(data, out var values, out var problem))
         {
-            foreach (var pair in values) _values[pair.Key] = pair.Value;
+            foreach (var pair in values)
+                _values[pair.Key] = pair.Value;
             return true;
         }
         if (PrefsFile.TrySalvage(data, out var readable, out var lost))
@@ -170,7 +180,8 @@ public sealed class PreferenceStore
         for (var n = 0; n < 1000; n++)
         {
             var target = n == 0 ? $"{path}.corrupt-{stamp}" : $"{path}.corrupt-{stamp}-{n}";
-            if (File.Exists(target)) continue;
+            if (File.Exists(target))
+                continue;
             try
             {
                 File.Move(path, target, overwrite: false);
@@ -192,7 +203,8 @@ public sealed class PreferenceStore
     {
         try
         {
-            if (!File.Exists(path)) return;
+            if (!File.Exists(path))
+                return;
             File.Delete(path);
             Log.Warn($"Removed {path} left by an interrupted save; the last completed save is used");
         }

@@ -48,7 +48,8 @@ public static class Prefs
     /// <summary>Saves when a store is open and has unsaved changes (the loop's shutdown).</summary>
     internal static void SaveIfDirty()
     {
-        if (_store is { IsDirty: true }) _store.Save();
+        if (_store is { IsDirty: true })
+            _store.Save();
     }
 
     /// <summary>
@@ -68,7 +69,8 @@ public static class Prefs
             _nextAutoSave = realTime + AutoSaveDelay;
             return;
         }
-        if (realTime < _nextAutoSave) return;
+        if (realTime < _nextAutoSave)
+            return;
         _nextAutoSave = store.Save() ? 0 : realTime + AutoSaveRetryDelay;
     }
 }

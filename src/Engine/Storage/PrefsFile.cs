@@ -65,7 +65,8 @@ internal static class PrefsFile
             _ = new UTF8Encoding(false, true).GetCharCount(data);
             using var doc = JsonDocument.Parse(data, new JsonDocumentOptions { MaxDepth = 8 });
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return Fail("the top level is not an object", out problem);
+            if (root.ValueKind != JsonValueKind.Object)
+                return Fail("the top level is not an object", out problem);
             if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number ||
                 !format.TryGetInt32(out var f) || f != Format)
                 return Fail("the format number is missing or unknown", out problem);
@@ -95,7 +96,8 @@ internal static class PrefsFile
     {
         values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
         lostKeys = [];
-        if (data.Length == 0) return false;
+        if (data.Length == 0)
+            return false;
         try
         {
             _ = new UTF8Encoding(false, true).GetCharCount(data);
@@ -108,8 +110,10 @@ internal static class PrefsFile
                 return false;
             foreach (var entry in map.EnumerateObject())
             {
-                if (TryReadValue(entry.Value, out var value)) values[entry.Name] = value;
-                else lostKeys.Add(entry.Name);
+                if (TryReadValue(entry.Value, out var value))
+                    values[entry.Name] = value;
+                else
+                    lostKeys.Add(entry.Name);
             }
             return true;
         }
@@ -122,11 +126,14 @@ internal static class PrefsFile
     static bool TryReadValue(JsonElement e, out PrefValue value)
     {
         value = default;
-        if (e.ValueKind != JsonValueKind.Object) return false;
+        if (e.ValueKind != JsonValueKind.Object)
+            return false;
         using var props = e.EnumerateObject();
-        if (!props.MoveNext()) return false;
+        if (!props.MoveNext())
+            return false;
         var p = props.Current;
-        if (props.MoveNext()) return false;
+        if (props.MoveNext())
+            return false;
         switch (p.Name)
         {
             case "int" when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i):

@@ -14,7 +14,8 @@ public sealed class LogCapture : IDisposable
     {
         get
         {
-            lock (_lines) return _lines.ToArray();
+            lock (_lines)
+                return _lines.ToArray();
         }
     }
 
@@ -23,7 +24,8 @@ public sealed class LogCapture : IDisposable
     {
         var n = 0;
         foreach (var line in Lines)
-            if (line.Text.Contains(fragment, StringComparison.Ordinal)) n++;
+            if (line.Text.Contains(fragment, StringComparison.Ordinal))
+                n++;
         return n;
     }
 
@@ -31,7 +33,8 @@ public sealed class LogCapture : IDisposable
     {
         var n = 0;
         foreach (var line in Lines)
-            if (line.Level == level) n++;
+            if (line.Level == level)
+                n++;
         return n;
     }
 
@@ -39,6 +42,7 @@ public sealed class LogCapture : IDisposable
 
     void OnLine(LogLevel level, string text)
     {
-        lock (_lines) _lines.Add((level, text));
+        lock (_lines)
+            _lines.Add((level, text));
     }
 }

@@ -34,9 +34,12 @@ public sealed class TempPrefs : IDisposable
 
     public void Dispose()
     {
-        if (_previous != null) Prefs.Store = _previous;
-        else Prefs.Close();
-        try { Directory.Delete(Folder, recursive: true); }
+        if (_previous != null)
+            Prefs.Store = _previous;
+        else
+            Prefs.Close();
+        try
+        { Directory.Delete(Folder, recursive: true); }
         catch (IOException) { }
     }
 }

@@ -24,7 +24,8 @@ public sealed class FallbackFontFace : IFontFace
             return false;
         }
         float advance = LineBreaking.IsWide(codepoint) ? Size : Size * 0.5f;
-        if (codepoint == ' ' || codepoint == '\t') advance = Size * 0.25f;
+        if (codepoint == ' ' || codepoint == '\t')
+            advance = Size * 0.25f;
         glyph = new GlyphInfo(default, 0, -Size * 0.75f, advance, Size * 0.75f, advance);
         return true;
     }

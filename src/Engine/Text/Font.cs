@@ -76,7 +76,8 @@ public sealed class Font
     public static int BucketFor(float pixelSize)
     {
         foreach (int b in Buckets)
-            if (b >= pixelSize - 0.01f) return b;
+            if (b >= pixelSize - 0.01f)
+                return b;
         return Buckets[^1];
     }
 
@@ -87,17 +88,21 @@ public sealed class Font
     /// </summary>
     public IFontFace GetFace(IRenderer? renderer, float pixelSize, HashSet<int> codepoints)
     {
-        if (!ReferenceEquals(renderer, _renderer)) ForgetFaces(renderer);
+        if (!ReferenceEquals(renderer, _renderer))
+            ForgetFaces(renderer);
         int bucket = BucketFor(pixelSize);
         var entry = EntryFor(bucket);
         bool grew = false;
-        foreach (int cp in codepoints) grew |= entry.Codepoints.Add(cp);
-        if (entry.Face != null && !grew && !entry.Stale) return entry.Face;
+        foreach (int cp in codepoints)
+            grew |= entry.Codepoints.Add(cp);
+        if (entry.Face != null && !grew && !entry.Stale)
+            return entry.Face;
         entry.Stale = false;
         if (entry.Face != null)
         {
             _retired.Add(entry.Face);
-            if (!WithRetired.Contains(this)) WithRetired.Add(this);
+            if (!WithRetired.Contains(this))
+                WithRetired.Add(this);
             Version++;
         }
         entry.Face = Load(renderer, bucket, entry.Codepoints);
@@ -112,8 +117,10 @@ public sealed class Font
     {
         var entry = EntryFor(BucketFor(pixelSize));
         bool grew = false;
-        foreach (int cp in codepoints) grew |= entry.Codepoints.Add(cp);
-        if (grew && entry.Face != null) entry.Stale = true;
+        foreach (int cp in codepoints)
+            grew |= entry.Codepoints.Add(cp);
+        if (grew && entry.Face != null)
+            entry.Stale = true;
     }
 
     // Faces belong to the renderer that made them; a new engine loop (a new window) needs its own. The old ones
@@ -129,26 +136,33 @@ public sealed class Font
         }
         _retired.Clear();
         _renderer = renderer;
-        if (had) Version++;
+        if (had)
+            Version++;
     }
 
     Entry EntryFor(int bucket)
     {
-        if (_entries.TryGetValue(bucket, out var entry)) return entry;
+        if (_entries.TryGetValue(bucket, out var entry))
+            return entry;
         entry = new Entry();
-        for (int cp = 32; cp < 127; cp++) entry.Codepoints.Add(cp);
+        for (int cp = 32; cp < 127; cp++)
+            entry.Codepoints.Add(cp);
         _entries[bucket] = entry;
         return entry;
     }
 
     IFontFace Load(IRenderer? renderer, int bucket, HashSet<int> codepoints)
     {
-        if (_data == null || renderer == null) return new FallbackFontFace(bucket);
-        if (_scratch.Length < codepoints.Count) _scratch = new int[codepoints.Count * 2];
+        if (_data == null || renderer == null)
+            return new FallbackFontFace(bucket);
+        if (_scratch.Length < codepoints.Count)
+            _scratch = new int[codepoints.Count * 2];
         codepoints.CopyTo(_scratch);
         var face = renderer.LoadFont(_data, bucket, _scratch.AsSpan(0, codepoints.Count));
-        if (face != null) return face;
-        if (!_loggedFailure) Log.Warn($"font {Name}: not a readable font file, texts use fixed metrics and are not drawn");
+        if (face != null)
+            return face;
+        if (!_loggedFailure)
+            Log.Warn($"font {Name}: not a readable font file, texts use fixed metrics and are not drawn");
         _loggedFailure = true;
         return new FallbackFontFace(bucket);
     }
@@ -161,7 +175,8 @@ public sealed class Font
     {
         foreach (var font in WithRetired)
         {
-            foreach (var face in font._retired) face.Dispose();
+            foreach (var face in font._retired)
+                face.Dispose();
             font._retired.Clear();
         }
         WithRetired.Clear();

@@ -20,14 +20,17 @@ public static class FontAssets
         /// <summary>The font of a TTF or OTF resource; null (and a log line) when it is missing.</summary>
         public static Font? LoadFont(string path)
         {
-            if (Loaded.TryGetValue(path, out var cached)) return cached;
+            if (Loaded.TryGetValue(path, out var cached))
+                return cached;
             var bytes = AssetStore.LoadBytes(path, AssetStore.FontExtensions);
-            if (bytes == null) return null;
+            if (bytes == null)
+                return null;
             var font = new Font(path, bytes);
             if (path.EndsWith("-Regular", StringComparison.Ordinal))
             {
                 var boldPath = path[..^"-Regular".Length] + "-Bold";
-                if (AssetStore.Exists(boldPath, AssetStore.FontExtensions)) font.Bold = AssetStore.LoadFont(boldPath);
+                if (AssetStore.Exists(boldPath, AssetStore.FontExtensions))
+                    font.Bold = AssetStore.LoadFont(boldPath);
             }
             Loaded[path] = font;
             return font;
@@ -37,9 +40,11 @@ public static class FontAssets
     /// <summary>The shipped default font when the resource folder has it, else null (quietly).</summary>
     internal static Font? TryLoadDefault()
     {
-        if (!AssetStore.Exists(DefaultFontPath, AssetStore.FontExtensions)) return null;
+        if (!AssetStore.Exists(DefaultFontPath, AssetStore.FontExtensions))
+            return null;
         var font = AssetStore.LoadFont(DefaultFontPath);
-        if (font != null) Log.Info($"Texts without a font use {DefaultFontPath}");
+        if (font != null)
+            Log.Info($"Texts without a font use {DefaultFontPath}");
         return font;
     }
 }

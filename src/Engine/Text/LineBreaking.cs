@@ -27,9 +27,12 @@ public static class LineBreaking
     /// <summary>True when a line may break between <paramref name="before"/> and <paramref name="after"/> without a space.</summary>
     public static bool CanBreakBetween(int before, int after)
     {
-        if (!IsCjk(before) && !IsCjk(after)) return before == '-' && !IsBlank(after);
-        if (after <= 0xFFFF && NoBreakBefore.Contains((char)after)) return false;
-        if (before <= 0xFFFF && NoBreakAfter.Contains((char)before)) return false;
+        if (!IsCjk(before) && !IsCjk(after))
+            return before == '-' && !IsBlank(after);
+        if (after <= 0xFFFF && NoBreakBefore.Contains((char)after))
+            return false;
+        if (before <= 0xFFFF && NoBreakAfter.Contains((char)before))
+            return false;
         return true;
     }
 }

@@ -27,7 +27,8 @@ public sealed class RichTextParser
             if (richText && text[i] == '<')
             {
                 int end = text.IndexOf('>', i + 1);
-                if (end > i && TryApplyTag(text, i, end, output)) { i = end + 1; continue; }
+                if (end > i && TryApplyTag(text, i, end, output))
+                { i = end + 1; continue; }
             }
             int cp = text[i];
             int len = 1;
@@ -36,7 +37,8 @@ public sealed class RichTextParser
                 cp = char.ConvertToUtf32(text[i], text[i + 1]);
                 len = 2;
             }
-            if (cp != '\r') output.Add(Styled(i, cp));
+            if (cp != '\r')
+                output.Add(Styled(i, cp));
             i += len;
         }
     }
@@ -56,45 +58,62 @@ public sealed class RichTextParser
         var tag = text.AsSpan(start + 1, end - start - 1);
         switch (tag)
         {
-            case "b": _bold++; return true;
-            case "i": _italic++; return true;
-            case "/b": return Close(ref _bold);
-            case "/i": return Close(ref _italic);
-            case "/color": return Pop(_colors);
-            case "/size": return Pop(_sizes);
+            case "b":
+                _bold++;
+                return true;
+            case "i":
+                _italic++;
+                return true;
+            case "/b":
+                return Close(ref _bold);
+            case "/i":
+                return Close(ref _italic);
+            case "/color":
+                return Pop(_colors);
+            case "/size":
+                return Pop(_sizes);
         }
         if (tag.StartsWith("color="))
         {
-            if (!NamedColors.TryParse(Unquote(tag["color=".Length..]), out var c)) return false;
+            if (!NamedColors.TryParse(Unquote(tag["color=".Length..]), out var c))
+                return false;
             _colors.Add(c);
             return true;
         }
         if (tag.StartsWith("size="))
         {
-            if (!TryNumber(Unquote(tag["size=".Length..]), out var size) || size <= 0) return false;
+            if (!TryNumber(Unquote(tag["size=".Length..]), out var size) || size <= 0)
+                return false;
             _sizes.Add(size);
             return true;
         }
-        if (tag.StartsWith("quad ") || tag.StartsWith("quad/")) return TryQuad(start, tag[4..], output);
+        if (tag.StartsWith("quad ") || tag.StartsWith("quad/"))
+            return TryQuad(start, tag[4..], output);
         return false;
     }
 
     bool TryQuad(int index, ReadOnlySpan<char> attributes, List<StyledChar> output)
     {
-        if (attributes.EndsWith("/")) attributes = attributes[..^1];
+        if (attributes.EndsWith("/"))
+            attributes = attributes[..^1];
         string? name = null;
         float size = 0, width = 1;
         foreach (var range in attributes.Split(' '))
         {
             var part = attributes[range];
-            if (part.IsEmpty) continue;
+            if (part.IsEmpty)
+                continue;
             int eq = part.IndexOf('=');
-            if (eq <= 0) return false;
+            if (eq <= 0)
+                return false;
             var key = part[..eq];
             var value = Unquote(part[(eq + 1)..]);
-            if (key.SequenceEqual("name")) name = value.ToString();
-            else if (key.SequenceEqual("size") && !TryNumber(value, out size)) return false;
-            else if (key.SequenceEqual("width") && !TryNumber(value, out width)) return false;
+            if (key.SequenceEqual("name"))
+                name = value.ToString();
+            else if (key.SequenceEqual("size") && !TryNumber(value, out size))
+                return false;
+            else if (key.SequenceEqual("width") && !TryNumber(value, out width))
+                return false;
         }
         var quad = Styled(index, 0);
         quad.IsQuad = true;
@@ -107,14 +126,16 @@ public sealed class RichTextParser
 
     static bool Close(ref int depth)
     {
-        if (depth == 0) return false;
+        if (depth == 0)
+            return false;
         depth--;
         return true;
     }
 
     static bool Pop<T>(List<T> stack)
     {
-        if (stack.Count == 0) return false;
+        if (stack.Count == 0)
+            return false;
         stack.RemoveAt(stack.Count - 1);
         return true;
     }

@@ -75,7 +75,8 @@ public sealed class TextLayout
         Measure(settings, faces, settings.FontSize);
         BreakLines(float.PositiveInfinity);
         float width = 0;
-        foreach (var line in _lines) width = Math.Max(width, line.Width);
+        foreach (var line in _lines)
+            width = Math.Max(width, line.Width);
         return width;
     }
 
@@ -90,11 +91,13 @@ public sealed class TextLayout
 
     void Parse(string text, bool rich)
     {
-        if (ReferenceEquals(text, _parsedText) && rich == _parsedRich) return;
+        if (ReferenceEquals(text, _parsedText) && rich == _parsedRich)
+            return;
         _parser.Parse(text, rich, _chars);
         _parsedText = text;
         _parsedRich = rich;
-        if (_metrics.Length < _chars.Count) _metrics = new Metric[Math.Max(_chars.Count, _metrics.Length * 2)];
+        if (_metrics.Length < _chars.Count)
+            _metrics = new Metric[Math.Max(_chars.Count, _metrics.Length * 2)];
     }
 
     float FitSize(TextSettings s, IFaceProvider faces, Vector2 box, bool wrap)
@@ -105,8 +108,10 @@ public sealed class TextLayout
         while (lo <= hi)
         {
             int mid = (lo + hi) / 2;
-            if (Fits(s, faces, mid, box, wrap)) { best = mid; lo = mid + 1; }
-            else hi = mid - 1;
+            if (Fits(s, faces, mid, box, wrap))
+            { best = mid; lo = mid + 1; }
+            else
+                hi = mid - 1;
         }
         return best;
     }
@@ -115,9 +120,11 @@ public sealed class TextLayout
     {
         Measure(s, faces, size);
         BreakLines(wrap ? box.X : float.PositiveInfinity);
-        if (_midWordBreak) return false;
+        if (_midWordBreak)
+            return false;
         foreach (var line in _lines)
-            if (line.Width > box.X + Epsilon) return false;
+            if (line.Width > box.X + Epsilon)
+                return false;
         return MeasureLines(s, faces, size, float.PositiveInfinity) <= box.Y + Epsilon;
     }
 
@@ -149,7 +156,8 @@ public sealed class TextLayout
                 m.Advance = (c.QuadSize > 0 ? SizeOf(c with { Size = c.QuadSize }, s, baseSize) : size) * c.QuadWidth;
                 continue;
             }
-            if (c.Codepoint == '\n') { m.HasGlyph = false; m.Advance = 0; continue; }
+            if (c.Codepoint == '\n')
+            { m.HasGlyph = false; m.Advance = 0; continue; }
             m.HasGlyph = face.TryGetGlyph(c.Codepoint, out m.Glyph);
             if (!m.HasGlyph && !LineBreaking.IsBlank(c.Codepoint))
             {
@@ -157,7 +165,8 @@ public sealed class TextLayout
                 m.Shown = Missing;
             }
             m.Advance = m.HasGlyph ? m.Glyph.Advance * k : size * (LineBreaking.IsBlank(c.Codepoint) ? 0.25f : 0.5f);
-            if (faux && !LineBreaking.IsBlank(c.Codepoint)) m.Advance += FauxBoldOffset(size);
+            if (faux && !LineBreaking.IsBlank(c.Codepoint))
+                m.Advance += FauxBoldOffset(size);
         }
     }
 
@@ -169,7 +178,8 @@ public sealed class TextLayout
         _lines.Clear();
         _midWordBreak = false;
         int n = _chars.Count;
-        if (n == 0) return;
+        if (n == 0)
+            return;
         int start = 0;
         while (true)
         {
@@ -177,7 +187,8 @@ public sealed class TextLayout
             if (next >= n)
             {
                 // A text that ends in a line break ends in an empty line.
-                if (hardBreak) AddLine(n, n, n, 0);
+                if (hardBreak)
+                    AddLine(n, n, n, 0);
                 return;
             }
             start = next;
@@ -203,14 +214,18 @@ public sealed class TextLayout
             float adv = _metrics[i].Advance;
             if (!c.IsQuad && LineBreaking.IsBreakingSpace(c.Codepoint))
             {
-                breakEnd = i; breakNext = i + 1; breakWidth = inked;
+                breakEnd = i;
+                breakNext = i + 1;
+                breakWidth = inked;
                 x += adv;
                 continue;
             }
             var prev = i > start ? _chars[i - 1] : default;
             if (i > start && !c.IsQuad && !prev.IsQuad && LineBreaking.CanBreakBetween(prev.Codepoint, c.Codepoint))
             {
-                breakEnd = i; breakNext = i; breakWidth = inked;
+                breakEnd = i;
+                breakNext = i;
+                breakWidth = inked;
             }
             if (x + adv > maxWidth + Epsilon && i > start)
             {
@@ -222,12 +237,14 @@ public sealed class TextLayout
                 }
                 else
                 {
-                    if (!LineBreaking.IsCjk(c.Codepoint)) _midWordBreak = true;
+                    if (!LineBreaking.IsCjk(c.Codepoint))
+                        _midWordBreak = true;
                     AddLine(start, i, i, inked);
                     next = i;
                 }
                 // A wrapped line does not begin with the spaces it broke at.
-                while (next < n && !_chars[next].IsQuad && LineBreaking.IsBreakingSpace(_chars[next].Codepoint)) next++;
+                while (next < n && !_chars[next].IsQuad && LineBreaking.IsBreakingSpace(_chars[next].Codepoint))
+                    next++;
                 return next;
             }
             x += adv;
@@ -256,7 +273,8 @@ public sealed class TextLayout
                 ascent = Math.Max(ascent, _metrics[i].Ascent);
                 height = Math.Max(height, _metrics[i].LineHeight);
             }
-            if (height == 0) { ascent = empty.Ascent * k; height = empty.LineHeight * k; }
+            if (height == 0)
+            { ascent = empty.Ascent * k; height = empty.LineHeight * k; }
             line.Ascent = ascent;
             line.Height = height;
             _lines[li] = line;
@@ -286,7 +304,8 @@ public sealed class TextLayout
             widest = Math.Max(widest, line.Width);
             for (int i = line.Start; i < line.End; i++)
             {
-                if (_chars[i].Codepoint == '\n') continue;
+                if (_chars[i].Codepoint == '\n')
+                    continue;
                 _quads.Add(MakeQuad(i, li, x, baseline, s));
                 x += _metrics[i].Advance;
             }
@@ -345,11 +364,14 @@ public sealed class TextLayout
         float top = baseline - glyph.OffsetY * scale;
         float bottom = top - glyph.Height * scale;
         SetCorners(ref q, left, top, left + glyph.Width * scale, bottom);
-        if (!q.Italic) return;
+        if (!q.Italic)
+            return;
         float topShift = (top - baseline) * ItalicShear;
         float bottomShift = (bottom - baseline) * ItalicShear;
-        q.TopLeft.X += topShift; q.TopRight.X += topShift;
-        q.BottomLeft.X += bottomShift; q.BottomRight.X += bottomShift;
+        q.TopLeft.X += topShift;
+        q.TopRight.X += topShift;
+        q.BottomLeft.X += bottomShift;
+        q.BottomRight.X += bottomShift;
     }
 
     static void SetCorners(ref GlyphQuad q, float left, float top, float right, float bottom)

@@ -19,7 +19,8 @@ public sealed class PathGeometry
     /// <summary>Builds the path through <paramref name="points"/> in order (copied); at least one point.</summary>
     public PathGeometry(ReadOnlySpan<Vector3> points, PathType type)
     {
-        if (points.Length == 0) throw new ArgumentException("a path needs at least one point", nameof(points));
+        if (points.Length == 0)
+            throw new ArgumentException("a path needs at least one point", nameof(points));
         _points = points.ToArray();
         _type = type;
         _samplesPerSegment = type == PathType.Linear ? 1 : SamplesPerCurvedSegment;
@@ -46,13 +47,17 @@ public sealed class PathGeometry
     /// <summary>The point at <paramref name="progress"/> of the path's length; clamped to the first and last point.</summary>
     public Vector3 Evaluate(float progress)
     {
-        if (_lengths.Length == 0 || !(progress > 0f)) return _points[0];
-        if (progress >= 1f) return _points[^1];
+        if (_lengths.Length == 0 || !(progress > 0f))
+            return _points[0];
+        if (progress >= 1f)
+            return _points[^1];
         var total = Length;
-        if (total <= 0f) return _points[^1];
+        if (total <= 0f)
+            return _points[^1];
         var distance = progress * total;
         var i = Array.BinarySearch(_lengths, distance);
-        if (i < 0) i = ~i;
+        if (i < 0)
+            i = ~i;
         var start = i == 0 ? 0f : _lengths[i - 1];
         var span = _lengths[i] - start;
         var within = span > 0f ? (distance - start) / span : 1f;
@@ -65,7 +70,8 @@ public sealed class PathGeometry
     {
         var p1 = _points[seg];
         var p2 = _points[seg + 1];
-        if (_type == PathType.Linear) return p1 * (1f - u) + p2 * u;
+        if (_type == PathType.Linear)
+            return p1 * (1f - u) + p2 * u;
         // The ends repeat their outer point so the curve starts and ends exactly on the first and last point.
         var p0 = seg > 0 ? _points[seg - 1] : p1;
         var p3 = seg + 2 < _points.Length ? _points[seg + 2] : p2;

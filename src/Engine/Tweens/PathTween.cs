@@ -31,10 +31,14 @@ sealed class PathTween : Tween
 
     private protected override void ApplyProgress(float eased, int loop)
     {
-        if (_path == null) return;
+        if (_path == null)
+            return;
         var p = _path.Evaluate(eased);
-        if (LoopTypeValue == LoopType.Incremental) p += (_points[^1] - _points[0]) * loop;
-        if (_local) _transform.LocalPosition = p;
-        else _transform.Position = p;
+        if (LoopTypeValue == LoopType.Incremental)
+            p += (_points[^1] - _points[0]) * loop;
+        if (_local)
+            _transform.LocalPosition = p;
+        else
+            _transform.Position = p;
     }
 }

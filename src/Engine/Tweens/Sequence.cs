@@ -41,7 +41,8 @@ public sealed class Sequence : Tween
         ArgumentNullException.ThrowIfNull(tween);
         if (tween == this || tween.Parent != null || !tween.IsActive)
             throw new ArgumentException("a tween can join one sequence, once, while active", nameof(tween));
-        if (tween.LoopsValue < 0) tween.LoopsValue = 1;
+        if (tween.LoopsValue < 0)
+            tween.LoopsValue = 1;
         tween.Parent = this;
         tween.AutoKill = false;
         at = Math.Max(0f, at);
@@ -92,7 +93,8 @@ public sealed class Sequence : Tween
 
     private protected override void OnRewind()
     {
-        if (_time > 0f) MoveTo(0f, fire: false);
+        if (_time > 0f)
+            MoveTo(0f, fire: false);
         _time = -1f;
         _loop = -1;
     }
@@ -114,9 +116,11 @@ public sealed class Sequence : Tween
             else if (fire && e.Callback is { } callback)
             {
                 var crossed = forward ? previous < e.Start && e.Start <= time : time <= e.Start && e.Start < previous;
-                if (crossed) callback();
+                if (crossed)
+                    callback();
             }
-            if (!IsActive) return;
+            if (!IsActive)
+                return;
         }
     }
 
@@ -124,7 +128,8 @@ public sealed class Sequence : Tween
     {
         // Kept in time order, so a long step runs callbacks and tweens in the order they sit on the timeline.
         var i = _entries.Count;
-        while (i > 0 && _entries[i - 1].Start > entry.Start) i--;
+        while (i > 0 && _entries[i - 1].Start > entry.Start)
+            i--;
         _entries.Insert(i, entry);
     }
 }

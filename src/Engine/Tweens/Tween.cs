@@ -109,13 +109,15 @@ public abstract class Tween
     /// <summary>Pauses; the tween keeps its place and value. Nothing for a killed tween.</summary>
     public void Pause()
     {
-        if (!_killed) _paused = true;
+        if (!_killed)
+            _paused = true;
     }
 
     /// <summary>Resumes after <see cref="Pause"/>.</summary>
     public void Play()
     {
-        if (!_killed) _paused = false;
+        if (!_killed)
+            _paused = false;
     }
 
     /// <summary>
@@ -125,7 +127,8 @@ public abstract class Tween
     /// </summary>
     public void Restart()
     {
-        if (_killed || Parent != null) return;
+        if (_killed || Parent != null)
+            return;
         Rewind();
         _paused = false;
     }
@@ -136,17 +139,21 @@ public abstract class Tween
     /// </summary>
     public void Kill(bool complete = false)
     {
-        if (_killed) return;
-        if (complete && !_complete) JumpToEnd();
+        if (_killed)
+            return;
+        if (complete && !_complete)
+            JumpToEnd();
         MarkKilled();
     }
 
     /// <summary>Jumps to the end value and completes (calling the completion callback); killed unless auto-kill is off.</summary>
     public void Complete()
     {
-        if (_killed || _complete) return;
+        if (_killed || _complete)
+            return;
         JumpToEnd();
-        if (AutoKill && Parent == null) MarkKilled();
+        if (AutoKill && Parent == null)
+            MarkKilled();
     }
 
     internal void SetTargetObject(object? target)
@@ -167,8 +174,10 @@ public abstract class Tween
     /// <summary>Called by the runner once per frame with the frame's scaled or unscaled delta.</summary>
     internal void Advance(float dt)
     {
-        if (_killed || _paused || _complete || !(dt > 0f)) return;
-        if (TargetGone()) { MarkKilled(); return; }
+        if (_killed || _paused || _complete || !(dt > 0f))
+            return;
+        if (TargetGone())
+        { MarkKilled(); return; }
         _elapsed += dt;
         Render();
     }
@@ -176,11 +185,15 @@ public abstract class Tween
     /// <summary>Places a tween inside a sequence at <paramref name="local"/> seconds from its own beginning.</summary>
     internal void GotoInSequence(float local)
     {
-        if (_killed) return;
-        if (local < 0f && !_started) return;
+        if (_killed)
+            return;
+        if (local < 0f && !_started)
+            return;
         var clamped = Math.Clamp(local, 0f, TotalDuration);
-        if (_started && clamped == _elapsed) return;
-        if (TargetGone()) { MarkKilled(); return; }
+        if (_started && clamped == _elapsed)
+            return;
+        if (TargetGone())
+        { MarkKilled(); return; }
         if (clamped < _elapsed)
         {
             _complete = false;
@@ -189,7 +202,8 @@ public abstract class Tween
         _elapsed = clamped;
         if (clamped < DelayValue)
         {
-            if (_started) ApplyProgress(Eases.Evaluate(EaseValue, 0f), 0);
+            if (_started)
+                ApplyProgress(Eases.Evaluate(EaseValue, 0f), 0);
             return;
         }
         Render();
@@ -206,13 +220,15 @@ public abstract class Tween
 
     void Render()
     {
-        if (_elapsed < DelayValue) return;
+        if (_elapsed < DelayValue)
+            return;
         if (!_started)
         {
             _started = true;
             Begin();
             OnStartCallback?.Invoke();
-            if (_killed) return;
+            if (_killed)
+                return;
         }
 
         var t = _elapsed - DelayValue;
@@ -255,10 +271,12 @@ public abstract class Tween
             _completedLoops++;
             OnStepCompleteCallback?.Invoke();
         }
-        if (!done || _killed || _complete) return;
+        if (!done || _killed || _complete)
+            return;
         _complete = true;
         OnCompleteCallback?.Invoke();
-        if (AutoKill && Parent == null) MarkKilled();
+        if (AutoKill && Parent == null)
+            MarkKilled();
     }
 
     void JumpToEnd()
@@ -291,7 +309,8 @@ public abstract class Tween
         _complete = false;
         _completedLoops = 0;
         OnRewind();
-        if (wasStarted) ApplyProgress(Eases.Evaluate(EaseValue, 0f), 0);
+        if (wasStarted)
+            ApplyProgress(Eases.Evaluate(EaseValue, 0f), 0);
     }
 
     /// <summary>Ends the tween at once without any callback: its loop is gone, or one of its callbacks threw.</summary>
@@ -301,7 +320,8 @@ public abstract class Tween
 
     void MarkKilled()
     {
-        if (_killed) return;
+        if (_killed)
+            return;
         _killed = true;
         OnKillCallback?.Invoke();
     }

@@ -28,10 +28,14 @@ public sealed class TweenPlayer : Component
     /// </summary>
     public void Restart()
     {
-        if (_tween is { IsActive: true }) _tween.Restart();
-        else if (Build != null) _tween = Build(Transform).SetAutoKill(false);
-        else return;
-        if (!IsActiveAndEnabled) _tween.Pause();
+        if (_tween is { IsActive: true })
+            _tween.Restart();
+        else if (Build != null)
+            _tween = Build(Transform).SetAutoKill(false);
+        else
+            return;
+        if (!IsActiveAndEnabled)
+            _tween.Pause();
     }
 
     public void Pause() => _tween?.Pause();
@@ -40,8 +44,10 @@ public sealed class TweenPlayer : Component
 
     protected internal override void OnEnable()
     {
-        if (PlayOnEnable) Restart();
-        else _tween?.Play();
+        if (PlayOnEnable)
+            Restart();
+        else
+            _tween?.Play();
     }
 
     protected internal override void OnDisable() => _tween?.Pause();

@@ -33,7 +33,8 @@ public sealed class TweenRunner : IEngineSystem
 
     public void Run(FramePhase phase)
     {
-        if (phase == FramePhase.AfterUpdate) Step();
+        if (phase == FramePhase.AfterUpdate)
+            Step();
     }
 
     /// <summary>Tweens not yet killed and not inside a sequence.</summary>
@@ -42,7 +43,9 @@ public sealed class TweenRunner : IEngineSystem
         get
         {
             var n = 0;
-            foreach (var t in _tweens) if (t.IsActive && t.Parent == null) n++;
+            foreach (var t in _tweens)
+                if (t.IsActive && t.Parent == null)
+                    n++;
             return n;
         }
     }
@@ -56,7 +59,8 @@ public sealed class TweenRunner : IEngineSystem
         for (var i = 0; i < _tweens.Count; i++)
         {
             var t = _tweens[i];
-            if (t.Parent != null) continue;
+            if (t.Parent != null)
+                continue;
             try
             {
                 t.Advance(t.Unscaled ? unscaled : scaled);
@@ -92,7 +96,8 @@ public sealed class TweenRunner : IEngineSystem
             for (var i = 0; i < count; i++)
             {
                 var t = _tweens[i];
-                if (t.Parent != null || !t.IsActive || (target != null && !t.Matches(target))) continue;
+                if (t.Parent != null || !t.IsActive || (target != null && !t.Matches(target)))
+                    continue;
                 t.Kill(complete);
                 n++;
             }
@@ -108,12 +113,14 @@ public sealed class TweenRunner : IEngineSystem
 
     void Done()
     {
-        if (--_walking == 0) Compact();
+        if (--_walking == 0)
+            Compact();
     }
 
     void Clear()
     {
-        foreach (var t in _tweens) t.Abandon();
+        foreach (var t in _tweens)
+            t.Abandon();
         _tweens.Clear();
     }
 
@@ -123,7 +130,8 @@ public sealed class TweenRunner : IEngineSystem
         for (var r = 0; r < _tweens.Count; r++)
         {
             var t = _tweens[r];
-            if (t.IsActive && t.Parent == null) _tweens[w++] = t;
+            if (t.IsActive && t.Parent == null)
+                _tweens[w++] = t;
         }
         _tweens.RemoveRange(w, _tweens.Count - w);
     }

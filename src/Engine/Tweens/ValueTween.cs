@@ -25,7 +25,8 @@ sealed class ValueTween<T> : Tween where T : struct
 
     private protected override void Begin()
     {
-        if (_getter != null) _from = _getter();
+        if (_getter != null)
+            _from = _getter();
     }
 
     private protected override void ApplyProgress(float eased, int loop) =>

@@ -13,7 +13,8 @@ public class Button : Selectable, IPointerClickHandler
 
     public virtual void OnPointerClick(PointerEventData data)
     {
-        if (!IsInteractable()) return;
+        if (!IsInteractable())
+            return;
         OnClick.Invoke();
     }
 

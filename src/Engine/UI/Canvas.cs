@@ -53,7 +53,8 @@ public sealed class Canvas : Component
         {
             var root = this;
             for (var t = Transform.Parent; t != null; t = t.Parent)
-                if (t.Owner.GetComponent<Canvas>() is { } c) root = c;
+                if (t.Owner.GetComponent<Canvas>() is { } c)
+                    root = c;
             return root;
         }
     }
@@ -65,7 +66,8 @@ public sealed class Canvas : Component
     protected internal override void OnEnable()
     {
         _enableSequence = ++_enableCounter;
-        if (!EnabledCanvases.Contains(this)) EnabledCanvases.Add(this);
+        if (!EnabledCanvases.Contains(this))
+            EnabledCanvases.Add(this);
     }
 
     protected internal override void OnDisable() => EnabledCanvases.Remove(this);
@@ -82,7 +84,8 @@ public sealed class Canvas : Component
     /// <summary>Lays out every enabled root canvas now.</summary>
     public static void ForceUpdateAll()
     {
-        foreach (var canvas in RootCanvases().ToArray()) canvas.Pass.Layout();
+        foreach (var canvas in RootCanvases().ToArray())
+            canvas.Pass.Layout();
     }
 
     /// <summary>Enabled root canvases, lowest sorting order first (the draw order). The list is reused.</summary>
@@ -97,7 +100,8 @@ public sealed class Canvas : Component
                 EnabledCanvases.RemoveAt(i);
                 continue;
             }
-            if (c.IsRootCanvas) SortScratch.Add(c);
+            if (c.IsRootCanvas)
+                SortScratch.Add(c);
         }
         // Insertion sort: few canvases, stable, no allocation.
         for (int i = 1; i < SortScratch.Count; i++)

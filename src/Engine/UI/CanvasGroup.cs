@@ -24,9 +24,12 @@ public sealed class CanvasGroup : Component
             var owner = t.Owner;
             for (int i = 0; i < owner.ComponentCount; i++)
             {
-                if (owner.GetComponentAt(i) is not CanvasGroup { IsActiveAndEnabled: true } g) continue;
-                if (!g.Interactable) return false;
-                if (g.IgnoreParentGroups) return true;
+                if (owner.GetComponentAt(i) is not CanvasGroup { IsActiveAndEnabled: true } g)
+                    continue;
+                if (!g.Interactable)
+                    return false;
+                if (g.IgnoreParentGroups)
+                    return true;
             }
         }
         return true;

@@ -52,20 +52,24 @@ internal sealed class CanvasPass
     /// <summary>First half of a pass: the canvas's place on screen, the walk, and the characters its texts need.</summary>
     public void Prepare()
     {
-        if (_running) return;
+        if (_running)
+            return;
         PlaceRoot(_canvas.RectTransform);
         Gather(_canvas.RectTransform);
         float scale = _canvas.ScaleFactor;
         for (int e = 0; e < _entryCount; e++)
-            if (_entries[e].Graphic is Text text) text.PrepareLayout(scale);
+            if (_entries[e].Graphic is Text text)
+                text.PrepareLayout(scale);
     }
 
     /// <summary>Second half: sizes and rectangles per axis, then the texts' glyphs.</summary>
     public void Arrange()
     {
-        if (_running) return;
+        if (_running)
+            return;
         _running = true;
-        try { ArrangeNow(); }
+        try
+        { ArrangeNow(); }
         finally { _running = false; }
     }
 
@@ -73,26 +77,32 @@ internal sealed class CanvasPass
     {
         for (int a = 0; a < 2; a++)
         {
-            for (int i = _nodes.Count - 1; i >= 0; i--) CalculateSizes(i, a);
+            for (int i = _nodes.Count - 1; i >= 0; i--)
+                CalculateSizes(i, a);
             for (int i = 0; i < _nodes.Count; i++)
             {
                 var node = _nodes[i];
                 if (i > 0)
                 {
                     var parentRect = _parents[i]!.Rect;
-                    if (node.Fitter is { IsActiveAndEnabled: true } fitter) fitter.Fit(node, a, parentRect);
+                    if (node.Fitter is { IsActiveAndEnabled: true } fitter)
+                        fitter.Fit(node, a, parentRect);
                     node.ComputeAxis(a, parentRect);
                 }
-                if (node.Group is { IsActiveAndEnabled: true } group) group.SetChildrenAlongAxis(node, a);
+                if (node.Group is { IsActiveAndEnabled: true } group)
+                    group.SetChildrenAlongAxis(node, a);
             }
         }
-        for (int i = 1; i < _nodes.Count; i++) _nodes[i].WriteLocalPosition();
+        for (int i = 1; i < _nodes.Count; i++)
+            _nodes[i].WriteLocalPosition();
         float scale = _canvas.ScaleFactor;
         for (int e = 0; e < _entryCount; e++)
         {
-            if (_entries[e].Graphic is not Text text) continue;
+            if (_entries[e].Graphic is not Text text)
+                continue;
             // A text's hooks are game code: one that throws is logged and the other texts are still laid out.
-            try { text.UpdateLayout(scale); }
+            try
+            { text.UpdateLayout(scale); }
             catch (Exception ex) { Log.Exception(ex, $"Layout of text {text.Owner.Path}"); }
         }
     }
@@ -135,7 +145,8 @@ internal sealed class CanvasPass
     /// </summary>
     public void RefreshEntries()
     {
-        if (_entriesFrame == GameTime.FrameCount) return;
+        if (_entriesFrame == GameTime.FrameCount)
+            return;
         _entryCount = 0;
         Visit(_canvas.RectTransform, null, -1, 1, true, layout: false);
         _entriesFrame = GameTime.FrameCount;
@@ -151,7 +162,8 @@ internal sealed class CanvasPass
             node.Group = null;
             node.Fitter = null;
             node.LayoutChildren.Clear();
-            if (node != _canvas.RectTransform) node.AbsorbTransformMove();
+            if (node != _canvas.RectTransform)
+                node.AbsorbTransformMove();
         }
 
         var owner = node.Owner;
@@ -159,13 +171,21 @@ internal sealed class CanvasPass
         for (int i = 0; i < owner.ComponentCount; i++)
         {
             var c = owner.GetComponentAt(i);
-            if (!c.IsActiveAndEnabled) continue;
-            if (layout && c is ILayoutElement element) _elements.Add(element);
+            if (!c.IsActiveAndEnabled)
+                continue;
+            if (layout && c is ILayoutElement element)
+                _elements.Add(element);
             switch (c)
             {
-                case LayoutGroup g when layout: node.Group ??= g; break;
-                case ContentSizeFitter f when layout: node.Fitter ??= f; break;
-                case RectMask m: rectMask ??= m; break;
+                case LayoutGroup g when layout:
+                    node.Group ??= g;
+                    break;
+                case ContentSizeFitter f when layout:
+                    node.Fitter ??= f;
+                    break;
+                case RectMask m:
+                    rectMask ??= m;
+                    break;
                 case CanvasGroup cg:
                     alpha = cg.IgnoreParentGroups ? cg.Alpha : alpha * cg.Alpha;
                     blocks = (cg.IgnoreParentGroups || blocks) && cg.BlocksRaycasts;
@@ -188,25 +208,31 @@ internal sealed class CanvasPass
         for (int i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i).Owner;
-            if (!child.ActiveSelf || child.IsDestroyed) continue;
+            if (!child.ActiveSelf || child.IsDestroyed)
+                continue;
             var rt = child.GetComponent<RectTransform>();
-            if (rt == null) continue;
-            if (layout && !IgnoresLayout(child)) node.LayoutChildren.Add(rt);
+            if (rt == null)
+                continue;
+            if (layout && !IgnoresLayout(child))
+                node.LayoutChildren.Add(rt);
             Visit(rt, node, childMask, alpha, blocks, layout);
         }
-        if (rectMask != null) Add(new Entry { Kind = EntryKind.PopMask, Mask = rectMask, ParentMask = mask });
+        if (rectMask != null)
+            Add(new Entry { Kind = EntryKind.PopMask, Mask = rectMask, ParentMask = mask });
     }
 
     static bool IgnoresLayout(SceneObject obj)
     {
         for (int i = 0; i < obj.ComponentCount; i++)
-            if (obj.GetComponentAt(i) is LayoutElement { IsActiveAndEnabled: true, IgnoreLayout: true }) return true;
+            if (obj.GetComponentAt(i) is LayoutElement { IsActiveAndEnabled: true, IgnoreLayout: true })
+                return true;
         return false;
     }
 
     void Add(in Entry entry)
     {
-        if (_entryCount == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
+        if (_entryCount == _entries.Length)
+            Array.Resize(ref _entries, _entries.Length * 2);
         _entries[_entryCount++] = entry;
     }
 
@@ -217,15 +243,19 @@ internal sealed class CanvasPass
         int from = _elementStart[i], to = _elementStart[i + 1];
         for (int e = from; e < to; e++)
         {
-            if (a == 0) _elements[e].CalculateLayoutInputHorizontal();
-            else _elements[e].CalculateLayoutInputVertical();
+            if (a == 0)
+                _elements[e].CalculateLayoutInputHorizontal();
+            else
+                _elements[e].CalculateLayoutInputVertical();
         }
         float min = Resolve(from, to, a == 0 ? static e => e.MinWidth : static e => e.MinHeight);
         float pref = Resolve(from, to, a == 0 ? static e => e.PreferredWidth : static e => e.PreferredHeight);
         float flex = Resolve(from, to, a == 0 ? static e => e.FlexibleWidth : static e => e.FlexibleHeight);
         var sizes = new Vector3(min, Math.Max(min, pref), flex);
-        if (a == 0) node.LayoutH = sizes;
-        else node.LayoutV = sizes;
+        if (a == 0)
+            node.LayoutH = sizes;
+        else
+            node.LayoutV = sizes;
     }
 
     float Resolve(int from, int to, Func<ILayoutElement, float> read)
@@ -236,7 +266,8 @@ internal sealed class CanvasPass
         {
             var element = _elements[e];
             float v = read(element);
-            if (v < 0) continue;
+            if (v < 0)
+                continue;
             int p = element.LayoutPriority;
             if (p > priority || (p == priority && v > best))
             {
@@ -250,7 +281,8 @@ internal sealed class CanvasPass
     /// <summary>Draws the canvas's graphics in order, inside their masks (and the letterbox).</summary>
     public void Draw(IRenderer renderer)
     {
-        if (_canvas.ClipsToScreenRect) renderer.PushClip(_canvas.ScreenRect);
+        if (_canvas.ClipsToScreenRect)
+            renderer.PushClip(_canvas.ScreenRect);
         for (int e = 0; e < _entryCount; e++)
         {
             ref var entry = ref _entries[e];
@@ -258,8 +290,10 @@ internal sealed class CanvasPass
             {
                 case EntryKind.Graphic:
                     var g = entry.Graphic!;
-                    if (!g.IsActiveAndEnabled || entry.Alpha <= 0) break;
-                    try { g.Draw(renderer, entry.Alpha); }
+                    if (!g.IsActiveAndEnabled || entry.Alpha <= 0)
+                        break;
+                    try
+                    { g.Draw(renderer, entry.Alpha); }
                     catch (Exception ex) { Log.Exception(ex, $"Drawing {g.Owner.Path}"); }
                     break;
                 case EntryKind.PushMask:
@@ -270,21 +304,26 @@ internal sealed class CanvasPass
                     break;
             }
         }
-        if (_canvas.ClipsToScreenRect) renderer.PopClip();
+        if (_canvas.ClipsToScreenRect)
+            renderer.PopClip();
     }
 
     /// <summary>The topmost raycast-target graphic under a screen point, or null.</summary>
     public Graphic? Raycast(Vector2 screen)
     {
         RefreshEntries();
-        if (_canvas.ClipsToScreenRect && !_canvas.ScreenRect.Contains(screen)) return null;
+        if (_canvas.ClipsToScreenRect && !_canvas.ScreenRect.Contains(screen))
+            return null;
         for (int e = _entryCount - 1; e >= 0; e--)
         {
             ref var entry = ref _entries[e];
-            if (entry.Kind != EntryKind.Graphic || !entry.BlocksRaycasts) continue;
+            if (entry.Kind != EntryKind.Graphic || !entry.BlocksRaycasts)
+                continue;
             var g = entry.Graphic!;
-            if (!g.RaycastTarget || !g.IsActiveAndEnabled || !g.HitTest(screen)) continue;
-            if (InsideMasks(entry.ParentMask, screen)) return g;
+            if (!g.RaycastTarget || !g.IsActiveAndEnabled || !g.HitTest(screen))
+                continue;
+            if (InsideMasks(entry.ParentMask, screen))
+                return g;
         }
         return null;
     }
@@ -294,7 +333,8 @@ internal sealed class CanvasPass
         while (mask >= 0)
         {
             ref var m = ref _entries[mask];
-            if (m.Mask!.IsDestroyed || !m.Mask.RectTransform.ScreenBounds().Contains(screen)) return false;
+            if (m.Mask!.IsDestroyed || !m.Mask.RectTransform.ScreenBounds().Contains(screen))
+                return false;
             mask = m.ParentMask;
         }
         return true;

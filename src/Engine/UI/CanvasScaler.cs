@@ -55,7 +55,8 @@ public sealed class CanvasScaler : Component
     {
         var reference = new Vector2(Math.Max(1, ReferenceResolution.X), Math.Max(1, ReferenceResolution.Y));
         float scale;
-        if (UIScaleMode == UIScaleMode.ConstantPixelSize) scale = ScaleFactor;
+        if (UIScaleMode == UIScaleMode.ConstantPixelSize)
+            scale = ScaleFactor;
         else
         {
             float w = screen.X / reference.X, h = screen.Y / reference.Y;
@@ -66,7 +67,8 @@ public sealed class CanvasScaler : Component
                 _ => MathF.Pow(2, float.Lerp(MathF.Log2(w), MathF.Log2(h), Math.Clamp(MatchWidthOrHeight, 0, 1))),
             };
         }
-        if (!(scale > 0) || float.IsInfinity(scale)) scale = 1;
+        if (!(scale > 0) || float.IsInfinity(scale))
+            scale = 1;
         var size = Letterbox ? reference : screen / scale;
         return (scale, size);
     }

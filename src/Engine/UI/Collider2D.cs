@@ -42,7 +42,8 @@ public abstract class Collider2D : Component
                 EnabledColliders.RemoveAt(i);
                 continue;
             }
-            if (!c.OverlapPoint(world)) continue;
+            if (!c.OverlapPoint(world))
+                continue;
             float z = c.Transform.Position.Z;
             if (best == null || Above(c, z, best, bestZ))
             {
@@ -56,8 +57,10 @@ public abstract class Collider2D : Component
     static bool Above(Collider2D a, float az, Collider2D b, float bz)
     {
         int sa = a.Transform.SortingOrder, sb = b.Transform.SortingOrder;
-        if (sa != sb) return sa > sb;
-        if (az != bz) return az < bz;
+        if (sa != sb)
+            return sa > sb;
+        if (az != bz)
+            return az < bz;
         return a._enabledAt > b._enabledAt;
     }
 

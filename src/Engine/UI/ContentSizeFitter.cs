@@ -21,7 +21,8 @@ public sealed class ContentSizeFitter : Component
     internal void Fit(RectTransform node, int axis, Rect parentRect)
     {
         var mode = axis == 0 ? HorizontalFit : VerticalFit;
-        if (mode == FitMode.Unconstrained) return;
+        if (mode == FitMode.Unconstrained)
+            return;
         var sizes = axis == 0 ? node.LayoutH : node.LayoutV;
         float size = mode == FitMode.MinSize ? sizes.X : sizes.Y;
         float stretch = (RectTransform.Get(node.AnchorMax, axis) - RectTransform.Get(node.AnchorMin, axis)) * RectTransform.Get(parentRect.Size, axis);

@@ -37,7 +37,8 @@ public sealed class EventSystem : IEngineSystem
 
     public void Run(FramePhase phase)
     {
-        if (phase != FramePhase.Input || !Enabled) return;
+        if (phase != FramePhase.Input || !Enabled)
+            return;
         var input = Engine.Input.Input.State;
         Process(input.PointerPosition, input.PointerPressed, input.PointerReleased, input.PointerDown, input.Scroll);
     }
@@ -49,11 +50,13 @@ public sealed class EventSystem : IEngineSystem
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             var g = canvases[i].Pass.Raycast(screen);
-            if (g != null) return new RaycastResult(g.Owner, g, false, screen, new Vector2(screen.X, UIScreen.Height - screen.Y));
+            if (g != null)
+                return new RaycastResult(g.Owner, g, false, screen, new Vector2(screen.X, UIScreen.Height - screen.Y));
         }
         var camera = Camera.Main;
         // The world is drawn only inside the camera's viewport: nothing in the letterbox bars can be hit.
-        if (camera == null || !camera.Viewport.Contains(screen)) return new RaycastResult(null, null, false, screen, default);
+        if (camera == null || !camera.Viewport.Contains(screen))
+            return new RaycastResult(null, null, false, screen, default);
         var world3 = camera.ScreenToWorld(screen);
         var world = new Vector2(world3.X, world3.Y);
         var hit = Collider2D.Topmost(world);
@@ -72,11 +75,16 @@ public sealed class EventSystem : IEngineSystem
         var over = hit.Object;
 
         HandleEnterExit(over);
-        if (pressed) Press(over, hit);
-        if (p.PointerDrag != null && (p.IsPressed || released)) Drag();
-        if (released) Release(over);
-        if (scroll != 0 && over != null) ExecuteHierarchy(over, EventKind.Scroll);
-        if (!down && !released && p.IsPressed) Release(over);
+        if (pressed)
+            Press(over, hit);
+        if (p.PointerDrag != null && (p.IsPressed || released))
+            Drag();
+        if (released)
+            Release(over);
+        if (scroll != 0 && over != null)
+            ExecuteHierarchy(over, EventKind.Scroll);
+        if (!down && !released && p.IsPressed)
+            Release(over);
     }
 
     void HandleEnterExit(SceneObject? target)
@@ -84,18 +92,22 @@ public sealed class EventSystem : IEngineSystem
         var p = _pointer;
         if (target == null || p.PointerEnter == null || p.PointerEnter.IsDestroyed)
         {
-            for (int i = 0; i < p.HoveredList.Count; i++) Execute(p.HoveredList[i], EventKind.Exit);
+            for (int i = 0; i < p.HoveredList.Count; i++)
+                Execute(p.HoveredList[i], EventKind.Exit);
             p.HoveredList.Clear();
             p.PointerEnter = null;
-            if (target == null) return;
+            if (target == null)
+                return;
         }
-        if (p.PointerEnter == target) return;
+        if (p.PointerEnter == target)
+            return;
         var common = CommonRoot(p.PointerEnter, target);
         if (p.PointerEnter != null)
         {
             for (var t = p.PointerEnter.Transform; t != null; t = t.Parent)
             {
-                if (common != null && t == common.Transform) break;
+                if (common != null && t == common.Transform)
+                    break;
                 Execute(t.Owner, EventKind.Exit);
                 p.HoveredList.Remove(t.Owner);
             }
@@ -103,7 +115,8 @@ public sealed class EventSystem : IEngineSystem
         p.PointerEnter = target;
         for (var t = target.Transform; t != null; t = t.Parent)
         {
-            if (common != null && t == common.Transform) break;
+            if (common != null && t == common.Transform)
+                break;
             Execute(t.Owner, EventKind.Enter);
             p.HoveredList.Add(t.Owner);
         }
@@ -111,9 +124,11 @@ public sealed class EventSystem : IEngineSystem
 
     static SceneObject? CommonRoot(SceneObject? a, SceneObject? b)
     {
-        if (a == null || b == null) return null;
+        if (a == null || b == null)
+            return null;
         for (var t = a.Transform; t != null; t = t.Parent)
-            if (b.Transform.IsChildOf(t)) return t.Owner;
+            if (b.Transform.IsChildOf(t))
+                return t.Owner;
         return null;
     }
 
@@ -129,24 +144,28 @@ public sealed class EventSystem : IEngineSystem
         p.RawPointerPress = over;
         p.PointerPress = null;
         p.PointerDrag = null;
-        if (over == null) return;
+        if (over == null)
+            return;
         var pressed = ExecuteHierarchy(over, EventKind.Down) ?? FindHandler(over, EventKind.Click);
         p.PointerPress = pressed;
         p.PointerDrag = FindHandler(over, EventKind.Drag);
-        if (p.PointerDrag != null) Execute(p.PointerDrag, EventKind.InitializePotentialDrag);
+        if (p.PointerDrag != null)
+            Execute(p.PointerDrag, EventKind.InitializePotentialDrag);
     }
 
     void Drag()
     {
         var p = _pointer;
         var drag = p.PointerDrag!;
-        if (drag.IsDestroyed) { p.PointerDrag = null; return; }
+        if (drag.IsDestroyed)
+        { p.PointerDrag = null; return; }
         if (!p.Dragging && (!p.UseDragThreshold || Vector2.Distance(p.PressPosition, p.Position) >= DragThreshold))
         {
             Execute(drag, EventKind.BeginDrag);
             p.Dragging = true;
         }
-        if (!p.Dragging) return;
+        if (!p.Dragging)
+            return;
         // The drag took the press over: whatever was pressed is released without a click.
         if (p.PointerPress != null && p.PointerPress != drag)
         {
@@ -155,18 +174,22 @@ public sealed class EventSystem : IEngineSystem
             p.RawPointerPress = null;
         }
         p.EligibleForClick = false;
-        if (p.Delta != Vector2.Zero) Execute(drag, EventKind.Drag);
+        if (p.Delta != Vector2.Zero)
+            Execute(drag, EventKind.Drag);
     }
 
     void Release(SceneObject? over)
     {
         var p = _pointer;
-        if (p.PointerPress != null) Execute(p.PointerPress, EventKind.Up);
+        if (p.PointerPress != null)
+            Execute(p.PointerPress, EventKind.Up);
         var clickHandler = over == null ? null : FindHandler(over, EventKind.Click);
-        if (p.PointerPress != null && p.PointerPress == clickHandler && p.EligibleForClick) Execute(clickHandler, EventKind.Click);
+        if (p.PointerPress != null && p.PointerPress == clickHandler && p.EligibleForClick)
+            Execute(clickHandler, EventKind.Click);
         if (p.PointerDrag != null && p.Dragging)
         {
-            if (over != null) ExecuteHierarchy(over, EventKind.Drop);
+            if (over != null)
+                ExecuteHierarchy(over, EventKind.Drop);
             Execute(p.PointerDrag, EventKind.EndDrag);
         }
         p.IsPressed = false;
@@ -199,7 +222,8 @@ public sealed class EventSystem : IEngineSystem
         for (int i = 0; i < obj.ComponentCount; i++)
         {
             var c = obj.GetComponentAt(i);
-            if (c.IsActiveAndEnabled && Handles(c, kind)) return true;
+            if (c.IsActiveAndEnabled && Handles(c, kind))
+                return true;
         }
         return false;
     }
@@ -208,51 +232,78 @@ public sealed class EventSystem : IEngineSystem
     internal static SceneObject? FindHandler(SceneObject obj, EventKind kind)
     {
         for (var t = obj.Transform; t != null; t = t.Parent)
-            if (HasHandler(t.Owner, kind)) return t.Owner;
+            if (HasHandler(t.Owner, kind))
+                return t.Owner;
         return null;
     }
 
     SceneObject? ExecuteHierarchy(SceneObject obj, EventKind kind)
     {
         var target = FindHandler(obj, kind);
-        if (target != null) Execute(target, kind);
+        if (target != null)
+            Execute(target, kind);
         return target;
     }
 
     /// <summary>Sends the event to every enabled receiver on the object; false when it had none.</summary>
     bool Execute(SceneObject obj, EventKind kind)
     {
-        if (obj.IsDestroyed) return false;
+        if (obj.IsDestroyed)
+            return false;
         var p = _pointer;
         bool any = false;
         for (int i = 0; i < obj.ComponentCount; i++)
         {
             var c = obj.GetComponentAt(i);
-            if (!c.IsActiveAndEnabled || !Handles(c, kind)) continue;
+            if (!c.IsActiveAndEnabled || !Handles(c, kind))
+                continue;
             any = true;
             p.ResetUsed();
             try
             {
                 switch (kind)
                 {
-                    case EventKind.Down: ((IPointerDownHandler)c).OnPointerDown(p); break;
-                    case EventKind.Up: ((IPointerUpHandler)c).OnPointerUp(p); break;
-                    case EventKind.Enter: ((IPointerEnterHandler)c).OnPointerEnter(p); break;
-                    case EventKind.Exit: ((IPointerExitHandler)c).OnPointerExit(p); break;
-                    case EventKind.Click: ((IPointerClickHandler)c).OnPointerClick(p); break;
-                    case EventKind.InitializePotentialDrag: ((IInitializePotentialDragHandler)c).OnInitializePotentialDrag(p); break;
-                    case EventKind.BeginDrag: ((IBeginDragHandler)c).OnBeginDrag(p); break;
-                    case EventKind.Drag: ((IDragHandler)c).OnDrag(p); break;
-                    case EventKind.EndDrag: ((IEndDragHandler)c).OnEndDrag(p); break;
-                    case EventKind.Drop: ((IDropHandler)c).OnDrop(p); break;
-                    case EventKind.Scroll: ((IScrollHandler)c).OnScroll(p); break;
+                    case EventKind.Down:
+                        ((IPointerDownHandler)c).OnPointerDown(p);
+                        break;
+                    case EventKind.Up:
+                        ((IPointerUpHandler)c).OnPointerUp(p);
+                        break;
+                    case EventKind.Enter:
+                        ((IPointerEnterHandler)c).OnPointerEnter(p);
+                        break;
+                    case EventKind.Exit:
+                        ((IPointerExitHandler)c).OnPointerExit(p);
+                        break;
+                    case EventKind.Click:
+                        ((IPointerClickHandler)c).OnPointerClick(p);
+                        break;
+                    case EventKind.InitializePotentialDrag:
+                        ((IInitializePotentialDragHandler)c).OnInitializePotentialDrag(p);
+                        break;
+                    case EventKind.BeginDrag:
+                        ((IBeginDragHandler)c).OnBeginDrag(p);
+                        break;
+                    case EventKind.Drag:
+                        ((IDragHandler)c).OnDrag(p);
+                        break;
+                    case EventKind.EndDrag:
+                        ((IEndDragHandler)c).OnEndDrag(p);
+                        break;
+                    case EventKind.Drop:
+                        ((IDropHandler)c).OnDrop(p);
+                        break;
+                    case EventKind.Scroll:
+                        ((IScrollHandler)c).OnScroll(p);
+                        break;
                 }
             }
             catch (Exception e)
             {
                 Log.Exception(e, $"{kind} handler of {obj.Path}");
             }
-            if (obj.IsDestroyed) break;
+            if (obj.IsDestroyed)
+                break;
         }
         return any;
     }

@@ -48,7 +48,8 @@ public sealed class EventTrigger : Component,
     void Raise(EventTriggerType type, PointerEventData data)
     {
         for (int i = 0; i < Triggers.Count; i++)
-            if (Triggers[i].EventId == type) Triggers[i].Callback.Invoke(data);
+            if (Triggers[i].EventId == type)
+                Triggers[i].Callback.Invoke(data);
     }
 
     public void OnPointerEnter(PointerEventData data) => Raise(EventTriggerType.PointerEnter, data);
@@ -67,7 +68,8 @@ public sealed class EventTrigger : Component,
     {
         base.OnCloned(map);
         var copies = new List<Entry>(Triggers.Count);
-        foreach (var e in Triggers) copies.Add(new Entry(e.EventId) { Callback = e.Callback.Clone() });
+        foreach (var e in Triggers)
+            copies.Add(new Entry(e.EventId) { Callback = e.Callback.Clone() });
         Triggers = copies;
     }
 }

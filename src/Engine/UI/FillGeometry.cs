@@ -26,7 +26,8 @@ public static class FillGeometry
     public static void Build(FillMethod method, int origin, float amount, bool clockwise, bool textured, List<Piece> output)
     {
         amount = Math.Clamp(amount, 0, 1);
-        if (amount <= 0) return;
+        if (amount <= 0)
+            return;
         switch (method)
         {
             case FillMethod.Horizontal:
@@ -43,8 +44,10 @@ public static class FillGeometry
         }
         float start = StartAngle(origin);
         float sweep = amount * 360f;
-        if (textured) RadialColumnsOf(start, sweep, clockwise, output);
-        else RadialFan(start, sweep, clockwise, output);
+        if (textured)
+            RadialColumnsOf(start, sweep, clockwise, output);
+        else
+            RadialFan(start, sweep, clockwise, output);
     }
 
     // Degrees, counter-clockwise from the right: bottom, right, top, left.
@@ -75,10 +78,12 @@ public static class FillGeometry
         stops[n++] = 0;
         // The square's corners lie at 45°, 135°, 225° and 315°; in travel order they follow the start.
         Span<float> corners = stackalloc float[4];
-        for (int k = 0; k < 4; k++) corners[k] = Travel(start, 45 + 90 * k, clockwise);
+        for (int k = 0; k < 4; k++)
+            corners[k] = Travel(start, 45 + 90 * k, clockwise);
         corners.Sort();
         foreach (float c in corners)
-            if (c > 0 && c < sweep) stops[n++] = c;
+            if (c > 0 && c < sweep)
+                stops[n++] = c;
         stops[n++] = sweep;
         float sign = clockwise ? -1 : 1;
         for (int i = 0; i + 1 < n; i++)
@@ -110,14 +115,16 @@ public static class FillGeometry
                 float mid = (cuts[i] + cuts[i + 1]) * 0.5f;
                 float angle = MathF.Atan2(mid, uc) * (180f / MathF.PI);
                 bool inside = Travel(start, angle, clockwise) <= sweep;
-                if (inside && float.IsNaN(runStart)) runStart = cuts[i];
+                if (inside && float.IsNaN(runStart))
+                    runStart = cuts[i];
                 if (!inside && !float.IsNaN(runStart))
                 {
                     output.Add(Piece.FromRect(u0, runStart + 0.5f, u1, cuts[i] + 0.5f));
                     runStart = float.NaN;
                 }
             }
-            if (!float.IsNaN(runStart)) output.Add(Piece.FromRect(u0, runStart + 0.5f, u1, 1));
+            if (!float.IsNaN(runStart))
+                output.Add(Piece.FromRect(u0, runStart + 0.5f, u1, 1));
         }
     }
 
@@ -126,8 +133,10 @@ public static class FillGeometry
     {
         float r = degrees * (MathF.PI / 180f);
         float cos = MathF.Cos(r);
-        if (MathF.Abs(cos) < 1e-6f || MathF.Sign(cos) != MathF.Sign(uc)) return;
+        if (MathF.Abs(cos) < 1e-6f || MathF.Sign(cos) != MathF.Sign(uc))
+            return;
         float v = uc * MathF.Tan(r);
-        if (v > -0.5f && v < 0.5f) cuts[n++] = v;
+        if (v > -0.5f && v < 0.5f)
+            cuts[n++] = v;
     }
 }

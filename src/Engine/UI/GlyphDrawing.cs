@@ -29,10 +29,12 @@ internal sealed class GlyphDrawing
         _glyphs.Clear();
         foreach (var quad in quads)
         {
-            if (quad.Kind != GlyphKind.Glyph || quad.Face == null) continue;
+            if (quad.Kind != GlyphKind.Glyph || quad.Face == null)
+                continue;
             var q = quad;
             var face = faces.DrawFace(q.Size, q.Bold);
-            if (face.Atlas is not { } atlas || !face.TryGetGlyph(q.Codepoint, out var info)) continue;
+            if (face.Atlas is not { } atlas || !face.TryGetGlyph(q.Codepoint, out var info))
+                continue;
             TextLayout.PlaceGlyph(ref q, info, q.Size / face.Size);
             _glyphs.Add(new Glyph
             {
@@ -67,7 +69,8 @@ internal sealed class GlyphDrawing
             // Colour tags replace the text's colour; the text's alpha (fades) still applies.
             var c = g.TagColor ? g.Color with { A = g.Color.A * tint.A } : tint;
             Quad(g, Vector2.Zero, c);
-            if (g.FauxBold) Quad(g, new Vector2(TextLayout.FauxBoldOffset(g.Size), 0), c);
+            if (g.FauxBold)
+                Quad(g, new Vector2(TextLayout.FauxBoldOffset(g.Size), 0), c);
         }
 
         void Quad(in Glyph g, Vector2 offset, Color c) =>

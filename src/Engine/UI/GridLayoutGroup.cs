@@ -48,8 +48,10 @@ public sealed class GridLayoutGroup : LayoutGroup
     {
         int n = Children.Count;
         int minColumns, preferredColumns;
-        if (Constraint == GridConstraint.FixedColumnCount) minColumns = preferredColumns = ConstraintCount;
-        else if (Constraint == GridConstraint.FixedRowCount) minColumns = preferredColumns = CeilDiv(n, ConstraintCount);
+        if (Constraint == GridConstraint.FixedColumnCount)
+            minColumns = preferredColumns = ConstraintCount;
+        else if (Constraint == GridConstraint.FixedRowCount)
+            minColumns = preferredColumns = CeilDiv(n, ConstraintCount);
         else
         {
             minColumns = 1;
@@ -62,9 +64,12 @@ public sealed class GridLayoutGroup : LayoutGroup
     {
         int n = Children.Count;
         int rows;
-        if (Constraint == GridConstraint.FixedColumnCount) rows = CeilDiv(n, ConstraintCount);
-        else if (Constraint == GridConstraint.FixedRowCount) rows = ConstraintCount;
-        else rows = CeilDiv(n, FittingCount(0));
+        if (Constraint == GridConstraint.FixedColumnCount)
+            rows = CeilDiv(n, ConstraintCount);
+        else if (Constraint == GridConstraint.FixedRowCount)
+            rows = ConstraintCount;
+        else
+            rows = CeilDiv(n, FittingCount(0));
         float space = Span(1, rows);
         SetLayoutInputForAxis(space, space, -1, 1);
     }
@@ -79,7 +84,8 @@ public sealed class GridLayoutGroup : LayoutGroup
         float size = RectTransform.Get(RectTransform.Rect.Size, axis);
         float padding = axis == 0 ? Padding.Horizontal : Padding.Vertical;
         float step = RectTransform.Get(CellSize, axis) + RectTransform.Get(Spacing, axis);
-        if (step <= 0) return int.MaxValue;
+        if (step <= 0)
+            return int.MaxValue;
         return Math.Max(1, (int)MathF.Floor((size - padding + RectTransform.Get(Spacing, axis) + 0.001f) / step));
     }
 
@@ -92,11 +98,13 @@ public sealed class GridLayoutGroup : LayoutGroup
         if (axis == 0)
         {
             // Widths now; every position once the height is known too.
-            foreach (var child in children) SetChildAlongAxis(child, 0, 0, CellSize.X);
+            foreach (var child in children)
+                SetChildAlongAxis(child, 0, 0, CellSize.X);
             return;
         }
         int n = children.Count;
-        if (n == 0) return;
+        if (n == 0)
+            return;
         int columns, rows;
         if (Constraint == GridConstraint.FixedColumnCount)
         {
@@ -136,10 +144,14 @@ public sealed class GridLayoutGroup : LayoutGroup
         for (int i = 0; i < n; i++)
         {
             int x, y;
-            if (StartAxis == Axis.Horizontal) { x = i % perLine; y = i / perLine; }
-            else { x = i / perLine; y = i % perLine; }
-            if (fromRight) x = actualColumns - 1 - x;
-            if (fromBottom) y = actualRows - 1 - y;
+            if (StartAxis == Axis.Horizontal)
+            { x = i % perLine; y = i / perLine; }
+            else
+            { x = i / perLine; y = i % perLine; }
+            if (fromRight)
+                x = actualColumns - 1 - x;
+            if (fromBottom)
+                y = actualRows - 1 - y;
             var child = children[i];
             SetChildAlongAxis(child, 0, start.X + (CellSize.X + Spacing.X) * x, CellSize.X);
             SetChildAlongAxis(child, 1, start.Y + (CellSize.Y + Spacing.Y) * y, CellSize.Y);

@@ -42,7 +42,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             preferred = PreferredSize(child, axis);
             flexible = FlexibleSize(child, axis);
         }
-        if (ForceExpands(axis)) flexible = Math.Max(flexible, 1);
+        if (ForceExpands(axis))
+            flexible = Math.Max(flexible, 1);
     }
 
     void CalcAlongAxis(int axis)
@@ -93,7 +94,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
                 // A child whose minimum exceeds the room keeps its minimum (and sticks out).
                 float required = Math.Max(min, Math.Min(inner, flexible > 0 ? size : preferred));
                 float start = GetStartOffset(axis, required);
-                if (control) SetChildAlongAxis(child, axis, start, required);
+                if (control)
+                    SetChildAlongAxis(child, axis, start, required);
                 else
                 {
                     float inCell = (required - RectTransform.Get(child.SizeDelta, axis)) * alignment;
@@ -107,8 +109,10 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         float surplus = size - TotalPreferred(axis);
         if (surplus > 0)
         {
-            if (TotalFlexible(axis) == 0) pos = GetStartOffset(axis, TotalPreferred(axis) - (axis == 0 ? Padding.Horizontal : Padding.Vertical));
-            else flexMultiplier = surplus / TotalFlexible(axis);
+            if (TotalFlexible(axis) == 0)
+                pos = GetStartOffset(axis, TotalPreferred(axis) - (axis == 0 ? Padding.Horizontal : Padding.Vertical));
+            else
+                flexMultiplier = surplus / TotalFlexible(axis);
         }
         float lerp = 0;
         if (TotalMin(axis) != TotalPreferred(axis))
@@ -118,7 +122,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             var child = children[ReverseArrangement ? n - 1 - k : k];
             ChildSizes(child, axis, out float min, out float preferred, out float flexible);
             float childSize = float.Lerp(min, preferred, lerp) + flexible * flexMultiplier;
-            if (control) SetChildAlongAxis(child, axis, pos, childSize);
+            if (control)
+                SetChildAlongAxis(child, axis, pos, childSize);
             else
             {
                 float inCell = (childSize - RectTransform.Get(child.SizeDelta, axis)) * alignment;

@@ -46,14 +46,16 @@ public class Image : Graphic, ILayoutElement
     /// <summary>Sets the rectangle's size to the sprite's own size.</summary>
     public void SetNativeSize()
     {
-        if (Sprite == null) return;
+        if (Sprite == null)
+            return;
         RectTransform.SizeDelta = new Vector2(Sprite.Rect.Width, Sprite.Rect.Height) * UnitsPerPixel;
     }
 
     protected internal override void Draw(IRenderer renderer, float alpha)
     {
         var color = DrawColor(alpha);
-        if (color.A <= 0) return;
+        if (color.A <= 0)
+            return;
         var rect = RectTransform.Rect;
         var sprite = Sprite;
         if (sprite != null && Type == ImageType.Sliced)
@@ -62,10 +64,13 @@ public class Image : Graphic, ILayoutElement
             SlicedSprite.Draw(renderer, sprite, rect.Min, rect.Max, UnitsPerPixel, toScreen, color);
             return;
         }
-        if (sprite != null && PreserveAspect) rect = FitAspect(rect, sprite.Rect.Width / Math.Max(1e-6f, sprite.Rect.Height));
+        if (sprite != null && PreserveAspect)
+            rect = FitAspect(rect, sprite.Rect.Width / Math.Max(1e-6f, sprite.Rect.Height));
         _pieces.Clear();
-        if (Type == ImageType.Filled) FillGeometry.Build(FillMethod, FillOrigin, FillAmount, FillClockwise, sprite != null, _pieces);
-        else _pieces.Add(FillGeometry.Piece.FromRect(0, 0, 1, 1));
+        if (Type == ImageType.Filled)
+            FillGeometry.Build(FillMethod, FillOrigin, FillAmount, FillClockwise, sprite != null, _pieces);
+        else
+            _pieces.Add(FillGeometry.Piece.FromRect(0, 0, 1, 1));
         var map = GetScreenMap();
         foreach (var p in _pieces)
         {
@@ -73,8 +78,10 @@ public class Image : Graphic, ILayoutElement
             var tr = map[rect.PointAt(p.TopRight)];
             var br = map[rect.PointAt(p.BottomRight)];
             var bl = map[rect.PointAt(p.BottomLeft)];
-            if (sprite == null) renderer.FillQuad(tl, tr, br, bl, color);
-            else renderer.DrawQuad(sprite.Texture, SourceOf(sprite.Rect, p), tl, tr, br, bl, color);
+            if (sprite == null)
+                renderer.FillQuad(tl, tr, br, bl, color);
+            else
+                renderer.DrawQuad(sprite.Texture, SourceOf(sprite.Rect, p), tl, tr, br, bl, color);
         }
     }
 
@@ -87,7 +94,8 @@ public class Image : Graphic, ILayoutElement
 
     static Rect FitAspect(Rect rect, float aspect)
     {
-        if (rect.Height <= 0 || aspect <= 0) return rect;
+        if (rect.Height <= 0 || aspect <= 0)
+            return rect;
         if (rect.Width / rect.Height > aspect)
         {
             float w = rect.Height * aspect;

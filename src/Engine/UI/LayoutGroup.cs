@@ -43,8 +43,10 @@ public abstract class LayoutGroup : Component, ILayoutElement
     protected void SetLayoutInputForAxis(float min, float preferred, float flexible, int axis)
     {
         var v = new Vector3(min, preferred, flexible);
-        if (axis == 0) _totalH = v;
-        else _totalV = v;
+        if (axis == 0)
+            _totalH = v;
+        else
+            _totalV = v;
     }
 
     protected float TotalMin(int axis) => axis == 0 ? _totalH.X : _totalV.X;
@@ -74,7 +76,8 @@ public abstract class LayoutGroup : Component, ILayoutElement
         child.AnchorMin = new Vector2(0, 1);
         child.AnchorMax = new Vector2(0, 1);
         float s = size ?? RectTransform.Get(child.SizeDelta, axis);
-        if (size.HasValue) child.SizeDelta = RectTransform.With(child.SizeDelta, axis, s);
+        if (size.HasValue)
+            child.SizeDelta = RectTransform.With(child.SizeDelta, axis, s);
         float pivot = RectTransform.Get(child.Pivot, axis);
         float anchored = axis == 0 ? pos + s * pivot : -pos - s * (1 - pivot);
         child.AnchoredPosition = RectTransform.With(child.AnchoredPosition, axis, anchored);

@@ -16,9 +16,11 @@ public class RawImage : Graphic
 
     protected internal override void Draw(IRenderer renderer, float alpha)
     {
-        if (Texture == null) return;
+        if (Texture == null)
+            return;
         var color = DrawColor(alpha);
-        if (color.A <= 0) return;
+        if (color.A <= 0)
+            return;
         var r = RectTransform.Rect;
         var map = GetScreenMap();
         var uv = UvRect;

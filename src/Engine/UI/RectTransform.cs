@@ -93,7 +93,8 @@ public sealed class RectTransform : Component
     /// </summary>
     public void GetWorldCorners(Span<Vector2> corners)
     {
-        if (corners.Length < 4) throw new ArgumentException("needs room for 4 corners", nameof(corners));
+        if (corners.Length < 4)
+            throw new ArgumentException("needs room for 4 corners", nameof(corners));
         var m = Transform.LocalToWorld;
         corners[0] = Vector2.Transform(new Vector2(_rect.X, _rect.Y), m);
         corners[1] = Vector2.Transform(new Vector2(_rect.X, _rect.YMax), m);
@@ -112,7 +113,8 @@ public sealed class RectTransform : Component
     /// <summary>Corners in screen pixels (y down): top left, top right, bottom right, bottom left.</summary>
     public void GetScreenCorners(Span<Vector2> corners)
     {
-        if (corners.Length < 4) throw new ArgumentException("needs room for 4 corners", nameof(corners));
+        if (corners.Length < 4)
+            throw new ArgumentException("needs room for 4 corners", nameof(corners));
         corners[0] = LocalToScreen(new Vector2(_rect.X, _rect.YMax));
         corners[1] = LocalToScreen(new Vector2(_rect.XMax, _rect.YMax));
         corners[2] = LocalToScreen(new Vector2(_rect.XMax, _rect.Y));
@@ -164,10 +166,12 @@ public sealed class RectTransform : Component
     // Folds a hand-made move of the transform's local position into the anchored position.
     internal void AbsorbTransformMove()
     {
-        if (!_written) return;
+        if (!_written)
+            return;
         var lp = Transform.LocalPosition;
         var now = new Vector2(lp.X, lp.Y);
-        if (now != _writtenXY) _anchoredPosition += now - _writtenXY;
+        if (now != _writtenXY)
+            _anchoredPosition += now - _writtenXY;
     }
 
     /// <summary>Computes the rect along one axis from the parent's rect (local, in the parent's units).</summary>
@@ -207,10 +211,12 @@ public sealed class RectTransform : Component
     {
         var delta = anchoredPosition - _anchoredPosition;
         _anchoredPosition = anchoredPosition;
-        if (delta == Vector2.Zero) return;
+        if (delta == Vector2.Zero)
+            return;
         var lp = Transform.LocalPosition;
         Transform.LocalPosition = new Vector3(lp.X + delta.X, lp.Y + delta.Y, lp.Z);
-        if (_written) _writtenXY += delta;
+        if (_written)
+            _writtenXY += delta;
         _localXY += delta;
     }
 

@@ -106,26 +106,32 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
     public void OnBeginDrag(PointerEventData data)
     {
-        if (Content == null || !IsActiveAndEnabled) return;
+        if (Content == null || !IsActiveAndEnabled)
+            return;
         UpdateBounds();
         // From where the press went down, so the content stays under the finger past the drag threshold too.
-        if (!ViewRect.ScreenPointToLocal(data.PressPosition, out _pointerStart)) return;
+        if (!ViewRect.ScreenPointToLocal(data.PressPosition, out _pointerStart))
+            return;
         _contentStart = Content.AnchoredPosition;
         _dragging = true;
     }
 
     public void OnDrag(PointerEventData data)
     {
-        if (!_dragging || Content == null) return;
-        if (!ViewRect.ScreenPointToLocal(data.Position, out var local)) return;
+        if (!_dragging || Content == null)
+            return;
+        if (!ViewRect.ScreenPointToLocal(data.Position, out var local))
+            return;
         UpdateBounds();
         var position = _contentStart + (local - _pointerStart);
         var offset = CalculateOffset(position - Content.AnchoredPosition);
         position += offset;
         if (MovementType == MovementType.Elastic)
         {
-            if (offset.X != 0) position.X -= RubberDelta(offset.X, _viewBounds.Width);
-            if (offset.Y != 0) position.Y -= RubberDelta(offset.Y, _viewBounds.Height);
+            if (offset.X != 0)
+                position.X -= RubberDelta(offset.X, _viewBounds.Width);
+            if (offset.Y != 0)
+                position.Y -= RubberDelta(offset.Y, _viewBounds.Height);
         }
         SetContentPosition(position);
     }
@@ -134,13 +140,15 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
     public void OnScroll(PointerEventData data)
     {
-        if (Content == null || !IsActiveAndEnabled) return;
+        if (Content == null || !IsActiveAndEnabled)
+            return;
         UpdateBounds();
         // A notch away from the player shows what lies above (or, scrolling sideways only, to the left).
         float notches = data.ScrollDelta;
         var delta = Vertical ? new Vector2(0, -notches) : new Vector2(notches, 0);
         var position = Content.AnchoredPosition + delta * ScrollSensitivity;
-        if (MovementType == MovementType.Clamped) position += CalculateOffset(position - Content.AnchoredPosition);
+        if (MovementType == MovementType.Clamped)
+            position += CalculateOffset(position - Content.AnchoredPosition);
         SetContentPosition(position);
         _scrolling = true;
         UpdateBounds();
@@ -148,7 +156,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
     protected internal override void LateUpdate()
     {
-        if (Content == null) return;
+        if (Content == null)
+            return;
         UpdateBounds();
         float dt = GameTime.UnscaledDeltaTime;
         var offset = CalculateOffset(Vector2.Zero);
@@ -165,20 +174,24 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
                 {
                     float smoothTime = _scrolling ? Elasticity * 3 : Elasticity;
                     p = SmoothDamp(p, p + off, ref v, smoothTime, dt);
-                    if (MathF.Abs(v) < 1) v = 0;
+                    if (MathF.Abs(v) < 1)
+                        v = 0;
                 }
                 else if (Inertia)
                 {
                     v *= MathF.Pow(DecelerationRate, dt);
-                    if (MathF.Abs(v) < 1) v = 0;
+                    if (MathF.Abs(v) < 1)
+                        v = 0;
                     p += v * dt;
                 }
-                else v = 0;
+                else
+                    v = 0;
                 position = RectTransform.With(position, axis, p);
                 velocity = RectTransform.With(velocity, axis, v);
             }
             Velocity = velocity;
-            if (MovementType == MovementType.Clamped) position += CalculateOffset(position - Content.AnchoredPosition);
+            if (MovementType == MovementType.Clamped)
+                position += CalculateOffset(position - Content.AnchoredPosition);
             SetContentPosition(position);
         }
         if (_dragging && Inertia && dt > 0)
@@ -189,7 +202,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         UpdateBounds();
         if (!_hasPrev || _viewBounds != _prevViewBounds || _contentBounds != _prevContentBounds || Content.AnchoredPosition != _prevPosition)
         {
-            if (_hasPrev) OnValueChanged.Invoke(NormalizedPosition);
+            if (_hasPrev)
+                OnValueChanged.Invoke(NormalizedPosition);
             _prevViewBounds = _viewBounds;
             _prevContentBounds = _contentBounds;
             _prevPosition = Content.AnchoredPosition;
@@ -206,9 +220,12 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
     void SetContentPosition(Vector2 position)
     {
-        if (!Horizontal) position.X = Content!.AnchoredPosition.X;
-        if (!Vertical) position.Y = Content!.AnchoredPosition.Y;
-        if (position != Content!.AnchoredPosition) Content.MoveAnchoredPositionNow(position);
+        if (!Horizontal)
+            position.X = Content!.AnchoredPosition.X;
+        if (!Vertical)
+            position.Y = Content!.AnchoredPosition.Y;
+        if (position != Content!.AnchoredPosition)
+            Content.MoveAnchoredPositionNow(position);
     }
 
     float GetNormalized(int axis)
@@ -216,13 +233,15 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         UpdateBounds();
         float content = RectTransform.Get(_contentBounds.Size, axis), view = RectTransform.Get(_viewBounds.Size, axis);
         float viewMin = RectTransform.Get(_viewBounds.Min, axis), contentMin = RectTransform.Get(_contentBounds.Min, axis);
-        if (content <= view + 0.001f) return viewMin > contentMin ? 1 : 0;
+        if (content <= view + 0.001f)
+            return viewMin > contentMin ? 1 : 0;
         return (viewMin - contentMin) / (content - view);
     }
 
     void SetNormalized(float value, int axis)
     {
-        if (Content == null) return;
+        if (Content == null)
+            return;
         // The bounds need this frame's rectangles, which may not have been laid out yet.
         ViewRect.Canvas?.ForceUpdate();
         UpdateBounds();
@@ -283,20 +302,25 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     Vector2 CalculateOffset(Vector2 delta)
     {
         var offset = Vector2.Zero;
-        if (MovementType == MovementType.Unrestricted) return offset;
+        if (MovementType == MovementType.Unrestricted)
+            return offset;
         var min = _contentBounds.Min + delta;
         var max = _contentBounds.Max + delta;
         if (Horizontal)
         {
             float maxOffset = _viewBounds.XMax - max.X, minOffset = _viewBounds.X - min.X;
-            if (minOffset < -0.001f) offset.X = minOffset;
-            else if (maxOffset > 0.001f) offset.X = maxOffset;
+            if (minOffset < -0.001f)
+                offset.X = minOffset;
+            else if (maxOffset > 0.001f)
+                offset.X = maxOffset;
         }
         if (Vertical)
         {
             float maxOffset = _viewBounds.YMax - max.Y, minOffset = _viewBounds.Y - min.Y;
-            if (maxOffset > 0.001f) offset.Y = maxOffset;
-            else if (minOffset < -0.001f) offset.Y = minOffset;
+            if (maxOffset > 0.001f)
+                offset.Y = maxOffset;
+            else if (minOffset < -0.001f)
+                offset.Y = minOffset;
         }
         return offset;
     }

@@ -27,9 +27,11 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         get => _interactable;
         set
         {
-            if (_interactable == value) return;
+            if (_interactable == value)
+                return;
             _interactable = value;
-            if (!value) _pointerDown = false;
+            if (!value)
+                _pointerDown = false;
             ApplyState(instant: false);
         }
     }
@@ -50,14 +52,17 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     protected internal override void OnDisable()
     {
         _pointerInside = _pointerDown = false;
-        if (TargetGraphic is { IsDestroyed: false } g) g.Tint = Colors.For(SelectionState.Normal);
+        if (TargetGraphic is { IsDestroyed: false } g)
+            g.Tint = Colors.For(SelectionState.Normal);
     }
 
     protected internal override void Update()
     {
         var state = CurrentState;
-        if (state != _shownState) ApplyState(instant: false);
-        if (TargetGraphic is not { IsDestroyed: false } g || _fadeTime >= Colors.FadeDuration) return;
+        if (state != _shownState)
+            ApplyState(instant: false);
+        if (TargetGraphic is not { IsDestroyed: false } g || _fadeTime >= Colors.FadeDuration)
+            return;
         _fadeTime += GameTime.UnscaledDeltaTime;
         float t = Colors.FadeDuration <= 0 ? 1 : Math.Clamp(_fadeTime / Colors.FadeDuration, 0, 1);
         g.Tint = Color.Lerp(_tintFrom, Colors.For(_shownState), t);
@@ -66,7 +71,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     void ApplyState(bool instant)
     {
         _shownState = CurrentState;
-        if (TargetGraphic is not { IsDestroyed: false } g) return;
+        if (TargetGraphic is not { IsDestroyed: false } g)
+            return;
         if (instant || Colors.FadeDuration <= 0)
         {
             g.Tint = Colors.For(_shownState);
@@ -79,7 +85,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public virtual void OnPointerDown(PointerEventData data)
     {
-        if (!IsInteractable()) return;
+        if (!IsInteractable())
+            return;
         _pointerDown = true;
         ApplyState(instant: false);
     }

@@ -52,7 +52,8 @@ public class Text : Graphic, ILayoutElement
         set
         {
             value ??= "";
-            if (value == _content) return;
+            if (value == _content)
+                return;
             _content = value;
             SetVerticesDirty();
             SetLayoutDirty();
@@ -187,7 +188,8 @@ public class Text : Graphic, ILayoutElement
         _pixelScale = pixelScale;
         _passText = null;
         var font = EffectiveFont;
-        if (!NeedsLayout(font)) return;
+        if (!NeedsLayout(font))
+            return;
         _faces.Begin(font, _pixelScale, PassText);
         _faces.Require(_fontSize, _fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic);
     }
@@ -196,7 +198,8 @@ public class Text : Graphic, ILayoutElement
     internal void UpdateLayout(float pixelScale)
     {
         _pixelScale = pixelScale;
-        if (NeedsLayout(EffectiveFont)) Build();
+        if (NeedsLayout(EffectiveFont))
+            Build();
     }
 
     bool NeedsLayout(Font font) =>
@@ -212,7 +215,8 @@ public class Text : Graphic, ILayoutElement
         PrepareSettings(text);
         _layout.Build(text, _settings, _faces);
         _quads.Clear();
-        for (int i = 0; i < _layout.Quads.Count; i++) _quads.Add(_layout.Quads[i]);
+        for (int i = 0; i < _layout.Quads.Count; i++)
+            _quads.Add(_layout.Quads[i]);
         OnGlyphsBuilt(_quads);
         _drawing.Build(_quads, _faces);
         _dirty = false;
@@ -247,7 +251,8 @@ public class Text : Graphic, ILayoutElement
     {
         var tint = Color * Tint;
         tint = tint with { A = tint.A * alpha };
-        if (tint.A > 0) _drawing.Draw(renderer, Transform.LocalToWorld, UIScreen.Height, tint);
+        if (tint.A > 0)
+            _drawing.Draw(renderer, Transform.LocalToWorld, UIScreen.Height, tint);
     }
 
     protected internal override void OnCloned(CloneMap map)
@@ -262,7 +267,8 @@ public class Text : Graphic, ILayoutElement
 
     void Set<T>(ref T field, T value)
     {
-        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
         field = value;
         SetVerticesDirty();
         SetLayoutDirty();

@@ -32,7 +32,8 @@ internal sealed class TextFaces : IFaceProvider
                 _codepoints.Add(char.ConvertToUtf32(text[i], text[i + 1]));
                 i++;
             }
-            else if (!char.IsSurrogate(text[i])) _codepoints.Add(text[i]);
+            else if (!char.IsSurrogate(text[i]))
+                _codepoints.Add(text[i]);
         }
         _codepoints.Add('?');
     }
@@ -42,7 +43,8 @@ internal sealed class TextFaces : IFaceProvider
     {
         _font.Require(size, _codepoints);
         _font.Require(size * _pixelScale, _codepoints);
-        if (!bold || _font.Bold is not { } boldFont) return;
+        if (!bold || _font.Bold is not { } boldFont)
+            return;
         boldFont.Require(size, _codepoints);
         boldFont.Require(size * _pixelScale, _codepoints);
     }
@@ -71,7 +73,8 @@ internal sealed class TextFaces : IFaceProvider
         float pixels = size * _pixelScale;
         int bucket = Font.BucketFor(pixels);
         foreach (var entry in _drawFaces)
-            if (entry.Bucket == bucket && entry.Bold == bold) return entry.Face;
+            if (entry.Bucket == bucket && entry.Bold == bold)
+                return entry.Face;
         var face = FontFor(bold).GetFace(EngineLoop.Current?.Platform.Renderer, pixels, _codepoints);
         _drawFaces.Add((bucket, bold, face));
         return face;

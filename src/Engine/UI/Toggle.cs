@@ -38,11 +38,14 @@ public class Toggle : Selectable, IPointerClickHandler
         get => _group;
         set
         {
-            if (_group == value) return;
+            if (_group == value)
+                return;
             _group?.Unregister(this);
             _group = value;
-            if (_group != null && IsActiveAndEnabled) _group.Register(this);
-            if (_group != null && _isOn && IsActiveAndEnabled) _group.NotifyToggleOn(this, sendCallback: true);
+            if (_group != null && IsActiveAndEnabled)
+                _group.Register(this);
+            if (_group != null && _isOn && IsActiveAndEnabled)
+                _group.NotifyToggleOn(this, sendCallback: true);
         }
     }
 
@@ -51,27 +54,34 @@ public class Toggle : Selectable, IPointerClickHandler
 
     internal void Set(bool value, bool notify)
     {
-        if (_isOn == value) return;
+        if (_isOn == value)
+            return;
         // In a group that must keep one on, the one that is on stays on until another is chosen.
-        if (!value && _group is { AllowSwitchOff: false } g && IsActiveAndEnabled && !g.AnyOtherOn(this)) return;
+        if (!value && _group is { AllowSwitchOff: false } g && IsActiveAndEnabled && !g.AnyOtherOn(this))
+            return;
         _isOn = value;
         ShowGraphic();
-        if (value && _group != null && IsActiveAndEnabled) _group.NotifyToggleOn(this, notify);
-        if (notify) OnValueChanged.Invoke(value);
+        if (value && _group != null && IsActiveAndEnabled)
+            _group.NotifyToggleOn(this, notify);
+        if (notify)
+            OnValueChanged.Invoke(value);
     }
 
     public virtual void OnPointerClick(PointerEventData data)
     {
-        if (!IsInteractable()) return;
+        if (!IsInteractable())
+            return;
         IsOn = !IsOn;
     }
 
     protected internal override void OnEnable()
     {
         base.OnEnable();
-        if (_group == null) return;
+        if (_group == null)
+            return;
         _group.Register(this);
-        if (_isOn) _group.NotifyToggleOn(this, sendCallback: false);
+        if (_isOn)
+            _group.NotifyToggleOn(this, sendCallback: false);
     }
 
     protected internal override void OnDisable()
@@ -88,6 +98,7 @@ public class Toggle : Selectable, IPointerClickHandler
 
     void ShowGraphic()
     {
-        if (_graphic is { IsDestroyed: false } g) g.Tint = g.Tint with { A = _isOn ? 1 : 0 };
+        if (_graphic is { IsDestroyed: false } g)
+            g.Tint = g.Tint with { A = _isOn ? 1 : 0 };
     }
 }

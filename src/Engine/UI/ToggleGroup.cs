@@ -19,7 +19,8 @@ public sealed class ToggleGroup : Component
     public bool AnyTogglesOn()
     {
         foreach (var t in _toggles)
-            if (t.IsOn) return true;
+            if (t.IsOn)
+                return true;
         return false;
     }
 
@@ -27,7 +28,8 @@ public sealed class ToggleGroup : Component
     public Toggle? FirstActiveToggle()
     {
         foreach (var t in _toggles)
-            if (t.IsOn) return t;
+            if (t.IsOn)
+                return t;
         return null;
     }
 
@@ -36,7 +38,8 @@ public sealed class ToggleGroup : Component
     {
         bool allow = AllowSwitchOff;
         AllowSwitchOff = true;
-        foreach (var t in _toggles.ToArray()) t.Set(false, sendCallback);
+        foreach (var t in _toggles.ToArray())
+            t.Set(false, sendCallback);
         AllowSwitchOff = allow;
     }
 
@@ -44,7 +47,8 @@ public sealed class ToggleGroup : Component
 
     internal void Register(Toggle toggle)
     {
-        if (!_toggles.Contains(toggle)) _toggles.Add(toggle);
+        if (!_toggles.Contains(toggle))
+            _toggles.Add(toggle);
     }
 
     internal void Unregister(Toggle toggle) => _toggles.Remove(toggle);
@@ -52,7 +56,8 @@ public sealed class ToggleGroup : Component
     internal bool AnyOtherOn(Toggle toggle)
     {
         foreach (var t in _toggles)
-            if (t != toggle && t.IsOn) return true;
+            if (t != toggle && t.IsOn)
+                return true;
         return false;
     }
 
@@ -61,16 +66,20 @@ public sealed class ToggleGroup : Component
         bool allow = AllowSwitchOff;
         AllowSwitchOff = true;
         for (int i = 0; i < _toggles.Count; i++)
-            if (_toggles[i] != toggle) _toggles[i].Set(false, sendCallback);
+            if (_toggles[i] != toggle)
+                _toggles[i].Set(false, sendCallback);
         AllowSwitchOff = allow;
     }
 
     void EnsureValidState()
     {
-        if (AllowSwitchOff || _toggles.Count == 0) return;
+        if (AllowSwitchOff || _toggles.Count == 0)
+            return;
         var on = FirstActiveToggle();
-        if (on == null) _toggles[0].IsOn = true;
-        else NotifyToggleOn(on, sendCallback: true);
+        if (on == null)
+            _toggles[0].IsOn = true;
+        else
+            NotifyToggleOn(on, sendCallback: true);
     }
 
     protected internal override void OnCloned(CloneMap map)

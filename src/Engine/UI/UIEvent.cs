@@ -24,7 +24,8 @@ internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
     public bool Remove(TDelegate listener)
     {
         int i = _listeners.LastIndexOf(listener);
-        if (i < 0) return false;
+        if (i < 0)
+            return false;
         _listeners.RemoveAt(i);
         _changed = true;
         return true;
@@ -74,7 +75,8 @@ public sealed class UIEvent
     {
         foreach (var listener in _listeners.Snapshot())
         {
-            try { listener(); }
+            try
+            { listener(); }
             catch (Exception e) { ListenerList<Action>.Report(e); }
         }
     }
@@ -106,7 +108,8 @@ public sealed class UIEvent<T>
     {
         foreach (var listener in _listeners.Snapshot())
         {
-            try { listener(value); }
+            try
+            { listener(value); }
             catch (Exception e) { ListenerList<Action<T>>.Report(e); }
         }
     }

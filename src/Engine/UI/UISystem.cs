@@ -13,7 +13,8 @@ sealed class UISystem : IEngineSystem
     // One canvas failing (a layout element of the game that throws) leaves the others laid out.
     static void Guard(Canvas canvas, Action<Canvas> step)
     {
-        try { step(canvas); }
+        try
+        { step(canvas); }
         catch (Exception e) { Log.Exception(e, $"Layout of canvas {canvas.Owner.Path}"); }
     }
 
@@ -26,16 +27,20 @@ sealed class UISystem : IEngineSystem
             // Every canvas announces its texts' characters before any is measured, so a face grows once a frame.
             _canvases.Clear();
             _canvases.AddRange(Canvas.RootCanvases());
-            foreach (var canvas in _canvases) Guard(canvas, static c => c.Pass.Prepare());
-            foreach (var canvas in _canvases) Guard(canvas, static c => c.Pass.Arrange());
+            foreach (var canvas in _canvases)
+                Guard(canvas, static c => c.Pass.Prepare());
+            foreach (var canvas in _canvases)
+                Guard(canvas, static c => c.Pass.Arrange());
         }
         else if (phase == FramePhase.Draw)
         {
             var renderer = EngineLoop.Current?.Platform.Renderer;
-            if (renderer == null) return;
+            if (renderer == null)
+                return;
             _canvases.Clear();
             _canvases.AddRange(Canvas.RootCanvases());
-            foreach (var canvas in _canvases) canvas.Pass.Draw(renderer);
+            foreach (var canvas in _canvases)
+                canvas.Pass.Draw(renderer);
         }
     }
 }

@@ -46,32 +46,39 @@ public sealed class MusicController : Component
     /// <summary>Puts the clip of <paramref name="type"/> on the player at <paramref name="volume"/>; it sounds only while music is on.</summary>
     public void OnPlayMusic(MusicType type, float volume)
     {
-        if (_source == null) return;
+        if (_source == null)
+            return;
         _source.Clip = GetClipByType(type);
         _source.Volume = volume;
-        if (GameScores.IsMusic) Start(_source);
+        if (GameScores.IsMusic)
+            Start(_source);
     }
 
     /// <summary>Silences or unsilences the music; the music switch stays as it is.</summary>
     public void OnMute(bool mute)
     {
-        if (_source != null) _source.Mute = mute;
+        if (_source != null)
+            _source.Mute = mute;
     }
 
     /// <summary>Stores the music switch; on resumes (or starts) the music, off pauses it.</summary>
     public void OnToggleMusic(bool enable)
     {
         GameScores.IsMusic = enable;
-        if (_source == null) return;
-        if (enable) Start(_source);
-        else _source.Pause();
+        if (_source == null)
+            return;
+        if (enable)
+            Start(_source);
+        else
+            _source.Pause();
     }
 
     /// <summary>The clip of the first table entry of <paramref name="type"/>, else the default clip.</summary>
     public AudioClip? GetClipByType(MusicType type)
     {
         foreach (var entry in _clips)
-            if (entry.MusicType == type) return entry.AudioClip;
+            if (entry.MusicType == type)
+                return entry.AudioClip;
         return _defaultMusic;
     }
 
@@ -79,7 +86,9 @@ public sealed class MusicController : Component
     // beginning of the track each time a switch is touched.
     static void Start(AudioPlayer player)
     {
-        if (player.IsPaused) player.UnPause();
-        if (!player.IsPlaying) player.Play();
+        if (player.IsPaused)
+            player.UnPause();
+        if (!player.IsPlaying)
+            player.Play();
     }
 }

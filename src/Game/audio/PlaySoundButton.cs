@@ -25,7 +25,8 @@ public sealed class PlaySoundButton : Component
 
     protected override void Awake()
     {
-        if (GetComponent<Button>() is { } button) button.OnClick.AddListener(OnClick);
+        if (GetComponent<Button>() is { } button)
+            button.OnClick.AddListener(OnClick);
     }
 
     /// <summary>Asks the facade for the click sound.</summary>

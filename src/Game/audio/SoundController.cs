@@ -46,12 +46,15 @@ public sealed class SoundController : Component
     /// </summary>
     public void OnPlaySound(SoundType type, float volume, bool loop)
     {
-        if (!GameScores.IsSound) return;
+        if (!GameScores.IsSound)
+            return;
         var clip = GetClipByType(type);
-        if (clip == null) return;
+        if (clip == null)
+            return;
         if (loop)
         {
-            if (_loopSource == null) return;
+            if (_loopSource == null)
+                return;
             _loopSource.Clip = clip;
             _loopSource.Volume = volume;
             _loopSource.Loop = true;
@@ -66,22 +69,27 @@ public sealed class SoundController : Component
     /// <summary>Stops the looping effect when it is the clip of <paramref name="type"/> (compared by name).</summary>
     public void OnStopSound(SoundType type)
     {
-        if (_loopSource?.Clip == null) return;
-        if (_loopSource.Clip.Name == GetClipByType(type)?.Name) _loopSource.Stop();
+        if (_loopSource?.Clip == null)
+            return;
+        if (_loopSource.Clip.Name == GetClipByType(type)?.Name)
+            _loopSource.Stop();
     }
 
     /// <summary>Silences or unsilences both players; the effects switch stays as it is.</summary>
     public void OnMute(bool mute)
     {
-        if (_source != null) _source.Mute = mute;
-        if (_loopSource != null) _loopSource.Mute = mute;
+        if (_source != null)
+            _source.Mute = mute;
+        if (_loopSource != null)
+            _loopSource.Mute = mute;
     }
 
     /// <summary>Stores the effects switch; switching off stops what is sounding, switching on starts nothing.</summary>
     public void OnToggleEffects(bool enable)
     {
         GameScores.IsSound = enable;
-        if (enable) return;
+        if (enable)
+            return;
         _source?.Stop();
         _loopSource?.Stop();
     }
@@ -90,7 +98,8 @@ public sealed class SoundController : Component
     public AudioClip? GetClipByType(SoundType type)
     {
         foreach (var entry in _clips)
-            if (entry.SoundType == type) return entry.AudioClip;
+            if (entry.SoundType == type)
+                return entry.AudioClip;
         return _defaultSound;
     }
 }

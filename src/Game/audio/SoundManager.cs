@@ -61,13 +61,21 @@ public static class SoundManager
 
     internal static void ResetForTests()
     {
-        MuteAction = delegate { };
-        PlaySoundAction = delegate { };
-        StopSoundAction = delegate { };
-        PlayMusicAction = delegate { };
-        SetMusicVolumeAction = delegate { };
-        SetSoundVolumeAction = delegate { };
-        ToggleMusic = delegate { };
-        ToggleEffects = delegate { };
+        MuteAction = delegate
+        { };
+        PlaySoundAction = delegate
+        { };
+        StopSoundAction = delegate
+        { };
+        PlayMusicAction = delegate
+        { };
+        SetMusicVolumeAction = delegate
+        { };
+        SetSoundVolumeAction = delegate
+        { };
+        ToggleMusic = delegate
+        { };
+        ToggleEffects = delegate
+        { };
     }
 }

@@ -287,10 +287,14 @@ public sealed class BoardPieces : IBoardView
     int Direction(int from, int to)
     {
         int fx = from % _n, fy = from / _n, tx = to % _n, ty = to / _n;
-        if (fy == ty && tx == fx + 1) return Right;
-        if (fy == ty && tx == fx - 1) return Left;
-        if (fx == tx && ty == fy + 1) return Up;
-        if (fx == tx && ty == fy - 1) return Down;
+        if (fy == ty && tx == fx + 1)
+            return Right;
+        if (fy == ty && tx == fx - 1)
+            return Left;
+        if (fx == tx && ty == fy + 1)
+            return Up;
+        if (fx == tx && ty == fy - 1)
+            return Down;
         return -1;
     }
 

@@ -13,7 +13,9 @@ public sealed class GrayBlockBehavior : Component
     /// <summary>Shows the block when <paramref name="show"/> is false and hides it when true (true: the cell has a dot).</summary>
     public void UpdateRenderer(bool show)
     {
-        if (_myRenderer != null) _myRenderer.Enabled = !show;
-        if (_shadowRenderer != null) _shadowRenderer.Enabled = !show;
+        if (_myRenderer != null)
+            _myRenderer.Enabled = !show;
+        if (_shadowRenderer != null)
+            _shadowRenderer.Enabled = !show;
     }
 }

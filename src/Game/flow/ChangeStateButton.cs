@@ -15,8 +15,10 @@ public sealed class ChangeStateButton : Component
     /// </summary>
     public void ChangeStateTo(string newState)
     {
-        if (TryParse(newState, out var state)) ChangeStateTo(state);
-        else Log.Warn($"ChangeStateTo: \"{newState}\" is not a game state");
+        if (TryParse(newState, out var state))
+            ChangeStateTo(state);
+        else
+            Log.Warn($"ChangeStateTo: \"{newState}\" is not a game state");
     }
 
     /// <summary>One back step, as the back key does.</summary>

@@ -90,7 +90,8 @@ public sealed class GameManager : Component
 
     static void ChangeState(GameState next)
     {
-        if (_blockChangeGameState || next == _gameState) return;
+        if (_blockChangeGameState || next == _gameState)
+            return;
         var previous = _gameState;
         _gameState = next;
         StateHistory.Apply(LastStates, previous, next);
@@ -101,7 +102,8 @@ public sealed class GameManager : Component
     static string Describe(List<GameState> history)
     {
         var line = new StringBuilder();
-        foreach (var state in history) line.Append(state).Append(' ');
+        foreach (var state in history)
+            line.Append(state).Append(' ');
         return line.ToString();
     }
 
@@ -117,14 +119,16 @@ public sealed class GameManager : Component
         SceneObject.DontDestroyOnLoad(Owner);
         // A desktop app is never sent to the background; closing the window is where the save happens.
         _loop = EngineLoop.Current;
-        if (_loop != null) _loop.Quitting += OnQuitting;
+        if (_loop != null)
+            _loop.Quitting += OnQuitting;
     }
 
     void OnQuitting() => OnApplicationPause(true);
 
     protected override void LateUpdate()
     {
-        if (Engine.Input.Input.BackPressed) ToLastState();
+        if (Engine.Input.Input.BackPressed)
+            ToLastState();
     }
 
     /// <summary>
@@ -133,14 +137,17 @@ public sealed class GameManager : Component
     /// </summary>
     public void OnApplicationPause(bool pause)
     {
-        if (pause) Scores.Save();
+        if (pause)
+            Scores.Save();
     }
 
     protected override void OnDestroy()
     {
-        if (_loop != null) _loop.Quitting -= OnQuitting;
+        if (_loop != null)
+            _loop.Quitting -= OnQuitting;
         _loop = null;
-        if (Instance == this) Instance = null;
+        if (Instance == this)
+            Instance = null;
     }
 
     /// <summary>Back to the state of a fresh start: None, empty history, unblocked, no handlers.</summary>
@@ -149,8 +156,10 @@ public sealed class GameManager : Component
         _gameState = GameState.None;
         _blockChangeGameState = false;
         LastStates.Clear();
-        OnGameStateChanged = delegate { };
-        SpecificLastState = delegate { };
+        OnGameStateChanged = delegate
+        { };
+        SpecificLastState = delegate
+        { };
     }
 
     /// <summary>Puts the machine in a state with a history, without the rules, so tests can start anywhere.</summary>

@@ -153,7 +153,8 @@ public static partial class GameScores
     static int TargetOfRank(int rank)
     {
         var total = 0;
-        for (var i = 1; i <= rank; i++) total += 3 * i;
+        for (var i = 1; i <= rank; i++)
+            total += 3 * i;
         return Math.Max(total, 3);
     }
 
@@ -166,8 +167,11 @@ public static partial class GameScores
     {
         CurrentLevelGroup = null;
         CurrentLevel = null;
-        OnCoinChanged = delegate { };
-        OnStarChanged = delegate { };
-        OnCurrentStarChanged = delegate { };
+        OnCoinChanged = delegate
+        { };
+        OnStarChanged = delegate
+        { };
+        OnCurrentStarChanged = delegate
+        { };
     }
 }

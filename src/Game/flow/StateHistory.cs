@@ -42,8 +42,10 @@ static class StateHistory
 
     static void PushUnless(List<GameState> history, GameState left, bool pop)
     {
-        if (pop) Pop(history);
-        else history.Add(left);
+        if (pop)
+            Pop(history);
+        else
+            history.Add(left);
     }
 
     static bool LastIsHome(List<GameState> history) => history.Count > 0 && history[^1] == GameState.Home;
@@ -51,6 +53,7 @@ static class StateHistory
     // The last remaining entry is never removed, so a back step always finds somewhere to go.
     static void Pop(List<GameState> history)
     {
-        if (history.Count > 1) history.RemoveAt(history.Count - 1);
+        if (history.Count > 1)
+            history.RemoveAt(history.Count - 1);
     }
 }

@@ -186,9 +186,12 @@ public sealed class PlayHud : Component
             _level.Content = levelText;
         }
         var playing = GameManager.GameState == GameState.GamePlay;
-        if (_next != null) _next.Interactable = playing && LaunchFlow.CanGoToNextLevel();
-        if (_restart != null) _restart.Interactable = playing;
-        if (_pause != null) _pause.Interactable = playing;
+        if (_next != null)
+            _next.Interactable = playing && LaunchFlow.CanGoToNextLevel();
+        if (_restart != null)
+            _restart.Interactable = playing;
+        if (_pause != null)
+            _pause.Interactable = playing;
     }
 
     static Transform Panel_(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax, Color color)

@@ -32,9 +32,11 @@ public sealed class Level
     /// </summary>
     public static Level? Load(string path)
     {
-        if (!Assets.Exists(path, Assets.TextExtensions)) return null;
+        if (!Assets.Exists(path, Assets.TextExtensions))
+            return null;
         var text = Assets.LoadText(path);
-        if (text == null) return null;
+        if (text == null)
+            return null;
         try
         {
             return JsonSerializer.Deserialize<Level>(text, Json);

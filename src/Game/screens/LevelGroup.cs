@@ -89,12 +89,14 @@ public sealed class LevelGroup
     /// </summary>
     public void SetLevelCompleted(int LevelNo, float TimeToComplete)
     {
-        if (CompletedLevel <= LevelNo) CompletedLevel = LevelNo;
+        if (CompletedLevel <= LevelNo)
+            CompletedLevel = LevelNo;
         var a = AverageCompletedTime;
         var n = CompletedLevel;
         // With nothing recorded (a level number of 0 or below) there is no average to weigh; dividing would store
         // infinity or NaN and spoil the pack's statistics for good.
-        if (n <= 0) return;
+        if (n <= 0)
+            return;
         AverageCompletedTime = MathF.Abs(a * (n - 1) + TimeToComplete) / n;
     }
 

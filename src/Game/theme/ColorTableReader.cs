@@ -43,9 +43,12 @@ static class ColorTableReader
     static bool TryReadEntry(JsonElement entry, out ColorPreset preset)
     {
         preset = new ColorPreset();
-        if (entry.ValueKind != JsonValueKind.Object) return false;
-        if (!TryEnum<ColorName>(entry, "ColorName", out var name)) return false;
-        if (!TryEnum<ColorShade>(entry, "ColorShade", out var shade)) return false;
+        if (entry.ValueKind != JsonValueKind.Object)
+            return false;
+        if (!TryEnum<ColorName>(entry, "ColorName", out var name))
+            return false;
+        if (!TryEnum<ColorShade>(entry, "ColorShade", out var shade))
+            return false;
         if (!entry.TryGetProperty("ColorPattern", out var pattern) || pattern.ValueKind != JsonValueKind.String ||
             !Color.TryParseHex(pattern.GetString(), out var colour))
             return false;
@@ -61,11 +64,13 @@ static class ColorTableReader
     static bool TryEnum<T>(JsonElement entry, string property, out T value) where T : struct, Enum
     {
         value = default;
-        if (!entry.TryGetProperty(property, out var element) || element.ValueKind != JsonValueKind.String) return false;
+        if (!entry.TryGetProperty(property, out var element) || element.ValueKind != JsonValueKind.String)
+            return false;
         var text = element.GetString();
         foreach (var name in Enum.GetNames<T>())
         {
-            if (!string.Equals(name, text, StringComparison.OrdinalIgnoreCase)) continue;
+            if (!string.Equals(name, text, StringComparison.OrdinalIgnoreCase))
+                continue;
             value = Enum.Parse<T>(name);
             return true;
         }

@@ -37,8 +37,11 @@ public sealed class ColorUI : Component
     /// <summary>Paints every part that is present.</summary>
     public void OnChangeColor()
     {
-        if (_sprite != null) _sprite.Color = ThemedGrey;
-        if (_image != null) _image.Color = ThemedGrey;
-        if (_text != null) _text.Color = ThemedGrey;
+        if (_sprite != null)
+            _sprite.Color = ThemedGrey;
+        if (_image != null)
+            _image.Color = ThemedGrey;
+        if (_text != null)
+            _text.Color = ThemedGrey;
     }
 }

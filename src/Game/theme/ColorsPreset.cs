@@ -32,9 +32,11 @@ public sealed class ColorsPreset
         var result = Color.Clear;
         foreach (var preset in _presets)
         {
-            if (preset.ColorName != colorName) continue;
+            if (preset.ColorName != colorName)
+                continue;
             result = preset.ColorPattern;
-            if (preset.ColorShade == colorShade) break;
+            if (preset.ColorShade == colorShade)
+                break;
         }
         return result;
     }
@@ -48,7 +50,8 @@ public sealed class ColorsPreset
             Log.Warn($"Colour table \"{ResourcePath}\" is missing; using the built-in palette");
             return BuiltInPalette.Create();
         }
-        if (ColorTableReader.TryParse(text, out var table, out var error)) return table;
+        if (ColorTableReader.TryParse(text, out var table, out var error))
+            return table;
         Log.Warn($"Colour table \"{ResourcePath}\" is malformed ({error}); using the built-in palette");
         return BuiltInPalette.Create();
     }

@@ -46,28 +46,34 @@ public sealed class GameColorManager : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (instance == this)
+            instance = null;
     }
 
     /// <summary>The colour of an element kind in the current mode; white when the mode has no colour for it (or there is no manager).</summary>
     public static Color GetColor(GameElementColorType type)
     {
         var mode = instance?.currentColorModeDefine;
-        if (mode == null) return Color.White;
+        if (mode == null)
+            return Color.White;
         foreach (var module in mode.listColorModule)
-            if (module.type == type) return module.color;
+            if (module.type == type)
+                return module.color;
         return Color.White;
     }
 
     /// <summary>Switches to the next mode (after the last comes the first), raises <see cref="ColorChange"/> and paints the camera background.</summary>
     public void ChangeColor()
     {
-        if (listColorModeDefine.Count == 0) return;
+        if (listColorModeDefine.Count == 0)
+            return;
         colorModeID += 1;
-        if (colorModeID >= listColorModeDefine.Count) colorModeID = 0;
+        if (colorModeID >= listColorModeDefine.Count)
+            colorModeID = 0;
         currentColorModeDefine = listColorModeDefine[colorModeID];
         ColorChange();
-        if (Camera.Main != null) Camera.Main.BackgroundColor = GetColor(GameElementColorType.BACKGROUND);
+        if (Camera.Main != null)
+            Camera.Main.BackgroundColor = GetColor(GameElementColorType.BACKGROUND);
     }
 
     /// <summary>The game's two modes: the dark night theme and a deeper midnight one.</summary>

@@ -18,7 +18,8 @@ public sealed class PaletteColorUI : Component
         set
         {
             _colorName = value;
-            if (IsActiveAndEnabled) Paint();
+            if (IsActiveAndEnabled)
+                Paint();
         }
     }
 
@@ -28,7 +29,8 @@ public sealed class PaletteColorUI : Component
         set
         {
             _colorShade = value;
-            if (IsActiveAndEnabled) Paint();
+            if (IsActiveAndEnabled)
+                Paint();
         }
     }
 
@@ -38,8 +40,11 @@ public sealed class PaletteColorUI : Component
     public void Paint()
     {
         var color = ColorsPreset.GetColorByNameShade(_colorName, _colorShade);
-        if (GetComponent<Image>() is { } image) image.Color = color;
-        if (GetComponent<Text>() is { } text) text.Color = color;
-        if (GetComponent<SpriteRenderer>() is { } sprite) sprite.Color = color;
+        if (GetComponent<Image>() is { } image)
+            image.Color = color;
+        if (GetComponent<Text>() is { } text)
+            text.Color = color;
+        if (GetComponent<SpriteRenderer>() is { } sprite)
+            sprite.Color = color;
     }
 }

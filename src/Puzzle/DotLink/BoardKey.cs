@@ -42,9 +42,12 @@ public static class BoardKey
         int Map(Cell c)
         {
             int x = c.X, y = c.Y;
-            if ((t & 1) != 0) x = w - 1 - x;
-            if ((t & 2) != 0) y = h - 1 - y;
-            if ((t & 4) != 0) (x, y) = (y, x);
+            if ((t & 1) != 0)
+                x = w - 1 - x;
+            if ((t & 2) != 0)
+                y = h - 1 - y;
+            if ((t & 4) != 0)
+                (x, y) = (y, x);
             return x + y * tw;
         }
     }

@@ -140,12 +140,14 @@ public sealed class DotLinkLevel
         sb.Append("{\"r\":").Append(Size).Append(",\"l\":[");
         for (var k = 0; k < _links.Length; k++)
         {
-            if (k > 0) sb.Append(',');
+            if (k > 0)
+                sb.Append(',');
             sb.Append("{\"v\":[");
             var path = _links[k];
             for (var i = 0; i < path.Length; i++)
             {
-                if (i > 0) sb.Append(',');
+                if (i > 0)
+                    sb.Append(',');
                 sb.Append("{\"x\":").Append(path[i].X).Append(",\"y\":").Append(path[i].Y).Append('}');
             }
             sb.Append("]}");

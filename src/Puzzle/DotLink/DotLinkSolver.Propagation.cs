@@ -332,9 +332,12 @@ public sealed partial class DotLinkSolver
             {
                 var k = System.Numerics.BitOperations.TrailingZeroCount(bits);
                 var sum = HeadSign(f.Other[_dotA[k]]) + HeadSign(f.Other[_dotB[k]]);
-                if (sum > 0) plus++;
-                else if (sum < 0) minus++;
-                else zero++;
+                if (sum > 0)
+                    plus++;
+                else if (sum < 0)
+                    minus++;
+                else
+                    zero++;
             }
             var d = _balance[r];
             if ((d & 1) != 0 || d > 2 * plus || d < -2 * minus || (d == 0 && zero == 0 && (plus == 0 || minus == 0)))

@@ -45,7 +45,8 @@ public static class GridText
             var entry = ReadBoard(line, _lineNo);
             // Resynchronise on the blank line that ends a bad board.
             if (entry.Error != null && !_endedOnBlank)
-                while ((line = Next()) != null && line.Trim().Length > 0) { }
+                while ((line = Next()) != null && line.Trim().Length > 0)
+                { }
             return entry;
         }
 
@@ -136,7 +137,8 @@ public static class GridText
         {
             for (var x = 0; x < board.Width; x++)
             {
-                if (x > 0) sb.Append(' ');
+                if (x > 0)
+                    sb.Append(' ');
                 sb.Append(grid[x + y * board.Width]);
             }
             sb.Append('\n');

@@ -70,10 +70,14 @@ public sealed class OneLineBoard
     public IEnumerable<int> OpenNeighbours(int cell)
     {
         int r = Row(cell), c = Column(cell);
-        if (r > 0 && _open[cell - Width]) yield return cell - Width;
-        if (c > 0 && _open[cell - 1]) yield return cell - 1;
-        if (c < Width - 1 && _open[cell + 1]) yield return cell + 1;
-        if (r < Height - 1 && _open[cell + Width]) yield return cell + Width;
+        if (r > 0 && _open[cell - Width])
+            yield return cell - Width;
+        if (c > 0 && _open[cell - 1])
+            yield return cell - 1;
+        if (c < Width - 1 && _open[cell + 1])
+            yield return cell + 1;
+        if (r < Height - 1 && _open[cell + Width])
+            yield return cell + Width;
     }
 
     /// <summary>Open cells in index order.</summary>

@@ -100,7 +100,7 @@ public static class OneLineSolver
             Array.Fill(compact, -1);
             for (var i = 0; i < _n; i++)
                 compact[_cellOf[i]] = i;
-                        _adj = new int[_n][];
+            _adj = new int[_n][];
             _shade = new int[_n];
             _freeDegree = new int[_n];
             for (var i = 0; i < _n; i++)
@@ -282,7 +282,10 @@ public static class OneLineSolver
                 if (_nearHead[v] == _stamp)
                 {
                     headForced++;
-                    if (nextA < 0) nextA = v; else nextB = v;
+                    if (nextA < 0)
+                        nextA = v;
+                    else
+                        nextB = v;
                 }
                 foreach (var w in _adj[v])
                 {

@@ -26,7 +26,9 @@ public sealed class SeededRandom
         var bound = (ulong)maxExclusive;
         var limit = ulong.MaxValue - ulong.MaxValue % bound;
         ulong bits;
-        do bits = NextBits(); while (bits >= limit);
+        do
+            bits = NextBits();
+        while (bits >= limit);
         return (int)(bits % bound);
     }
 

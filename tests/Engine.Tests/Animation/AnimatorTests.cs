@@ -140,7 +140,8 @@ public class AnimatorTests
         {
             host.Step();
             ys.Add(t.LocalPosition.Y);
-            if (i == 1) Assert.True(animator.IsInTransition);
+            if (i == 1)
+                Assert.True(animator.IsInTransition);
         }
 
         Assert.Equal([8f, 6f, 4f, 2f, 0f], ys);
@@ -184,7 +185,8 @@ public class AnimatorTests
         {
             panel.SetTrigger("hide");
             yield return null;
-            while (panel.GetCurrentState().NormalizedTime <= 1f) yield return null;
+            while (panel.GetCurrentState().NormalizedTime <= 1f)
+                yield return null;
             Log.Add($"off at {GameTime.FrameCount} in {panel.GetCurrentState().Name}");
             panel.Owner.SetActive(false);
         }

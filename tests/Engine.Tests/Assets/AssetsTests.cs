@@ -67,7 +67,8 @@ public class AssetsTests : IDisposable
         var resolved = Engine.Assets.AssetPath.Resolve(_root.Path, path, out var problem);
         Assert.Equal(accepted, resolved != null);
         Assert.Equal(accepted, problem == null);
-        if (accepted) Assert.StartsWith(_root.Path + Path.DirectorySeparatorChar, resolved);
+        if (accepted)
+            Assert.StartsWith(_root.Path + Path.DirectorySeparatorChar, resolved);
 
         // Through the loaders a refused path is null and one log line, never an exception.
         var text = Assets.LoadText(path);

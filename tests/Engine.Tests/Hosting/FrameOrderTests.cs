@@ -21,7 +21,8 @@ public class FrameOrderTests : IDisposable
         public void Run(FramePhase phase)
         {
             Order.Add($"{name}:{phase}");
-            if (phase == FramePhase.Draw) EngineLoop.Current!.Platform.Renderer.FillQuad(Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY, Color.White);
+            if (phase == FramePhase.Draw)
+                EngineLoop.Current!.Platform.Renderer.FillQuad(Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY, Color.White);
         }
     }
 
@@ -45,7 +46,8 @@ public class FrameOrderTests : IDisposable
     public void One_frame_runs_every_step_in_order()
     {
         var loop = _host.Loop;
-        foreach (var phase in Enum.GetValues<FramePhase>()) loop.AddSystem(new PhaseProbe("s"), phase);
+        foreach (var phase in Enum.GetValues<FramePhase>())
+            loop.AddSystem(new PhaseProbe("s"), phase);
         var probe = new SceneObject("p").AddComponent<Probe>();
         probe.StartRoutine(probe.Routine());
         SceneObject.Destroy(new SceneObject("doomed").AddComponent<Probe>().Owner);

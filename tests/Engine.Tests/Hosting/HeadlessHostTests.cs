@@ -21,11 +21,16 @@ public class HeadlessHostTests : IDisposable
         {
             var p = Input.PointerPosition;
             var s = $"{p.X},{p.Y}";
-            if (Input.PointerPressed) s += " pressed";
-            if (Input.PointerDown) s += " down";
-            if (Input.PointerReleased) s += " released";
-            if (Input.BackPressed) s += " back";
-            if (Input.Scroll != 0) s += $" scroll {Input.Scroll}";
+            if (Input.PointerPressed)
+                s += " pressed";
+            if (Input.PointerDown)
+                s += " down";
+            if (Input.PointerReleased)
+                s += " released";
+            if (Input.BackPressed)
+                s += " back";
+            if (Input.Scroll != 0)
+                s += $" scroll {Input.Scroll}";
             Seen.Add(s);
         }
     }
@@ -83,7 +88,8 @@ public class HeadlessHostTests : IDisposable
     {
         protected override void Update()
         {
-            if (Engine.Timing.GameTime.FrameCount == 3) EngineLoop.Current!.Quit();
+            if (Engine.Timing.GameTime.FrameCount == 3)
+                EngineLoop.Current!.Quit();
         }
     }
 

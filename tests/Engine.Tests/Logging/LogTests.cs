@@ -47,7 +47,8 @@ public class LogTests : IDisposable
         try
         {
             var text = new string('x', 1000);
-            for (var i = 0; i < 2500; i++) Log.Info(text);
+            for (var i = 0; i < 2500; i++)
+                Log.Info(text);
             Log.CloseFile();
         }
         finally

@@ -47,7 +47,8 @@ public class ObjectPoolTests
         Assert.Equal(3, pool.Count);
         Assert.Equal(3, pool.FreeCount);
         Assert.Equal(3, parent.ChildCount);
-        for (var i = 0; i < 3; i++) Assert.False(parent.GetChild(i).Owner.ActiveSelf);
+        for (var i = 0; i < 3; i++)
+            Assert.False(parent.GetChild(i).Owner.ActiveSelf);
         Assert.Empty(journal.Lines);
         Assert.True(template.ActiveSelf);
     }
@@ -86,7 +87,8 @@ public class ObjectPoolTests
         Assert.Equal(4, taken.Distinct().Count());
         Assert.Equal(4, pool.Count);
         Assert.Equal(1, log.Count("ObjectPool"));
-        foreach (var obj in taken) pool.Return(obj);
+        foreach (var obj in taken)
+            pool.Return(obj);
         Assert.Equal(4, pool.FreeCount);
     }
 

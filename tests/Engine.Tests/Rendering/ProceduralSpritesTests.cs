@@ -80,7 +80,8 @@ public class ProceduralSpritesTests
     {
         using var host = new HeadlessHost();
         var shapes = new List<Sprite>();
-        for (int r = 100; r <= 127; r++) shapes.Add(ProceduralSprites.Circle(r));
+        for (int r = 100; r <= 127; r++)
+            shapes.Add(ProceduralSprites.Circle(r));
         shapes.Add(ProceduralSprites.RoundedRect(200, 60, 12));
         shapes.Add(ProceduralSprites.SoftShadow(40, 10));
         Assert.Equal(2, shapes.Select(s => s.Texture).Distinct().Count()); // 28 large discs fill more than one page

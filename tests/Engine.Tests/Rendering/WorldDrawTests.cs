@@ -248,8 +248,10 @@ public class WorldDrawTests
         foreach (var c in calls)
         {
             var b = c.Bounds;
-            minX = MathF.Min(minX, b.X); minY = MathF.Min(minY, b.Y);
-            maxX = MathF.Max(maxX, b.Right); maxY = MathF.Max(maxY, b.Bottom);
+            minX = MathF.Min(minX, b.X);
+            minY = MathF.Min(minY, b.Y);
+            maxX = MathF.Max(maxX, b.Right);
+            maxY = MathF.Max(maxY, b.Bottom);
         }
         return new RectF(minX, minY, maxX - minX, maxY - minY);
     }

@@ -100,7 +100,8 @@ public class RoutineTests : IDisposable
         {
             yield return WaitForEndOfFrame.Instance;
             order.Add("end of frame");
-            if (i == 0) yield return null;
+            if (i == 0)
+                yield return null;
         }
     }
 
@@ -215,9 +216,15 @@ public class RoutineTests : IDisposable
         _host.Step();
         switch (how)
         {
-            case "disable component": _runner.Enabled = false; break;
-            case "deactivate object": _runner.Owner.SetActive(false); break;
-            default: SceneObject.Destroy(_runner.Owner); break;
+            case "disable component":
+                _runner.Enabled = false;
+                break;
+            case "deactivate object":
+                _runner.Owner.SetActive(false);
+                break;
+            default:
+                SceneObject.Destroy(_runner.Owner);
+                break;
         }
         _host.Step(3);
         var expected = how == "destroy object" ? new[] { "r@0", "r@1", "r@2", "r finally" } : ["r@0", "r@1", "r finally"];
@@ -227,7 +234,8 @@ public class RoutineTests : IDisposable
 
     List<string> RunningAfterReenable()
     {
-        if (_runner.IsDestroyed) return [];
+        if (_runner.IsDestroyed)
+            return [];
         _runner.Owner.SetActive(true);
         _runner.Enabled = true;
         _runner.Marks.Clear();
@@ -270,7 +278,8 @@ public class RoutineTests : IDisposable
         protected override void Awake()
         {
             StartRoutine(Count());
-            if (DisableInAwake) Enabled = false;
+            if (DisableInAwake)
+                Enabled = false;
         }
 
         IEnumerator Count()

@@ -279,7 +279,8 @@ public class LifecycleTests : IDisposable
 
         public void Run(FramePhase phase)
         {
-            if (!Armed) return;
+            if (!Armed)
+                return;
             Armed = false;
             Make("spawned");
         }

@@ -105,7 +105,8 @@ public class SceneManagerTests : IDisposable
         _host.Step();
         Recorder.WhenUpdate = r =>
         {
-            if (r.Name == "HomePanel") SceneManager.LoadScene("Board");
+            if (r.Name == "HomePanel")
+                SceneManager.LoadScene("Board");
         };
         _host.Step();
         Recorder.WhenUpdate = null;

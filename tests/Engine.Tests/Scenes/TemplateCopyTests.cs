@@ -36,7 +36,8 @@ public class TemplateCopyTests : IDisposable
 
         public System.Collections.IEnumerator Blinking()
         {
-            while (true) yield return null;
+            while (true)
+                yield return null;
         }
 
         protected override void OnCloned(CloneMap map)

@@ -47,7 +47,8 @@ public class DataPathsTests
     public void The_environment_variable_set_by_the_test_script_moves_the_folder()
     {
         var env = Environment.GetEnvironmentVariable(DataPaths.EnvironmentVariable);
-        if (string.IsNullOrEmpty(env)) return;
+        if (string.IsNullOrEmpty(env))
+            return;
         Assert.Equal(Path.GetFullPath(env), DataPaths.DataFolder);
     }
 }

@@ -15,7 +15,8 @@ sealed class FixedFaces : IFaceProvider
     {
         fauxBold = bold;
         int px = Math.Max(1, (int)MathF.Round(size));
-        if (!_faces.TryGetValue(px, out var face)) _faces[px] = face = new LackingFace(px, Lacking);
+        if (!_faces.TryGetValue(px, out var face))
+            _faces[px] = face = new LackingFace(px, Lacking);
         return face;
     }
 

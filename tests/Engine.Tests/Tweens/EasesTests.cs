@@ -51,6 +51,7 @@ public class EasesTests
     [InlineData(float.NaN, 0f)]
     public void Progress_outside_the_range_is_clamped(float t, float expected)
     {
-        foreach (var ease in Enum.GetValues<Ease>()) Assert.Equal(expected, Eases.Evaluate(ease, t));
+        foreach (var ease in Enum.GetValues<Ease>())
+            Assert.Equal(expected, Eases.Evaluate(ease, t));
     }
 }

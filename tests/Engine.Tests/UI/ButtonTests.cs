@@ -100,9 +100,15 @@ public class ButtonTests
         host.MoveTo(20, 20);
         switch (state)
         {
-            case "hover": host.MoveTo(270, 480); break;
-            case "pressed": host.Press(270, 480); break;
-            case "disabled": button.Interactable = false; break;
+            case "hover":
+                host.MoveTo(270, 480);
+                break;
+            case "pressed":
+                host.Press(270, 480);
+                break;
+            case "disabled":
+                button.Interactable = false;
+                break;
         }
         host.StepSeconds(0.2);
 

@@ -53,7 +53,8 @@ sealed class RoundingFontPlatform(int width, int height) : IPlatform
         public ITexture? Atlas => inner.Atlas;
         public bool TryGetGlyph(int codepoint, out GlyphInfo glyph)
         {
-            if (!inner.TryGetGlyph(codepoint, out glyph)) return false;
+            if (!inner.TryGetGlyph(codepoint, out glyph))
+                return false;
             glyph = glyph with { Advance = MathF.Round(glyph.Advance), Width = MathF.Round(glyph.Width) };
             return true;
         }

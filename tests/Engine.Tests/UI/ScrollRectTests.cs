@@ -51,7 +51,8 @@ public class ScrollRectTests
         host.Step();
 
         host.Press(270, 550);
-        for (int i = 1; i <= 10; i++) host.MoveTo(270, 550 - 20 * i);
+        for (int i = 1; i <= 10; i++)
+            host.MoveTo(270, 550 - 20 * i);
         Assert.Equal(200, list.Y, 2);
         host.Release();
 
@@ -74,7 +75,8 @@ public class ScrollRectTests
         host.Step();
 
         host.Press(270, 400);
-        for (int i = 1; i <= 10; i++) host.MoveTo(270, 400 + 10 * i);
+        for (int i = 1; i <= 10; i++)
+            host.MoveTo(270, 400 + 10 * i);
         Assert.InRange(list.Y, -99f, -10f);
         host.Release();
 

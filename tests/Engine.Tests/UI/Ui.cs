@@ -15,7 +15,8 @@ static class Ui
         var scaler = obj.AddComponent<CanvasScaler>();
         scaler.Letterbox = letterbox;
         scaler.MatchWidthOrHeight = match;
-        if (letterbox) scaler.ScreenMatchMode = ScreenMatchMode.Expand;
+        if (letterbox)
+            scaler.ScreenMatchMode = ScreenMatchMode.Expand;
         return canvas;
     }
 
@@ -36,7 +37,8 @@ static class Ui
     {
         var image = Add<Image>(parent, name, position, size);
         var button = image.Owner.AddComponent<Button>();
-        if (clicks != null) button.OnClick.AddListener(() => clicks.Add(name));
+        if (clicks != null)
+            button.OnClick.AddListener(() => clicks.Add(name));
         return button;
     }
 

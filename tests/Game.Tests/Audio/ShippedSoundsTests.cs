@@ -28,7 +28,8 @@ public sealed class ShippedSoundsTests
         for (var i = 0; i < count; i++)
         {
             var s = r.ReadInt16();
-            if (i == 0) first = s;
+            if (i == 0)
+                first = s;
             last = s;
             peak = Math.Max(peak, Math.Abs((int)s));
         }

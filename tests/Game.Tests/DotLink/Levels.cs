@@ -15,11 +15,13 @@ static class Levels
         sb.Append("{\"r\":").Append(n).Append(",\"l\":[");
         for (var k = 0; k < colours; k++)
         {
-            if (k > 0) sb.Append(',');
+            if (k > 0)
+                sb.Append(',');
             sb.Append("{\"v\":[");
             for (var x = 0; x < n; x++)
             {
-                if (x > 0) sb.Append(',');
+                if (x > 0)
+                    sb.Append(',');
                 sb.Append("{\"x\":").Append(x).Append(",\"y\":").Append(k).Append('}');
             }
             sb.Append("]}");

@@ -53,6 +53,8 @@ sealed class TestPacks : IDisposable
     public void Dispose()
     {
         Assets.Root = _previousRoot;
-        try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+        try
+        { Directory.Delete(Root, recursive: true); }
+        catch (IOException) { }
     }
 }

@@ -44,7 +44,8 @@ public sealed class FreshGame : IDisposable
         Log.CloseFile();
         DataPaths.Override(null);
         ColorsPreset.Reset();
-        try { Directory.Delete(DataFolder, recursive: true); }
+        try
+        { Directory.Delete(DataFolder, recursive: true); }
         catch (IOException) { }
     }
 }

@@ -47,7 +47,8 @@ public sealed class GameEventsTests : IDisposable
     [Fact]
     public void Commands_with_no_controller_switched_on_do_nothing()
     {
-        foreach (var command in Commands) command();
+        foreach (var command in Commands)
+            command();
     }
 
     [Fact]
@@ -65,7 +66,8 @@ public sealed class GameEventsTests : IDisposable
         }
         oneLine.Enabled = false;
 
-        foreach (var command in Commands) command();
+        foreach (var command in Commands)
+            command();
 
         var once = new Dictionary<string, int> { ["next"] = 1, ["restart"] = 1, ["hint"] = 1, ["pause"] = 1 };
         Assert.Equal(once, board.Heard);

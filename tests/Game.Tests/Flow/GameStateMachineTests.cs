@@ -173,7 +173,8 @@ public sealed class GameStateMachineTests : IDisposable
         GameManager.OnGameStateChanged += (p, v) =>
         {
             seen.Add($"first {p}->{v} now {GameManager.GameState}");
-            if (v == Levels) GameManager.GameState = GamePlay;
+            if (v == Levels)
+                GameManager.GameState = GamePlay;
         };
         GameManager.OnGameStateChanged += (p, v) => seen.Add($"second {p}->{v} now {GameManager.GameState}");
         GameManager.ForceForTests(Packages, None, Home);

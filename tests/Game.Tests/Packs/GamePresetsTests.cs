@@ -26,7 +26,8 @@ public sealed class GamePresetsTests : IDisposable
         foreach (var pack in GamePresets.CreatePacks())
         {
             var text = Engine.Assets.Assets.LoadText("DudirAzod/" + pack.LevelGroupName);
-            if (text == null) continue; // the level packs ship separately; their count is checked when present
+            if (text == null)
+                continue; // the level packs ship separately; their count is checked when present
             var lines = text.Split('\n').Count(l => l.Trim().Length > 0);
             Assert.Equal(pack.TotalLevel, lines);
         }

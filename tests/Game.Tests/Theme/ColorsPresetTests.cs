@@ -154,8 +154,10 @@ public sealed class ColorsPresetTests : IDisposable
         var folder = Path.Combine(_game.DataFolder, "assets");
         Directory.CreateDirectory(folder);
         var file = Path.Combine(folder, "QuendaColorsPreset.json");
-        if (table == null) File.Delete(file);
-        else File.WriteAllText(file, table);
+        if (table == null)
+            File.Delete(file);
+        else
+            File.WriteAllText(file, table);
         Assets.Root = folder;
         ColorsPreset.Reset();
     }

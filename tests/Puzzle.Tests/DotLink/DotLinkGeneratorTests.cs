@@ -69,8 +69,10 @@ public class DotLinkGeneratorTests
     {
         // Along two sides of a 9x9: 17 of the 32 border cells (15 would be under half), though only 17 of 81 cells.
         var rim = new List<Cell>();
-        for (var x = 0; x < 9; x++) rim.Add(new Cell(x, 0));
-        for (var y = 1; y < 9; y++) rim.Add(new Cell(8, y));
+        for (var x = 0; x < 9; x++)
+            rim.Add(new Cell(x, 0));
+        for (var y = 1; y < 9; y++)
+            rim.Add(new Cell(8, y));
         Assert.Contains("rim", DullBoard.Reason(9, [rim]));
         Assert.Null(DullBoard.Reason(9, [rim[..15]]));
     }

@@ -26,12 +26,16 @@ sealed class BoardScript : IBoardView
         char? mode = null;
         foreach (var token in moves.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
-            if (token is "P" or "D") { mode = token[0]; continue; }
-            if (token == "R") { Board.Release(); mode = null; continue; }
+            if (token is "P" or "D")
+            { mode = token[0]; continue; }
+            if (token == "R")
+            { Board.Release(); mode = null; continue; }
             var xy = token.Split(',');
             var id = int.Parse(xy[0]) + int.Parse(xy[1]) * Board.Size;
-            if (mode == 'P') Board.Press(id);
-            else Board.Drag(id);
+            if (mode == 'P')
+                Board.Press(id);
+            else
+                Board.Drag(id);
         }
         return this;
     }
