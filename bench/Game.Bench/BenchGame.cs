@@ -2,7 +2,7 @@ using System.Text;
 using Engine.Assets;
 using Engine.Hosting;
 using Engine.Storage;
-using GameScenes;
+using GameScreens;
 using Korvane_tethras;
 
 namespace Game.Bench;

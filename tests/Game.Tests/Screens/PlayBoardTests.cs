@@ -1,4 +1,4 @@
-using GameScenes;
+using GameScreens;
 using Engine.Scenes;
 using Engine.UI;
 using Engine.Rendering;
@@ -60,8 +60,8 @@ public class PlayBoardTests
         var bottom = first.Y + cell / 2;
         Assert.InRange(left, 23.5f, 30);
         Assert.InRange(540 - right, 23.5f, 30);
-        Assert.True(top >= GameScenes.PlayScene.HeaderHeight, $"top {top}");
-        Assert.True(bottom <= 960 - GameScenes.PlayScene.BottomBarHeight, $"bottom {bottom}");
+        Assert.True(top >= GameScreens.PlayScene.HeaderHeight, $"top {top}");
+        Assert.True(bottom <= 960 - GameScreens.PlayScene.BottomBarHeight, $"bottom {bottom}");
         // Every cell answers the pointer at its centre.
         Assert.Equal(play.Board!.tbgs[n * n - 1], Engine.UI.EventSystem.Raycast(last).Object);
     }

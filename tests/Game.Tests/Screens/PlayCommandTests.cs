@@ -1,7 +1,7 @@
 using Engine.Storage;
 using Engine.Timing;
 using Game.Tests.DotLink;
-using GameScenes;
+using GameScreens;
 using UITemplate;
 
 namespace Game.Tests.Screens;

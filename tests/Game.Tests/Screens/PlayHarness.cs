@@ -3,7 +3,7 @@ using Engine.Hosting;
 using Engine.Rendering;
 using Game.Tests.DotLink;
 using Game.Tests.Flow;
-using GameScenes;
+using GameScreens;
 using Korvane_tethras;
 using UITemplate;
 

@@ -2,7 +2,7 @@ using Engine.Assets;
 using Engine.Logging;
 using Engine.Text;
 
-namespace GameScenes;
+namespace GameScreens;
 
 /// <summary>The interface font: the shipped Noto Sans with its bold face, made the default of every text.</summary>
 public static class UiFonts

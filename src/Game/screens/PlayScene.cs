@@ -8,7 +8,7 @@ using Engine.Text;
 using Korvane_tethras;
 using UITemplate;
 
-namespace GameScenes;
+namespace GameScreens;
 
 /// <summary>
 /// The play scene, assembled in code: the camera, the app-wide managers, the board controller "tethra" with its

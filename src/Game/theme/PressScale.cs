@@ -3,7 +3,7 @@ using Engine.Scenes;
 using Engine.Tweens;
 using Engine.UI;
 
-namespace GameScenes;
+namespace GameScreens;
 
 /// <summary>A button's touch feedback: it shrinks to 0.95 while pressed and springs back when let go.</summary>
 public sealed class PressScale : Component, IPointerDownHandler, IPointerUpHandler

@@ -7,7 +7,7 @@ using Engine.UI;
 using Korvane_tethras;
 using UITemplate;
 
-namespace GameScenes;
+namespace GameScreens;
 
 /// <summary>
 /// The play screen's frame around the board: the header with the pack, the level number, the countdown (timer

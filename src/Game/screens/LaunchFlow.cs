@@ -5,7 +5,7 @@ using Engine.Routines;
 using Engine.Scenes;
 using UITemplate;
 
-namespace GameScenes;
+namespace GameScreens;
 
 /// <summary>
 /// The launch flow that stands in for the home, level list, level clear and end screens until they exist: it
