@@ -96,6 +96,8 @@ public sealed class Tethra : Component
         _loop = EngineLoop.Current;
         if (_loop != null)
             _loop.Quitting += OnQuitting;
+        // A win whose run died before its screen recorded it is kept on disk; it counts before a start level is chosen.
+        GameScores.CompleteClear();
     }
 
     protected override void OnDestroy()
@@ -154,6 +156,8 @@ public sealed class Tethra : Component
             return;
         }
         StopPendingEnd();
+        // The player left the win before its screen opened (the next level during the spin): the win still counts.
+        GameScores.CompleteClear();
         _lost = false;
         BlockParent.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
         BlockParent.Transform.LocalRotation = 0;
@@ -240,7 +244,10 @@ public sealed class Tethra : Component
         GameManager.GameState = GameState.EndGame;
     }
 
-    /// <summary>Every colour is linked: win sound and animation, then the next screen one second later.</summary>
+    /// <summary>
+    /// Every colour is linked: the clear is written to disk at once (<see cref="GameScores.BeginClear"/>), then the
+    /// win sound and animation, and the next screen one second later, which records it.
+    /// </summary>
     public void GameWin()
     {
         // The cells still take the pointer during the second after a loss; linking the last pair then is too late,
@@ -250,6 +257,11 @@ public sealed class Tethra : Component
         Log.Info("We are here");
         _gameStarted = false;
         GameData.getInstance().isWin = true;
+        if (GameScores.CurrentLevelGroup is { } group)
+        {
+            var level = GameScores.CurrentLevelNo;
+            GameScores.BeginClear(group, level, IsLastLevel(group, level) ? 0 : group.StarXPReward);
+        }
         BlockParent?.GetComponent<Animator>()?.SetTrigger(SpinTrigger);
         SoundManager.Play(SoundType.LevelEnd, 0.8f);
         if (IsActiveAndEnabled)
@@ -258,7 +270,7 @@ public sealed class Tethra : Component
 
     /// <summary>
     /// Waits <paramref name="delay"/> seconds of game time, then opens the level clear screen, or after the pack's
-    /// last level the end screen as a win and records the level.
+    /// last level the end screen as a win; either completes the clear.
     /// </summary>
     public IEnumerator Win(float delay)
     {
@@ -270,26 +282,25 @@ public sealed class Tethra : Component
     void OpenWinScreen()
     {
         var group = GameScores.CurrentLevelGroup;
-        var levelNo = GameScores.CurrentLevelNo;
-        if (group == null || levelNo < group.TotalLevel)
+        if (group == null || !IsLastLevel(group, GameScores.CurrentLevelNo))
         {
             GameManager.GameState = GameState.LevelClear;
             return;
         }
         EndGameManager.IsWin = true;
         GameManager.GameState = GameState.EndGame;
-        // The level and pack are taken before the change: the end screen's handlers may already move on.
-        group.SetLevelCompleted(levelNo, 1.0f);
     }
 
-    // The level is recorded by the screen that follows the win; a game closed during the win's second would never
-    // open it, so that screen opens now, before the preferences are saved on the way out.
+    static bool IsLastLevel(LevelGroup group, int level) => level >= group.TotalLevel;
+
+    // The screen that follows the win records it; a game closed during the win's second never opens that screen,
+    // so the clear is completed here, before the preferences are saved on the way out.
     void OnQuitting()
     {
         if (_pendingEnd == null || _lost)
             return;
         StopPendingEnd();
-        OpenWinScreen();
+        GameScores.CompleteClear();
     }
 
     /// <summary>The classic menus' win animation: every dot pops from a quarter size back to its own.</summary>

@@ -92,6 +92,7 @@ public sealed class LaunchFlow : Component
             case GameState.EndGame:
                 if (EndGameManager.IsWin)
                 {
+                    RecordClear();
                     SetStatus("Pack complete");
                     Later(new WaitForRealSeconds(EndBeat), NextPack);
                 }
@@ -110,18 +111,8 @@ public sealed class LaunchFlow : Component
         }
     }
 
-    // What the level clear screen records: the level in its pack, and the pack's stars on a first clear.
-    static void RecordClear()
-    {
-        var group = GameScores.CurrentLevelGroup;
-        if (group == null)
-            return;
-        var level = GameScores.CurrentLevelNo;
-        var first = level > group.CompletedLevel;
-        group.SetLevelCompleted(level, 1.0f);
-        if (first)
-            GameScores.AddStar(group.StarXPReward);
-    }
+    // What the level clear and end screens record: the won level in its pack, and its stars on a first clear.
+    static void RecordClear() => GameScores.CompleteClear();
 
     void NextPack()
     {

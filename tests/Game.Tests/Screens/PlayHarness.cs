@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Rendering;
+using Engine.Storage;
 using Game.Tests.DotLink;
 using Game.Tests.Flow;
 using GameScreens;
@@ -56,6 +57,23 @@ sealed class PlayHarness : IDisposable
     public void Relaunch()
     {
         Host.Dispose();
+        Game.Relaunch();
+        GameManager.ResetForTests();
+        Host = Boot(waitForBoard: true);
+    }
+
+    /// <summary>
+    /// Ends the game as a kill would, with only what is on disk now surviving (the save made on the way out is
+    /// thrown away), and starts it again on that data.
+    /// </summary>
+    public void KillAndRelaunch()
+    {
+        var files = Directory.GetFiles(Game.DataFolder).Where(f => f.Contains(Prefs.FileName)).ToDictionary(f => f, File.ReadAllBytes);
+        Host.Dispose();
+        foreach (var file in Directory.GetFiles(Game.DataFolder).Where(f => f.Contains(Prefs.FileName)))
+            File.Delete(file);
+        foreach (var (file, bytes) in files)
+            File.WriteAllBytes(file, bytes);
         Game.Relaunch();
         GameManager.ResetForTests();
         Host = Boot(waitForBoard: true);
