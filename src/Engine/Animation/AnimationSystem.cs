@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Hosting;
 using Engine.Logging;
 using Engine.Timing;
@@ -7,27 +6,16 @@ namespace Engine.Animation;
 
 /// <summary>
 /// Steps every enabled <see cref="Animator"/>, <see cref="LegacyAnimation"/> and <see cref="ParticleEmitter"/>
-/// in the loop's after-update phase, after the tweens, in the order they were enabled.
+/// in the loop's after-update phase, after the tweens (so a clip wins over a tween on one value), in the order they
+/// were enabled.
 /// </summary>
 public sealed class AnimationSystem : IEngineSystem
 {
     readonly List<IAnimationStep?> _steppers = new();
     int _removed;
 
-    /// <summary>Where in <see cref="FramePhase.AfterUpdate"/> animations run: after tweens, so a clip wins over a tween on one value.</summary>
-    public const int Order = 200;
-
-    /// <summary>The system every animation component joins when enabled.</summary>
+    /// <summary>The system every animation component joins when enabled; the loop steps it after the tweens.</summary>
     public static AnimationSystem Shared { get; } = new();
-
-#pragma warning disable CA2255 // The engine's own systems must be on every loop before any game code runs.
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void JoinEveryLoop() => EngineLoop.Started += loop =>
-    {
-        Shared.Clear();
-        loop.AddSystem(Shared, FramePhase.AfterUpdate, Order);
-    };
 
     /// <summary>Components stepped each frame.</summary>
     public int Count => _steppers.Count - _removed;

@@ -1,27 +1,31 @@
 using System.Runtime.InteropServices;
+using Engine.Animation;
 using Engine.Logging;
 using Engine.Platform;
 using Engine.Routines;
 using Engine.Scenes;
 using Engine.Storage;
+using Engine.Rendering;
 using Engine.Timing;
+using Engine.Tweens;
+using Engine.UI;
 
 namespace Engine.Hosting;
 
 /// <summary>
 /// The main loop over a platform, the same on the desktop and headless. Creating one makes it
-/// <see cref="Current"/> and gives a fresh engine state (no scenes, time at zero). One <see cref="Frame"/> is:
-/// poll input → pending async scene loads → <see cref="FramePhase.Input"/> systems → Start of components enabled
-/// before this frame → Update → routines (next frame, seconds, conditions) → <see cref="FramePhase.AfterUpdate"/>
-/// systems → LateUpdate → <see cref="FramePhase.AfterLateUpdate"/> systems → end-of-frame routines → destruction of
-/// the objects marked for it → BeginDraw, <see cref="FramePhase.Draw"/> systems, EndDraw → audio update → present.
+/// <see cref="Current"/> and gives a fresh engine state (no scenes, time at zero). One <see cref="Frame"/> is,
+/// in this order and written only there: input (poll, pending async scene loads, UI events) → update (Start of
+/// components enabled before this frame, then Update) → routines (next frame, seconds, conditions), tweens and
+/// animations → late update (LateUpdate, then layout) → end-of-frame routines and the destruction of the objects
+/// marked for it → draw (world, then UI, between BeginDraw and EndDraw) → audio update → present. The engine's
+/// own systems are the one list the constructor builds; <see cref="AddSystem"/> appends others to a phase.
 /// </summary>
 public sealed class EngineLoop : IDisposable
 {
-    sealed class Entry(IEngineSystem system, int order)
+    sealed class Entry(IEngineSystem system)
     {
         public readonly IEngineSystem System = system;
-        public readonly int Order = order;
         public bool Removed;
     }
 
@@ -43,6 +47,25 @@ public sealed class EngineLoop : IDisposable
         for (var i = 0; i < _systems.Length; i++)
             _systems[i] = [];
         ResetEngineState();
+        var events = new EventSystem();
+        EventSystem.Current = events;
+        var world = new WorldDrawSystem(this);
+        var ui = new UISystem();
+        // The engine's systems, in the order they run. Tweens step before animations, so a clip wins over a tween
+        // on one value; the clear colour is taken from the camera after layout; the UI draws over the world.
+        (FramePhase Phase, IEngineSystem System)[] engine =
+        [
+            (FramePhase.Input, events),
+            (FramePhase.AfterUpdate, TweenRunner.Shared),
+            (FramePhase.AfterUpdate, AnimationSystem.Shared),
+            (FramePhase.AfterLateUpdate, ui),
+            (FramePhase.AfterLateUpdate, world),
+            (FramePhase.Draw, world),
+            (FramePhase.Draw, ui),
+        ];
+        foreach (var (phase, system) in engine)
+            AddSystem(system, phase);
+        World = world;
         _startRealTime = platform.RealTime;
         Current = this;
         if (GameTime.TargetFrameRate != -1)
@@ -76,11 +99,27 @@ public sealed class EngineLoop : IDisposable
     /// <summary>Asks the loop to end after this frame (as the window's close button does).</summary>
     public void Quit() => _quitRequested = true;
 
+    /// <summary>The world draw system of this loop.</summary>
+    public WorldDrawSystem World { get; }
+
+    /// <summary>Every system with its phase, in the order the frame runs them: the engine's own first, then those added.</summary>
+    public IReadOnlyList<(FramePhase Phase, IEngineSystem System)> Systems
+    {
+        get
+        {
+            var all = new List<(FramePhase, IEngineSystem)>();
+            foreach (var phase in Phases)
+                foreach (var e in _systems[(int)phase])
+                    all.Add((phase, e.System));
+            return all;
+        }
+    }
+
     /// <summary>
-    /// Adds a system to one phase; within a phase lower <paramref name="order"/> runs first, equal orders in the
-    /// order added. Adding the same system to the same phase again only changes nothing. Safe during a frame.
+    /// Adds a system to the end of one phase, after the engine's own and those added before. Adding the same system
+    /// to the same phase again changes nothing. Safe during a frame: the phase running now does not see it.
     /// </summary>
-    public void AddSystem(IEngineSystem system, FramePhase phase, int order = 0)
+    public void AddSystem(IEngineSystem system, FramePhase phase)
     {
         ArgumentNullException.ThrowIfNull(system);
         var current = _systems[(int)phase];
@@ -88,20 +127,8 @@ public sealed class EngineLoop : IDisposable
             if (e.System == system)
                 return;
         var next = new Entry[current.Length + 1];
-        var entry = new Entry(system, order);
-        var w = 0;
-        var placed = false;
-        foreach (var e in current)
-        {
-            if (!placed && order < e.Order)
-            {
-                next[w++] = entry;
-                placed = true;
-            }
-            next[w++] = e;
-        }
-        if (!placed)
-            next[w] = entry;
+        Array.Copy(current, next, current.Length);
+        next[^1] = new Entry(system);
         // Arrays are replaced, never changed, so a phase already looping over the old one is not disturbed.
         _systems[(int)phase] = next;
     }
@@ -140,20 +167,25 @@ public sealed class EngineLoop : IDisposable
         InFrame = true;
         try
         {
+            // Input.
             var input = Platform.PollInput();
             GameTime.BeginFrame(Platform.RealTime - _startRealTime);
             Input.Input.Update(input);
             SceneManager.UpdateLoads();
             RunSystems(FramePhase.Input);
+            // Update.
             ComponentLifecycle.RunStart();
             ComponentLifecycle.RunUpdate();
+            // Routines, then what steps on the same clock (tweens, animations).
             RoutineRunner.RunFrame();
             RunSystems(FramePhase.AfterUpdate);
+            // Late update, then layout of what it left.
             ComponentLifecycle.RunLateUpdate();
             RunSystems(FramePhase.AfterLateUpdate);
             RoutineRunner.RunEndOfFrame();
             Destruction.RunEndOfFrame();
             Prefs.AutoSave(GameTime.RealTimeAsDouble);
+            // Draw: changes nothing.
             var renderer = Platform.Renderer;
             renderer.BeginDraw(ClearColor);
             RunSystems(FramePhase.Draw);
@@ -261,5 +293,11 @@ public sealed class EngineLoop : IDisposable
         GameTime.Reset();
         Input.Input.Reset();
         Assets.Assets.ClearTemplateCache();
+        // A new loop is a fresh engine: tweens, animations, cameras, canvases and colliders of the last one die with its objects.
+        TweenRunner.Shared.Clear();
+        AnimationSystem.Shared.Clear();
+        Camera.ResetAll();
+        Canvas.ResetAll();
+        Collider2D.ResetAll();
     }
 }

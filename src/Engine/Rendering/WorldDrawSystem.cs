@@ -8,16 +8,10 @@ namespace Engine.Rendering;
 /// Draws the world each frame with <see cref="Camera.Main"/>: every enabled <see cref="Renderer"/> on an active
 /// object of a loaded scene, by sorting order, then farther z first, then hierarchy order; clipped to the camera's
 /// viewport so nothing spills into the letterbox bars. Before drawing it sets the loop's clear colour to the
-/// camera's background. Runs before the UI (<see cref="DrawOrder"/>). Draws nothing without a camera.
+/// camera's background (after layout). The loop draws the world before the UI. Draws nothing without a camera.
 /// </summary>
 public sealed class WorldDrawSystem : IEngineSystem
 {
-    /// <summary>Order of this system in <see cref="FramePhase.Draw"/>; the UI draws after it.</summary>
-    public const int DrawOrder = -1000;
-
-    /// <summary>Order in <see cref="FramePhase.AfterLateUpdate"/>, after layout, where the clear colour is taken from the camera.</summary>
-    public const int ClearColorOrder = 1000;
-
     struct Item
     {
         public Renderer Renderer;
@@ -41,19 +35,10 @@ public sealed class WorldDrawSystem : IEngineSystem
     Item[] _items = new Item[256];
     int _count;
 
-    WorldDrawSystem(EngineLoop loop) => _loop = loop;
+    internal WorldDrawSystem(EngineLoop loop) => _loop = loop;
 
     /// <summary>Renderers drawn in the last frame.</summary>
     public int DrawnLastFrame { get; private set; }
-
-    /// <summary>Adds a world draw system to <paramref name="loop"/> (done for every loop as it starts).</summary>
-    public static WorldDrawSystem Install(EngineLoop loop)
-    {
-        var system = new WorldDrawSystem(loop);
-        loop.AddSystem(system, FramePhase.AfterLateUpdate, ClearColorOrder);
-        loop.AddSystem(system, FramePhase.Draw, DrawOrder);
-        return system;
-    }
 
     public void Run(FramePhase phase)
     {

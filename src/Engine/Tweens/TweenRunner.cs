@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Hosting;
 using Engine.Logging;
 using Engine.Timing;
@@ -15,21 +14,8 @@ public sealed class TweenRunner : IEngineSystem
     // Loops over the list under way (a step, a kill from a callback inside it...): the list is compacted only outside them.
     int _walking;
 
-    /// <summary>Where in <see cref="FramePhase.AfterUpdate"/> tweens run: before animations (<see cref="Animation.AnimationSystem.Order"/>).</summary>
-    public const int Order = 100;
-
-    /// <summary>The runner every tween joins when it is made.</summary>
+    /// <summary>The runner every tween joins when it is made; the loop steps it after the routines.</summary>
     public static TweenRunner Shared { get; } = new();
-
-#pragma warning disable CA2255 // The engine's own systems must be on every loop before any game code runs.
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void JoinEveryLoop() => EngineLoop.Started += loop =>
-    {
-        // A new loop is a fresh engine: tweens of the last one die with its objects.
-        Shared.Clear();
-        loop.AddSystem(Shared, FramePhase.AfterUpdate, Order);
-    };
 
     public void Run(FramePhase phase)
     {
@@ -117,7 +103,8 @@ public sealed class TweenRunner : IEngineSystem
             Compact();
     }
 
-    void Clear()
+    /// <summary>Drops every tween (a new loop starts with none).</summary>
+    internal void Clear()
     {
         foreach (var t in _tweens)
             t.Abandon();

@@ -73,22 +73,41 @@ public class FrameOrderTests : IDisposable
     }
 
     [Fact]
-    public void Systems_run_by_order_survive_a_failing_one_and_can_be_removed_during_a_frame()
+    public void The_engines_systems_are_one_list_in_frame_order_and_added_ones_follow_in_their_phase()
+    {
+        var probe = new Named("added");
+        _host.Loop.AddSystem(probe, FramePhase.AfterUpdate);
+
+        var systems = _host.Loop.Systems.Select(s => $"{s.Phase}:{s.System.GetType().Name}");
+
+        Assert.Equal([
+            "Input:EventSystem",
+            "AfterUpdate:TweenRunner", "AfterUpdate:AnimationSystem", "AfterUpdate:Named",
+            "AfterLateUpdate:UISystem", "AfterLateUpdate:WorldDrawSystem",
+            "Draw:WorldDrawSystem", "Draw:UISystem",
+        ], systems);
+        // A new loop starts with the engine's list again, not with what the last one added.
+        using var next = new HeadlessHost();
+        Assert.Equal(7, next.Loop.Systems.Count);
+        Assert.False(next.Loop.HasSystem(probe, FramePhase.AfterUpdate));
+    }
+
+    [Fact]
+    public void Added_systems_run_in_the_order_added_survive_a_failing_one_and_can_be_removed_during_a_frame()
     {
         var loop = _host.Loop;
         var late = new Named("late");
         var remover = new Remover(loop, late);
-        loop.AddSystem(late, FramePhase.AfterUpdate, order: 10);
-        loop.AddSystem(new Named("early"), FramePhase.AfterUpdate, order: -5);
+        loop.AddSystem(new Named("early"), FramePhase.AfterUpdate);
         loop.AddSystem(new Failing(), FramePhase.AfterUpdate);
-        loop.AddSystem(remover, FramePhase.AfterUpdate, order: 5);
-        loop.AddSystem(new Named("early"), FramePhase.AfterUpdate, order: -5);
+        loop.AddSystem(remover, FramePhase.AfterUpdate);
+        loop.AddSystem(late, FramePhase.AfterUpdate);
         using var log = new LogCapture();
 
         _host.Step();
         _host.Step();
 
-        Assert.Equal(["early", "early", "remover", "early", "early", "remover"], Order);
+        Assert.Equal(["early", "remover", "early", "remover"], Order);
         Assert.Equal(2, log.Count("System Failing in AfterUpdate: InvalidOperationException: system broke"));
         Assert.True(loop.HasSystem(remover, FramePhase.AfterUpdate));
         Assert.False(loop.HasSystem(late, FramePhase.AfterUpdate));
@@ -108,7 +127,7 @@ public class FrameOrderTests : IDisposable
     {
         var s = new Named("once");
         _host.Loop.AddSystem(s, FramePhase.Input);
-        _host.Loop.AddSystem(s, FramePhase.Input, order: 3);
+        _host.Loop.AddSystem(s, FramePhase.Input);
         _host.Step();
         Assert.Equal(["once"], Order);
     }
