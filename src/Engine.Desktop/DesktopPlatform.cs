@@ -134,15 +134,26 @@ public sealed class DesktopPlatform : IPlatform
             PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left),
             Scroll = Raylib.GetMouseWheelMove(),
             // The thumb button of a mouse arrives as "side" on X11; some drivers report it as "back".
+            BackDown = Raylib.IsMouseButtonDown(MouseButton.Side) || Raylib.IsMouseButtonDown(MouseButton.Back),
             BackPressed = Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back),
+            BackReleased = Raylib.IsMouseButtonReleased(MouseButton.Side) || Raylib.IsMouseButtonReleased(MouseButton.Back),
         };
         // Keys come from the queue of presses, not the key states: a tap whose press and release arrive between
-        // the same two frames leaves no state behind, but it is queued.
+        // the same two frames leaves no state behind, but it is queued; it went up in this frame too.
+        bool escapeTapped = false, backspaceTapped = false;
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-            if (key == (int)KeyboardKey.Escape || key == (int)KeyboardKey.Backspace)
-                state.BackPressed = true;
+        {
+            escapeTapped |= key == (int)KeyboardKey.Escape;
+            backspaceTapped |= key == (int)KeyboardKey.Backspace;
+        }
+        state.BackPressed |= escapeTapped || backspaceTapped;
+        state.BackDown |= Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(KeyboardKey.Backspace);
+        state.BackReleased |= KeyWentUp(KeyboardKey.Escape, escapeTapped) || KeyWentUp(KeyboardKey.Backspace, backspaceTapped);
         return state;
     }
+
+    static bool KeyWentUp(KeyboardKey key, bool pressedThisFrame) =>
+        Raylib.IsKeyReleased(key) || (pressedThisFrame && !Raylib.IsKeyDown(key));
 
     /// <summary>
     /// Feeds the pointer by hand (tests, demos): from the first call on, the real mouse is ignored and each frame
@@ -154,7 +165,7 @@ public sealed class DesktopPlatform : IPlatform
         _injected.Enqueue(new InjectedInput(position, down, false));
     }
 
-    /// <summary>Queues a frame in which the back key is pressed (the pointer stays as it is).</summary>
+    /// <summary>Queues a frame in which the back key is tapped, down and up (the pointer stays as it is).</summary>
     public void InjectBack()
     {
         _injecting = true;
@@ -206,7 +217,7 @@ public sealed class DesktopPlatform : IPlatform
     {
         bool wasDown = _injectedState.PointerDown;
         var state = _injectedState;
-        state.PointerPressed = state.PointerReleased = state.BackPressed = false;
+        state.PointerPressed = state.PointerReleased = state.BackPressed = state.BackReleased = false;
         state.Scroll = 0;
         if (_injected.TryDequeue(out var next))
         {
@@ -214,7 +225,7 @@ public sealed class DesktopPlatform : IPlatform
             state.PointerDown = next.Down;
             state.PointerPressed = next.Down && !wasDown;
             state.PointerReleased = !next.Down && wasDown;
-            state.BackPressed = next.Back;
+            state.BackPressed = state.BackReleased = next.Back;
         }
         _injectedState = state;
         return state;

@@ -25,7 +25,7 @@ public class DesktopPlatformTests
         host.Release();
         host.Step();
         host.Back();
-        Assert.Equal(["press 100,200", "drag 150,250", "drag 200,300", "release 200,300", "back"], log.Events);
+        Assert.Equal(["press 100,200", "drag 150,250", "drag 200,300", "release 200,300", "back down", "back up"], log.Events);
         Assert.Equal(0, host.Platform.PendingInjectedInput);
     }
 

@@ -3,7 +3,7 @@ using EngineInput = Engine.Input.Input;
 
 namespace Desktop.Tests;
 
-/// <summary>Writes down what the engine's input showed each frame: presses, drags (when asked), releases, back.</summary>
+/// <summary>Writes down what the engine's input showed each frame: presses, drags (when asked), releases, the back key going down and up.</summary>
 sealed class InputLog : Component
 {
     public readonly List<string> Events = new();
@@ -21,6 +21,8 @@ sealed class InputLog : Component
         if (EngineInput.PointerReleased)
             Events.Add($"release {p.X},{p.Y}");
         if (EngineInput.BackPressed)
-            Events.Add("back");
+            Events.Add("back down");
+        if (EngineInput.BackReleased)
+            Events.Add("back up");
     }
 }

@@ -53,17 +53,22 @@ public class RealInputTests
         StepUntil(host, log, 2);
         // No window manager runs under Xvfb: give the window the keyboard focus by hand.
         XdoTool("search", "--name", "^Tethra$", "windowfocus", "--sync");
-        XdoTool("key", "Escape");
+        // A held key goes down in one frame and up in a later one; a quick tap goes down and up in one frame.
+        XdoTool("keydown", "Escape");
         StepUntil(host, log, 3);
-        XdoTool("key", "BackSpace");
+        host.Step(3);
+        XdoTool("keyup", "Escape");
         StepUntil(host, log, 4);
+        XdoTool("key", "BackSpace");
+        StepUntil(host, log, 6);
         // A mouse button is read from its state each frame: hold it down across a frame, as a finger does.
         XdoTool("mousedown", "8");
-        StepUntil(host, log, 5);
+        StepUntil(host, log, 7);
         XdoTool("mouseup", "8");
+        StepUntil(host, log, 8);
         host.Step(2);
 
-        Assert.Equal(["press 100,200", "release 150,260", "back", "back", "back"], log.Events);
+        Assert.Equal(["press 100,200", "release 150,260", "back down", "back up", "back down", "back up", "back down", "back up"], log.Events);
         Assert.False(host.Platform.CloseRequested, "Escape is the back key, not a way to close the window");
     }
 

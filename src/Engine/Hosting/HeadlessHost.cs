@@ -108,10 +108,25 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
-    /// <summary>Presses the back key; runs one frame.</summary>
+    /// <summary>Taps the back key, down and up within one frame (as a quick key tap arrives); runs one frame.</summary>
     public void Back()
     {
         Platform.PressBack();
+        Platform.ReleaseBack();
+        Step();
+    }
+
+    /// <summary>Presses the back key and keeps it held; runs one frame.</summary>
+    public void HoldBack()
+    {
+        Platform.PressBack();
+        Step();
+    }
+
+    /// <summary>Lets go of a held back key; runs one frame.</summary>
+    public void ReleaseBack()
+    {
+        Platform.ReleaseBack();
         Step();
     }
 

@@ -12,6 +12,7 @@ public sealed class HeadlessPlatform : IPlatform
     InputState _next;
     Vector2 _pointer;
     bool _down;
+    bool _backDown;
     long _frames;
 
     public HeadlessPlatform(int width = 540, int height = 960, double frameStep = 1 / 60.0)
@@ -83,7 +84,23 @@ public sealed class HeadlessPlatform : IPlatform
 
     public void AddScroll(float notches) => _next.Scroll += notches;
 
-    public void PressBack() => _next.BackPressed = true;
+    /// <summary>Presses the back key for the next frame (it stays held until <see cref="ReleaseBack"/>).</summary>
+    public void PressBack()
+    {
+        if (_backDown)
+            return;
+        _backDown = true;
+        _next.BackPressed = true;
+    }
+
+    /// <summary>Releases the back key for the next frame.</summary>
+    public void ReleaseBack()
+    {
+        if (!_backDown)
+            return;
+        _backDown = false;
+        _next.BackReleased = true;
+    }
 
     public bool IsPointerDown => _down;
 
@@ -93,6 +110,7 @@ public sealed class HeadlessPlatform : IPlatform
         var state = _next;
         state.PointerPosition = _pointer;
         state.PointerDown = _down;
+        state.BackDown = _backDown;
         _next = default;
         return state;
     }

@@ -31,8 +31,17 @@ public static class Input
     /// <summary>Wheel notches this frame, positive away from the user.</summary>
     public static float Scroll => _state.Scroll;
 
-    /// <summary>The back key was pressed during this frame.</summary>
+    /// <summary>The back key is held.</summary>
+    public static bool BackDown => _state.BackDown;
+
+    /// <summary>The back key went down during this frame.</summary>
     public static bool BackPressed => _state.BackPressed;
+
+    /// <summary>
+    /// The back key went up during this frame (also for a tap that went down and up within it). A back step acts
+    /// on this, once per frame; a game keeps one reader of it, so that one press never steps back twice.
+    /// </summary>
+    public static bool BackReleased => _state.BackReleased;
 
     internal static void Update(in InputState state)
     {

@@ -20,6 +20,10 @@ public struct InputState
     /// <summary>Wheel movement in notches, positive away from the user.</summary>
     public float Scroll;
 
-    /// <summary>The back key (Escape, Backspace, the mouse's back button) was pressed during the frame.</summary>
+    /// <summary>The back key (Escape, Backspace, the mouse's back button) is held at the end of the frame.</summary>
+    public bool BackDown;
+
+    /// <summary>The back key went down, or up, during the frame (both are true for a tap shorter than a frame).</summary>
     public bool BackPressed;
+    public bool BackReleased;
 }

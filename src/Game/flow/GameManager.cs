@@ -125,9 +125,14 @@ public sealed class GameManager : Component
 
     void OnQuitting() => OnApplicationPause(true);
 
+    /// <summary>
+    /// The game's one reader of the back key: after every Update of the frame, a back key that went up in it
+    /// takes one back step. Screens never read the key; they see the step as a change of state (or through
+    /// <see cref="SpecificLastState"/>), so one press can never step back twice.
+    /// </summary>
     protected override void LateUpdate()
     {
-        if (Engine.Input.Input.BackPressed)
+        if (Engine.Input.Input.BackReleased)
             ToLastState();
     }
 

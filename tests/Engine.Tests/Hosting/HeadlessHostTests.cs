@@ -28,7 +28,11 @@ public class HeadlessHostTests : IDisposable
             if (Input.PointerReleased)
                 s += " released";
             if (Input.BackPressed)
-                s += " back";
+                s += " back down";
+            if (Input.BackDown)
+                s += " back held";
+            if (Input.BackReleased)
+                s += " back up";
             if (Input.Scroll != 0)
                 s += $" scroll {Input.Scroll}";
             Seen.Add(s);
@@ -45,6 +49,9 @@ public class HeadlessHostTests : IDisposable
         _host.Release();
         _host.Drag(new Vector2(0, 0), new Vector2(100, 0), steps: 2);
         _host.Back();
+        _host.HoldBack();
+        _host.Step();
+        _host.ReleaseBack();
         _host.Scroll(-1);
         _host.Step();
 
@@ -57,7 +64,10 @@ public class HeadlessHostTests : IDisposable
             "50,0 down",
             "100,0 down",
             "100,0 released",
-            "100,0 back",
+            "100,0 back down back up",
+            "100,0 back down back held",
+            "100,0 back held",
+            "100,0 back up",
             "100,0 scroll -1",
             "100,0",
         ], log.Seen);
