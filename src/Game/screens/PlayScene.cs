@@ -54,11 +54,13 @@ public static class PlayScene
 
         new SceneObject("GameManager").AddComponent<GameManager>();
         new SceneObject("GamePresets").AddComponent<GamePresets>();
+        new SceneObject("GameColorManager").AddComponent<GameColorManager>();
         if (SceneObject.Find("Audio") == null)
             GameAudio.Create();
 
         var board = BuildBoard();
         var hud = PlayHud.Build(board);
+        ScreenCanvas.Build();
         var launch = new SceneObject("launch").AddComponent<LaunchFlow>();
         hud.Attach(launch);
     }

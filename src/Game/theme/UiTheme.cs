@@ -1,0 +1,73 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// The look of every screen, written once: the portrait canvas and its margins, spacing, type sizes, motion and the
+/// colour roles. Builders read these tokens and nothing else; colours come from the theme manager's current mode
+/// (<see cref="GameColorManager"/>), so a theme switch recolours what is built next.
+/// </summary>
+public static class UiTheme
+{
+    // Canvas, in reference pixels.
+    public const float ReferenceWidth = 540, ReferenceHeight = 960;
+    public static Vector2 ReferenceSize => new(ReferenceWidth, ReferenceHeight);
+
+    /// <summary>Free space at the left and right of every screen.</summary>
+    public const float SideMargin = 24;
+
+    /// <summary>The strip at the bottom kept for the ad banner: no button is ever laid out in it.</summary>
+    public const float BannerHeight = 50;
+
+    /// <summary>Least space between a text and the edges of its box.</summary>
+    public const float TextPadding = 12;
+
+    // Spacing.
+    public const float Gap = 12, SectionGap = 24;
+
+    /// <summary>Height of a screen's title bar (back button, title, counts).</summary>
+    public const float TitleBarHeight = 112;
+
+    /// <summary>Height and corner radius of the large buttons of the home screen and dialogs.</summary>
+    public const float ButtonHeight = 84, ButtonRadius = 22, ButtonWidth = 360;
+
+    /// <summary>The round back button at the left of a title bar.</summary>
+    public const float BackButtonSize = 64;
+
+    /// <summary>Pack tiles on the pack screen and rows on the statistics screen.</summary>
+    public const float TileHeight = 116, RowHeight = 96, TileRadius = 20, SwatchWidth = 14;
+
+    /// <summary>Level buttons: five to a row.</summary>
+    public const int LevelColumns = 5;
+    public const float LevelButtonSize = 84, LevelButtonGap = 14, LevelButtonRadius = 18;
+
+    // Type, in reference pixels.
+    public const int TitleSize = 44, HeaderSize = 32, ButtonTextSize = 28, BodySize = 22, SmallSize = 18;
+
+    /// <summary>Smallest size a best-fitting text may shrink to.</summary>
+    public const int MinTextSize = 14;
+
+    // Motion, in seconds.
+    public const float ShowSeconds = 0.28f, HideSeconds = 0.16f, FirstShowSeconds = 0.35f;
+
+    /// <summary>How far a panel slides while it fades in or out.</summary>
+    public const float SlideDistance = 36;
+
+    /// <summary>Delay between the home buttons as they appear one after another.</summary>
+    public const float ButtonRevealInterval = 0.2f;
+
+    /// <summary>Seconds a short message stays on screen.</summary>
+    public const float MessageSeconds = 2.6f;
+
+    // The keyboard focus ring.
+    public const float FocusRingThickness = 4, FocusRingPadding = 6, FocusRingRadius = 24;
+
+    // Colour roles.
+    public static Color Background => GameColorManager.GetColor(GameElementColorType.BACKGROUND);
+    public static Color PanelColor => GameColorManager.GetColor(GameElementColorType.TOP_BAR);
+    public static Color Separator => GameColorManager.GetColor(GameElementColorType.GP_CELL);
+    public static Color TextColor => GameColorManager.GetColor(GameElementColorType.TITLE_TEXT);
+    public static Color SecondaryText => GameColorManager.GetColor(GameElementColorType.GP_GAME_PACK_LEVEL);
+    public static Color ButtonColor => GameColorManager.GetColor(GameElementColorType.GP_BOTTOM_BUTTON_2);
+    public static Color Accent => GameColorManager.GetColor(GameElementColorType.BEGINNER_COLOR);
+    public static Color FocusColor => GameColorManager.GetColor(GameElementColorType.MEDIUM_COLOR);
+}
