@@ -52,7 +52,8 @@ fi
 rm -f /tmp/tethra-format.$$
 
 log=$(mktemp)
-dotnet test --solution Game.sln --ignore-exit-code 8 "$@" 2>&1 | tee "$log"
+# Tests.slnf is the solution without the benchmarks, whose tools the tests never need.
+dotnet test --solution Tests.slnf --ignore-exit-code 8 "$@" 2>&1 | tee "$log"
 code=${PIPESTATUS[0]}
 
 passed=$(grep -E '^\s*succeeded: [0-9]+' "$log" | tail -1 | grep -oE '[0-9]+')

@@ -37,6 +37,11 @@ public sealed class DesktopPlatform : IPlatform
             throw new InvalidOperationException(_noDisplay);
         if (Interlocked.Exchange(ref _open, 1) == 1)
             throw new InvalidOperationException("A desktop window is already open");
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Volatile.Write(ref _open, 0);
+            throw new InvalidOperationException(problem);
+        }
         Options = options;
         try
         {
@@ -56,7 +61,7 @@ public sealed class DesktopPlatform : IPlatform
             Raylib.InitWindow(width, height, options.Title);
             if (!Raylib.IsWindowReady())
             {
-                _noDisplay = "No window could be opened (is there a display? DISPLAY=" + Environment.GetEnvironmentVariable("DISPLAY") + ")";
+                _noDisplay = "No window could be opened on DISPLAY=" + Environment.GetEnvironmentVariable("DISPLAY") + "; " + DisplayCheck.Advice;
                 throw new InvalidOperationException(_noDisplay);
             }
             RaylibTexture.WindowGeneration++;
