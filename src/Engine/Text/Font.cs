@@ -46,6 +46,21 @@ public sealed class Font
     public int Version { get; private set; }
 
     /// <summary>
+    /// Fonts that characters this font lacks are taken from, tried in order (their own fallbacks are not
+    /// followed). Setting the list has every text in this font laid out again.
+    /// </summary>
+    public IReadOnlyList<Font> Fallbacks
+    {
+        get => _fallbacks;
+        set
+        {
+            _fallbacks = value ?? [];
+            Version++;
+        }
+    }
+    IReadOnlyList<Font> _fallbacks = [];
+
+    /// <summary>
     /// The font texts use when none is set. Unless the game sets one, the shipped
     /// <see cref="FontAssets.DefaultFontPath"/> is loaded on first use; without it texts measure with fixed metrics.
     /// </summary>

@@ -24,7 +24,10 @@ public sealed class LaunchFlow : Component
     readonly HashSet<(string Pack, int Level)> _refused = new();
     Routine? _pending;
 
-    /// <summary>A short line for the play screen's header ("Pack complete", "Time is up"); empty when there is nothing to say.</summary>
+    /// <summary>
+    /// The dictionary key of a short line for the play screen's header ("Pack complete", "Time is up"); empty when
+    /// there is nothing to say.
+    /// </summary>
     public string Status { get; private set; } = "";
 
     /// <summary>Raised when <see cref="Status"/> changes.</summary>

@@ -5,6 +5,7 @@ using Engine.Scenes;
 using Engine.Text;
 using Engine.UI;
 using Korvane_tethras;
+using MultiLanguage;
 using UITemplate;
 
 namespace GameScreens;
@@ -20,17 +21,15 @@ public sealed class PlayHud : Component
     public static readonly Color Panel = Color.Hex("#182033"), Separator = Color.Hex("#26304A"),
         TextColor = Color.Hex("#F2F4F8"), Secondary = Color.Hex("#9AA3B5");
 
-    Text? _pack, _level, _status;
+    MultiLanguageText? _pack, _level, _status;
     Button? _next, _restart, _pause;
     SceneObject? _pausePanel;
     Tethra? _board;
     LaunchFlow? _launch;
-    string _shownPack = "";
-    string _shownLevel = "";
 
-    public Text? PackText => _pack;
-    public Text? LevelText => _level;
-    public Text? StatusText => _status;
+    public MultiLanguageText? PackText => _pack;
+    public MultiLanguageText? LevelText => _level;
+    public MultiLanguageText? StatusText => _status;
     public Button? NextButton => _next;
     public Button? RestartButton => _restart;
     public Button? PauseButton => _pause;
@@ -55,17 +54,17 @@ public sealed class PlayHud : Component
         var root = canvasObject.Transform;
 
         var header = Panel_(root, "Header", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -PlayScene.HeaderHeight), Vector2.Zero, Panel);
-        hud._pack = Label(header, "Pack", 32, FontStyle.Bold, TextColor, TextAnchor.MiddleLeft, new Vector2(24, -16), new Vector2(300, 48), new Vector2(0, 1));
-        hud._level = Label(header, "Level", 22, FontStyle.Normal, Secondary, TextAnchor.MiddleLeft, new Vector2(24, -64), new Vector2(300, 32), new Vector2(0, 1));
-        hud._status = Label(header, "Status", 18, FontStyle.Normal, Secondary, TextAnchor.MiddleLeft, new Vector2(24, -96), new Vector2(300, 28), new Vector2(0, 1));
+        hud._pack = Label(header, "Pack", FontStylePresets.Heading, TextColor, TextAnchor.MiddleLeft, new Vector2(24, -16), new Vector2(300, 48), new Vector2(0, 1));
+        hud._level = Label(header, "Level", FontStylePresets.Body, Secondary, TextAnchor.MiddleLeft, new Vector2(24, -64), new Vector2(300, 32), new Vector2(0, 1));
+        hud._status = Label(header, "Status", FontStylePresets.Caption, Secondary, TextAnchor.MiddleLeft, new Vector2(24, -96), new Vector2(300, 28), new Vector2(0, 1));
 
         var timerGroup = new SceneObject("TimerGroup", header);
         Place(timerGroup.AddComponent<RectTransform>(), new Vector2(1, 1), new Vector2(-24, -6), new Vector2(120, 72), new Vector2(1, 1));
-        Label(timerGroup.Transform, "TimerCaption", 18, FontStyle.Normal, Secondary, TextAnchor.MiddleRight, new Vector2(0, 0), new Vector2(120, 24), new Vector2(1, 1)).Content = "Time";
-        board.TimerText = Label(timerGroup.Transform, "TimerText", 40, FontStyle.Bold, TextColor, TextAnchor.MiddleRight, new Vector2(0, -22), new Vector2(120, 50), new Vector2(1, 1));
+        Label(timerGroup.Transform, "TimerCaption", FontStylePresets.Caption, Secondary, TextAnchor.MiddleRight, new Vector2(0, 0), new Vector2(120, 24), new Vector2(1, 1)).TranslateId = "Time";
+        board.TimerText = Label(timerGroup.Transform, "TimerText", FontStylePresets.Figure, TextColor, TextAnchor.MiddleRight, new Vector2(0, -22), new Vector2(120, 50), new Vector2(1, 1), bestFit: false);
 
         // The timer-mode switch sits in the header under the countdown: a pill button with the toggle's dot in it.
-        hud.TimerButton = MakeButton(header, "Timer", "Timer", new Vector2(-24, 10), new Vector2(112, 36), new Vector2(1, 0), 20);
+        hud.TimerButton = MakeButton(header, "Timer", "Timer", new Vector2(-24, 10), new Vector2(112, 36), new Vector2(1, 0), FontStylePresets.SmallButton);
         hud.TimerButton.OnClick.AddListener(board.ChooseMode);
         // Each mode keeps its own completion count, so whether the next level is unlocked changes with it.
         hud.TimerButton.OnClick.AddListener(hud.Refresh);
@@ -87,8 +86,10 @@ public sealed class PlayHud : Component
         toggle.Interactable = false;
         toggle.SetIsOnWithoutNotify(false);
         board._timeToggle = toggle;
+        // The label takes the room right of the dot.
         var timerLabel = hud.TimerButton.Owner.FindChild("Label")!.GetComponent<RectTransform>()!;
-        timerLabel.AnchoredPosition = new Vector2(10, 0);
+        timerLabel.AnchoredPosition = new Vector2(12, 0);
+        timerLabel.SizeDelta = new Vector2(112 - 24 - 12, 36);
 
         var bar = Panel_(root, "BottomBar", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 50), new Vector2(0, PlayScene.BottomBarHeight - 50), Color.Clear);
         var names = new[] { "Restart", "Next", "Pause" };
@@ -114,7 +115,7 @@ public sealed class PlayHud : Component
         panel.AddComponent<RectTransform>().StretchToParent();
         var dim = panel.AddComponent<Image>();
         dim.Color = new Color(0.05f, 0.07f, 0.12f, 0.92f);
-        Label(panel.Transform, "PauseTitle", 44, FontStyle.Bold, TextColor, TextAnchor.MiddleCenter, new Vector2(0, 80), new Vector2(400, 64), new Vector2(0.5f, 0.5f), anchor: new Vector2(0.5f, 0.5f)).Content = "Paused";
+        Label(panel.Transform, "PauseTitle", FontStylePresets.Title, TextColor, TextAnchor.MiddleCenter, new Vector2(0, 80), new Vector2(400, 64), new Vector2(0.5f, 0.5f), anchor: new Vector2(0.5f, 0.5f)).TranslateId = "Paused";
         var resume = MakeButton(panel.Transform, "Continue", "Continue", new Vector2(0, -20), new Vector2(240, 76), new Vector2(0.5f, 0.5f));
         resume.OnClick.AddListener(() =>
         {
@@ -163,27 +164,36 @@ public sealed class PlayHud : Component
         Refresh();
     }
 
+    // The status is a dictionary key; empty clears the line.
     void OnStatus(string status)
     {
-        if (_status != null)
-            _status.Content = status;
+        if (_status == null)
+            return;
+        if (status.Length == 0)
+        {
+            _status.TranslateId = null;
+            _status.Content = "";
+        }
+        else
+            _status.TranslateId = status;
     }
 
     /// <summary>Shows the current pack and level and offers the commands that apply now.</summary>
     public void Refresh()
     {
         var group = GameScores.CurrentLevelGroup;
-        var name = group?.LevelGroupName ?? "";
-        if (_pack != null && name != _shownPack)
+        // The pack's name is its dictionary key; the texts translate themselves again on a language change.
+        if (_pack != null)
+            _pack.TranslateId = group?.LevelGroupName;
+        if (_level != null)
         {
-            _shownPack = name;
-            _pack.Content = name;
-        }
-        var levelText = group == null ? "" : "Level " + GameScores.CurrentLevelNo + " of " + group.TotalLevel;
-        if (_level != null && levelText != _shownLevel)
-        {
-            _shownLevel = levelText;
-            _level.Content = levelText;
+            if (group == null)
+            {
+                _level.TranslateId = null;
+                _level.Content = "";
+            }
+            else
+                _level.SetTranslateFormat("Level {0} of {1}", GameScores.CurrentLevelNo, group.TotalLevel);
         }
         var playing = GameManager.GameState == GameState.GamePlay;
         if (_next != null)
@@ -219,21 +229,23 @@ public sealed class PlayHud : Component
         rect.AnchoredPosition = position;
     }
 
-    static Text Label(Transform parent, string name, int size, FontStyle style, Color color, TextAnchor alignment, Vector2 position, Vector2 box, Vector2 pivot, Vector2? anchor = null)
+    // A one-line text in the style's font for the language in force; a long translation shrinks to fit its box.
+    static MultiLanguageText Label(Transform parent, string name, string style, Color color, TextAnchor alignment, Vector2 position, Vector2 box, Vector2 pivot, Vector2? anchor = null, bool bestFit = true)
     {
         var obj = new SceneObject(name, parent);
         Place(obj.AddComponent<RectTransform>(), anchor ?? pivot, position, box, pivot);
-        var text = obj.AddComponent<Text>();
-        text.FontSize = size;
-        text.FontStyle = style;
+        var text = obj.AddComponent<MultiLanguageText>();
         text.Color = color;
         text.Alignment = alignment;
         text.RaycastTarget = false;
-        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        text.HorizontalOverflow = bestFit ? HorizontalWrapMode.Wrap : HorizontalWrapMode.Overflow;
+        text.ResizeTextForBestFit = bestFit;
+        text.ResizeTextMinSize = 10;
+        text.FontStylePreset = FontStylePresets.Get(style);
         return text;
     }
 
-    static Button MakeButton(Transform parent, string name, string label, Vector2 position, Vector2 size, Vector2? anchor = null, int fontSize = 28)
+    static Button MakeButton(Transform parent, string name, string label, Vector2 position, Vector2 size, Vector2? anchor = null, string style = FontStylePresets.Button)
     {
         var obj = new SceneObject(name, parent);
         var a = anchor ?? Vector2.Zero;
@@ -245,8 +257,8 @@ public sealed class PlayHud : Component
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = image;
         obj.AddComponent<PressScale>();
-        var text = Label(obj.Transform, "Label", fontSize, FontStyle.Normal, TextColor, TextAnchor.MiddleCenter, Vector2.Zero, size, new Vector2(0.5f), new Vector2(0.5f));
-        text.Content = label;
+        var text = Label(obj.Transform, "Label", style, TextColor, TextAnchor.MiddleCenter, Vector2.Zero, size - new Vector2(16, 8), new Vector2(0.5f), new Vector2(0.5f));
+        text.TranslateId = label;
         return button;
     }
 }

@@ -53,6 +53,7 @@ public static class PlayScene
         camera.BackgroundColor = Color.Hex("#0E1320");
 
         new SceneObject("GameManager").AddComponent<GameManager>();
+        new SceneObject("MultiLanguageManager").AddComponent<MultiLanguage.MultiLanguageManager>();
         new SceneObject("GamePresets").AddComponent<GamePresets>();
         new SceneObject("GameColorManager").AddComponent<GameColorManager>();
         if (SceneObject.Find("Audio") == null)

@@ -25,12 +25,15 @@ sealed class TestPacks : IDisposable
             if (File.Exists(shipped))
                 File.Copy(shipped, Path.Combine(Root, name));
         }
-        var symbols = Path.Combine(_previousRoot, "Dot Sprites");
-        if (Directory.Exists(symbols))
+        // The shipped symbols and dictionaries too.
+        foreach (var folder in new[] { "Dot Sprites", "Languages" })
         {
-            Directory.CreateDirectory(Path.Combine(Root, "Dot Sprites"));
-            foreach (var file in Directory.GetFiles(symbols))
-                File.Copy(file, Path.Combine(Root, "Dot Sprites", Path.GetFileName(file)));
+            var shippedFolder = Path.Combine(_previousRoot, folder);
+            if (!Directory.Exists(shippedFolder))
+                continue;
+            Directory.CreateDirectory(Path.Combine(Root, folder));
+            foreach (var file in Directory.GetFiles(shippedFolder))
+                File.Copy(file, Path.Combine(Root, folder, Path.GetFileName(file)));
         }
         Assets.Root = Root;
     }

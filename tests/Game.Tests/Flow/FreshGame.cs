@@ -25,6 +25,7 @@ public sealed class FreshGame : IDisposable
         ColorsPreset.Reset();
         GameColorManager.ResetForTests();
         EndGameManager.IsWin = false;
+        MultiLanguage.MultiLanguageManager.ResetForTests();
     }
 
     public string DataFolder { get; }
