@@ -390,7 +390,7 @@ public sealed partial class DotLinkSolver
         if (_randomize)
             for (var a = count - 1; a > 0; a--)
             {
-                var b = _rng.Next(a + 1);
+                var b = _rng.NextScaled(a + 1);
                 (_options[optBase + a], _options[optBase + b]) = (_options[optBase + b], _options[optBase + a]);
             }
         for (var o = 0; o < count && _found < _limit; o++)
@@ -463,7 +463,7 @@ public sealed partial class DotLinkSolver
         while (_eid[cell * 4 + d] < 0 || f.Edge[_eid[cell * 4 + d]] != Unknown)
             d++;
         int edge = _eid[cell * 4 + d], other = _nb[cell * 4 + d];
-        var first = _rng.Next(2);
+        var first = _rng.NextScaled(2);
         for (var o = 0; o < 2 && _found < _limit; o++)
         {
             var child = FrameAt(depth + 1);
@@ -508,7 +508,7 @@ public sealed partial class DotLinkSolver
         {
             var score = f.Unk[h] * 2 - (k == _lastColour ? 1 : 0);
             if (_randomize)
-                score = score * 4 + _rng.Next(4);
+                score = score * 4 + _rng.NextScaled(4);
             else
                 score *= 4;
             if (score < bestScore)

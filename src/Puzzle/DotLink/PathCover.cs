@@ -39,7 +39,7 @@ public sealed class PathCover
             _order[i] = i;
         for (var i = _n - 1; i > 0; i--)
         {
-            var j = rng.Next(i + 1);
+            var j = rng.NextScaled(i + 1);
             (_order[i], _order[j]) = (_order[j], _order[i]);
         }
         var average = _n / pairs;
@@ -47,7 +47,7 @@ public sealed class PathCover
         {
             // Start each path on the most hemmed-in free cell so that no pocket is left behind.
             int start = -1, fewest = 5;
-            var offset = rng.Next(_n);
+            var offset = rng.NextScaled(_n);
             for (var k = 0; k < _n; k++)
             {
                 var c = _order[(k + offset) % _n];
@@ -68,7 +68,7 @@ public sealed class PathCover
             _next[start] = _prev[start] = -1;
             _head[id] = _tail[id] = start;
             _len[id] = 1;
-            Grow(ref rng, id, Math.Min(maxLength, average + rng.Next(average + 1)));
+            Grow(ref rng, id, Math.Min(maxLength, average + rng.NextScaled(average + 1)));
         }
         if (!LengthenShort(ref rng, minLength, ref created))
             return false;
@@ -97,7 +97,7 @@ public sealed class PathCover
     {
         while (_len[id] < limit)
         {
-            var atHead = rng.Next(2) == 0;
+            var atHead = rng.NextScaled(2) == 0;
             if (!Extend(ref rng, id, atHead) && !Extend(ref rng, id, !atHead))
                 return;
         }
@@ -127,7 +127,7 @@ public sealed class PathCover
         }
         if (count == 0)
             return false;
-        var pick = _cand[rng.Next(count)];
+        var pick = _cand[rng.NextScaled(count)];
         _owner[pick] = id;
         _len[id]++;
         if (atHead)
@@ -248,7 +248,7 @@ public sealed class PathCover
                     longest = id;
             if (_len[longest] < 2 * minLength)
                 return;
-            var cut = minLength + rng.Next(_len[longest] - 2 * minLength + 1);
+            var cut = minLength + rng.NextScaled(_len[longest] - 2 * minLength + 1);
             var at = _head[longest];
             for (var i = 1; i < cut; i++)
                 at = _next[at];
@@ -279,7 +279,7 @@ public sealed class PathCover
             // Shortest first; the shuffle before the stable sort varies the choice among equals.
             for (var i = live - 1; i > 0; i--)
             {
-                var j = rng.Next(i + 1);
+                var j = rng.NextScaled(i + 1);
                 (_order[i], _order[j]) = (_order[j], _order[i]);
             }
             for (var i = 1; i < live; i++)
@@ -312,13 +312,13 @@ public sealed class PathCover
     /// </summary>
     bool TryAtEnds(ref SeededRandom rng, int id, bool graft, int minLength, ref int created)
     {
-        var first = rng.Next(2);
+        var first = rng.NextScaled(2);
         for (var side = 0; side < 2; side++)
         {
             var atHead = ((side + first) & 1) == 0;
             var end = atHead ? _head[id] : _tail[id];
             var x = end % _size;
-            var start = rng.Next(4);
+            var start = rng.NextScaled(4);
             for (var t = 0; t < 4; t++)
             {
                 var c = Neighbour(end, x, (t + start) & 3);

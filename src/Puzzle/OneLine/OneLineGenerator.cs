@@ -38,7 +38,7 @@ public static class OneLineGenerator
 
         for (var layout = 1; layout <= options.MaxLayouts; layout++)
         {
-            var walls = PlaceWalls(width, height, random.Between(minWalls, maxWalls), random);
+            var walls = PlaceWalls(width, height, random.Between(minWalls, maxWalls), ref random);
             if (walls == null)
                 continue;
             var open = Enumerable.Range(0, cells).Where(c => !walls[c]).ToArray();
@@ -50,7 +50,7 @@ public static class OneLineGenerator
             for (var s = 0; s < starts.Count && s < options.StartsPerLayout; s++)
             {
                 for (var i = 0; i < cells; i++)
-                    tieBreak[i] = random.Next(1 << 20);
+                    tieBreak[i] = random.NextUniform(1 << 20);
                 var board = new OneLineBoard(width, height, open, starts[s]);
                 var wanted = work < options.UniqueWork ? 2 : 1;
                 var result = OneLineSolver.Solve(board, wanted, options.NodeBudget, tieBreak);
@@ -71,18 +71,18 @@ public static class OneLineGenerator
     }
 
     /// <summary>Scatters <paramref name="count"/> walls; null when they will not spread out.</summary>
-    static bool[]? PlaceWalls(int width, int height, int count, SeededRandom random)
+    static bool[]? PlaceWalls(int width, int height, int count, ref SeededRandom random)
     {
         var cells = width * height;
         var walls = new bool[cells];
         var placed = 0;
         for (var guard = 0; placed < count && guard < cells * 8; guard++)
         {
-            var cell = random.Next(cells);
+            var cell = random.NextUniform(cells);
             if (walls[cell])
                 continue;
             // Walls that touch make lumps; let one in four through so some boards get short wall runs.
-            if (TouchesWall(width, height, walls, cell) && random.Next(4) != 0)
+            if (TouchesWall(width, height, walls, cell) && random.NextUniform(4) != 0)
                 continue;
             walls[cell] = true;
             placed++;

@@ -68,10 +68,10 @@ public class OneLineSolverTests
         {
             int width = random.Between(2, 5), height = random.Between(2, 4);
             var cells = width * height;
-            var open = Enumerable.Range(0, cells).Where(_ => random.Next(100) >= 18).ToList();
+            var open = Enumerable.Range(0, cells).Where(_ => random.NextUniform(100) >= 18).ToList();
             if (open.Count < 2)
                 continue;
-            var board = new OneLineBoard(width, height, open, open[random.Next(open.Count)]);
+            var board = new OneLineBoard(width, height, open, open[random.NextUniform(open.Count)]);
             var expected = BruteForceCount(board, 3);
             var result = OneLineSolver.Solve(board, 3);
             Assert.True(result.Complete);
