@@ -40,9 +40,7 @@ public static class Dispatcher
                     ? OneLineCommands.Generate(oneLineArgs)
                     : GenerateCommand.Run(rest, stdout, stderr);
             case "validate":
-                return IsOneLineFile(rest)
-                    ? OneLineCommands.Validate(rest)
-                    : ValidateCommand.Run(rest, stdout, stderr);
+                return ValidateCommand.Run(rest, stdout, stderr);
             default:
                 stderr.WriteLine($"leveltool: unknown command \"{args[0]}\"");
                 stderr.WriteLine(Help);
@@ -67,28 +65,6 @@ public static class Dispatcher
             }
         }
         remaining = args;
-        return false;
-    }
-
-    /// <summary>True when the file to validate holds one-line levels: its first non-empty line does not start with "{".</summary>
-    static bool IsOneLineFile(string[] args)
-    {
-        var file = args.FirstOrDefault(a => !a.StartsWith('-'));
-        if (file == null || !File.Exists(file))
-            return false;
-        try
-        {
-            foreach (var line in File.ReadLines(file))
-            {
-                var t = line.Trim();
-                if (t.Length > 0)
-                    return !t.StartsWith('{');
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The dot-linking validator reports the unreadable file.
-        }
         return false;
     }
 }

@@ -68,8 +68,16 @@ public sealed partial class DotLinkSolver
     /// <summary>Branch points after which a run gives up (see <see cref="Aborted"/>); unlimited by default.</summary>
     public long NodeLimit { get; set; } = long.MaxValue;
 
-    /// <summary>The last run hit <see cref="NodeLimit"/>: its count is a lower bound, not a verdict.</summary>
+    /// <summary>Time after which a run gives up, as at <see cref="NodeLimit"/>; unlimited by default.</summary>
+    public TimeSpan TimeLimit { get; set; } = Timeout.InfiniteTimeSpan;
+
+    /// <summary>The last run hit <see cref="NodeLimit"/> or <see cref="TimeLimit"/>: its count is a lower bound, not a verdict.</summary>
     public bool Aborted { get; private set; }
+
+    /// <summary>The last run gave up at <see cref="TimeLimit"/>.</summary>
+    public bool TimedOut { get; private set; }
+
+    long _deadline;
 
     /// <summary>Branch points of the last run.</summary>
     public long Nodes => _nodes;
@@ -103,6 +111,10 @@ public sealed partial class DotLinkSolver
         _steps = 0;
         _distinct = 0;
         Aborted = false;
+        TimedOut = false;
+        _deadline = TimeLimit == Timeout.InfiniteTimeSpan
+            ? long.MaxValue
+            : System.Diagnostics.Stopwatch.GetTimestamp() + (long)(TimeLimit.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
         // A first plain run settles nearly every board. When it runs long, the search may be stuck under an
         // early wrong turn with solutions elsewhere: runs with shuffled choices and doubling budgets follow, each
         // adding the solutions it meets, until one run finishes (its count is exact) or two solutions are known.
@@ -359,8 +371,9 @@ public sealed partial class DotLinkSolver
             if (forced == 0)
                 break;
         }
-        if (++_nodes > NodeLimit)
+        if (++_nodes > NodeLimit || ((_nodes & 15) == 0 && System.Diagnostics.Stopwatch.GetTimestamp() > _deadline))
         {
+            TimedOut = _nodes <= NodeLimit;
             Aborted = true;
             _limit = 0;
             return;

@@ -15,6 +15,10 @@ public sealed record GridEntry(int Number, int Line, DotBoard? Board, string? Er
 /// </summary>
 public static class GridText
 {
+    /// <summary>Longest line read (a row of the largest board takes a few hundred characters); longer ones are refused
+    /// without being held in memory.</summary>
+    public const int MaxLineLength = 4096;
+
     /// <summary>
     /// Reads every board of a text. A malformed board (bad header, wrong row or token counts, a token other than
     /// "." and a positive number, a pair number used other than twice, a side over <see cref="DotBoard.MaxSide"/>)
@@ -29,8 +33,9 @@ public static class GridText
 
     sealed class Parser(TextReader reader)
     {
+        readonly BoundedLineReader _lines = new(reader, MaxLineLength);
         int _lineNo, _number;
-        bool _endedOnBlank;
+        bool _endedOnBlank, _tooLong;
 
         public GridEntry? NextBoard()
         {
@@ -54,21 +59,27 @@ public static class GridText
         {
             while (true)
             {
-                var l = reader.ReadLine();
+                var l = _lines.ReadLine(out var tooLong);
                 if (l == null)
                     return null;
                 _lineNo++;
-                if (!l.TrimStart().StartsWith('#'))
-                    return l;
+                if (l.EndsWith('\r'))
+                    l = l[..^1];
+                if (l.TrimStart().StartsWith('#'))
+                    continue;
+                _tooLong = tooLong;
+                return l;
             }
         }
 
         GridEntry ReadBoard(string headerLine, int header)
         {
             _endedOnBlank = false;
+            if (_tooLong)
+                return Fail(header, LongLine);
             var parts = Split(headerLine);
             if (parts.Length != 2 || !TryNumber(parts[0], out var h) || !TryNumber(parts[1], out var w))
-                return Fail(header, $"expected a line \"H W\", found \"{headerLine.Trim()}\"");
+                return Fail(header, $"expected a line \"H W\", found \"{TextSnippet.Quote(headerLine.Trim())}\"");
             if (h < 1 || w < 1 || h > DotBoard.MaxSide || w > DotBoard.MaxSide)
                 return Fail(header, $"board size {h}x{w} is outside 1..{DotBoard.MaxSide}");
             var cells = new SortedDictionary<int, List<Cell>>();
@@ -80,6 +91,8 @@ public static class GridText
                     _endedOnBlank = true;
                     return Fail(text == null ? _lineNo + 1 : _lineNo, $"board has {row} rows, expected {h}");
                 }
+                if (_tooLong)
+                    return Fail(_lineNo, LongLine);
                 var tokens = Split(text);
                 if (tokens.Length != w)
                     return Fail(_lineNo, $"row {row + 1} has {tokens.Length} tokens, expected {w}");
@@ -89,7 +102,7 @@ public static class GridText
                     if (t == ".")
                         continue;
                     if (!TryNumber(t, out var pair) || pair < 1)
-                        return Fail(_lineNo, $"row {row + 1} column {col + 1}: \"{t}\" is neither \".\" nor a pair number");
+                        return Fail(_lineNo, $"row {row + 1} column {col + 1}: \"{TextSnippet.Quote(t)}\" is neither \".\" nor a pair number");
                     if (!cells.TryGetValue(pair, out var list))
                         cells[pair] = list = [];
                     list.Add(new Cell(col, h - 1 - row));
@@ -114,6 +127,8 @@ public static class GridText
         }
 
         GridEntry Fail(int at, string error) => new(_number, at, null, error);
+
+        static string LongLine => $"line is longer than {MaxLineLength} characters";
     }
 
     /// <summary>Reads every board of a string (see <see cref="Read(TextReader)"/>).</summary>

@@ -14,35 +14,63 @@ public readonly record struct LineIssue(int Line, string Message)
 /// </summary>
 public static class PackValidator
 {
+    /// <summary>Longest level line read (the largest board's line takes a few thousand characters); a longer one is
+    /// reported without being held in memory.</summary>
+    public const int MaxLineLength = 1 << 16;
+
     /// <summary>The issues of a resource's text, in line order; empty when the resource is good.</summary>
-    public static List<LineIssue> Validate(string text, Action? lineDone = null)
+    public static List<LineIssue> Validate(string text, Action? lineDone = null) =>
+        Validate(new StringReader(text), lineDone);
+
+    /// <summary>The issues of a resource read line by line, in line order; empty when the resource is good.</summary>
+    public static List<LineIssue> Validate(TextReader reader, Action? lineDone = null)
     {
-        var lines = text.Split('\n');
-        // One line feed after the last level is usual and harmless.
-        var count = lines.Length > 1 && lines[^1].Length == 0 ? lines.Length - 1 : lines.Length;
+        var lines = new BoundedLineReader(reader, MaxLineLength);
         var issues = new List<LineIssue>();
         var solver = new DotLinkSolver();
         var seen = new Dictionary<string, int>();
         var lastSize = 0;
-        for (var i = 0; i < count; i++)
+        var number = 0;
+        // One line feed after the last level is usual and harmless (the reader ends there); an empty text is one
+        // empty line.
+        var line = lines.ReadLine(out var tooLong) ?? "";
+        do
         {
-            var message = Check(lines[i], solver, out var level);
+            number++;
+            DotLinkLevel? level = null;
+            var message = tooLong ? $"line is longer than {MaxLineLength} characters" : CheckGuarded(line, solver, out level);
             if (message == null && level != null)
             {
                 var key = BoardKey.Of(DotBoard.FromLevel(level));
                 if (seen.TryGetValue(key, out var first))
                     message = $"same board as line {first}";
                 else
-                    seen[key] = i + 1;
+                    seen[key] = number;
                 if (message == null && level.Size < lastSize)
                     message = $"board size {level.Size} is smaller than the {lastSize} of the line before";
                 lastSize = Math.Max(lastSize, level.Size);
             }
             if (message != null)
-                issues.Add(new LineIssue(i + 1, message));
+                issues.Add(new LineIssue(number, TextSnippet.Printable(message)));
             lineDone?.Invoke();
-        }
+        } while ((line = lines.ReadLine(out tooLong)) != null);
         return issues;
+    }
+
+    // The level reader refuses bad lines with a reason; should any line still make it throw, that line is reported
+    // like any other bad line and the check goes on.
+    static string? CheckGuarded(string line, DotLinkSolver solver, out DotLinkLevel? level)
+    {
+        level = null;
+        try
+        {
+            return Check(line, solver, out level);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            level = null;
+            return $"the line cannot be read ({e.GetType().Name})";
+        }
     }
 
     /// <summary>Why one level line is bad, or null when it is good.</summary>

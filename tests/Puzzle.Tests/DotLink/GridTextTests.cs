@@ -40,4 +40,19 @@ public class GridTextTests
         Assert.Equal(2, entries[1].Number);
         Assert.NotNull(entries[1].Board);
     }
+
+    [Fact]
+    public void Refuses_an_over_long_line_and_quotes_only_a_short_escaped_piece_of_bad_input()
+    {
+        var huge = "2 2\n1 " + new string('7', 1_000_000) + "\n. 1\n\n1 3\n1 . 1\n";
+        var entries = GridText.Read(huge);
+        Assert.Equal(2, entries.Count);
+        Assert.Equal((2, "line is longer than 4096 characters"), (entries[0].Line, entries[0].Error));
+        Assert.NotNull(entries[1].Board);
+
+        var control = GridText.Read("2 2\n1 \u001b[2J\u0007" + new string('x', 500) + "\n. 1\n")[0].Error!;
+        Assert.Contains("\\u001b[2J\\u0007xxx", control);
+        Assert.True(control.Length < 120, control);
+        Assert.DoesNotContain(control, char.IsControl);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using LevelTool.Cli;
 using LevelTool.Commands;
+using Puzzle;
 using Puzzle.OneLine;
 
 namespace LevelTool.OneLine;
@@ -56,9 +57,6 @@ public static class OneLineCommands
     /// <summary><c>generate --kind oneline</c>; <paramref name="args"/> are the options after "generate".</summary>
     public static int Generate(string[] args) => Generate(args, Console.Out, Console.Error);
 
-    /// <summary><c>validate</c> for one-line files; <paramref name="args"/> are the file names after "validate".</summary>
-    public static int Validate(string[] args) => Validate(args, Console.Out, Console.Error);
-
     /// <summary>As <see cref="Generate(string[])"/>, writing to the given streams.</summary>
     public static int Generate(string[] args, TextWriter stdout, TextWriter stderr)
     {
@@ -89,7 +87,7 @@ public static class OneLineCommands
         return Make(request.Plan!, request.Options, o.Value("out"), stdout, stderr);
     }
 
-    /// <summary>As <see cref="Validate(string[])"/>, writing to the given streams.</summary>
+    /// <summary><c>validate</c> for one-line files; <paramref name="args"/> are the file names after "validate".</summary>
     public static int Validate(string[] args, TextWriter stdout, TextWriter stderr)
     {
         if (!Options.TryParse(args, new HashSet<string>(), new HashSet<string>(), out var o, out var error))
@@ -118,8 +116,8 @@ public static class OneLineCommands
             var report = OneLinePackCheck.Run(text, (_, _) => progress.Advance());
             progress.Finish();
             foreach (var issue in report.Issues)
-                stdout.WriteLine($"{file}:{issue.Line}: {issue.Message}");
-            stdout.WriteLine($"{file}: {report.Summary}");
+                stdout.WriteLine($"{TextSnippet.Printable(file)}:{issue.Line}: {TextSnippet.Printable(issue.Message)}");
+            stdout.WriteLine($"{TextSnippet.Printable(file)}: {report.Summary}");
             bad |= report.Issues.Count > 0;
         }
         return bad ? ExitCode.BadBoard : ExitCode.Ok;
