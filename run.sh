@@ -14,7 +14,11 @@ sources=$(find src assets Directory.Build.props global.json \
 
 if [ ! -f "$out/Tethra.dll" ] || [ ! -f "$stamp" ] || [ "$(cat "$stamp")" != "$sources" ]; then
   rm -f "$stamp"
-  dotnet build -c Release src/App -nologo -v quiet -clp:NoSummary
+  echo "Building the game (its sources changed since the last build)..." >&2
+  if ! build_log=$(dotnet build -c Release src/App -nologo -v quiet 2>&1); then
+    echo "$build_log" >&2
+    exit 1
+  fi
   echo "$sources" > "$stamp"
 fi
 # The built program is started directly (through the dotnet host, so an SDK in ~/.dotnet is found too).

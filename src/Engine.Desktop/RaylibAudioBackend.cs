@@ -35,8 +35,13 @@ sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// <summary>Opens the default playback device; null when there is none.</summary>
     public static RaylibAudioBackend? TryOpen()
     {
-        Raylib.InitAudioDevice();
-        return Raylib.IsAudioDeviceReady() ? new RaylibAudioBackend() : null;
+        // Without a sound card the system's sound libraries report each device they tried on the terminal.
+        bool ready = QuietNativeOutput.Run(() =>
+        {
+            Raylib.InitAudioDevice();
+            return Raylib.IsAudioDeviceReady();
+        });
+        return ready ? new RaylibAudioBackend() : null;
     }
 
     public ISoundData? LoadSound(byte[] data, string extension)

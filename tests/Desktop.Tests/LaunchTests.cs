@@ -9,8 +9,12 @@ public class LaunchTests
     static string GameProgram => typeof(LaunchTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
         .Single(a => a.Key == "GameProgram").Value!;
 
-    /// <summary>Runs the game with the environment changed as given (null removes a variable); returns its exit code and every line it wrote.</summary>
-    static (int Code, string[] Lines) RunGame(IReadOnlyDictionary<string, string?> environment)
+    /// <summary>
+    /// Runs the game with the environment changed as given (null removes a variable); returns its exit code and
+    /// every line it wrote. With <paramref name="closeWhenStarted"/> the game is asked to close (SIGTERM) once it
+    /// says it started, as the session ending would.
+    /// </summary>
+    static (int Code, string[] Lines) RunGame(IReadOnlyDictionary<string, string?> environment, bool closeWhenStarted = false)
     {
         var data = Directory.CreateTempSubdirectory("tethra-launch-");
         try
@@ -28,13 +32,33 @@ public class LaunchTests
             }
             using var game = Process.Start(start)!;
             var output = game.StandardOutput.ReadToEndAsync();
-            var errors = game.StandardError.ReadToEndAsync();
+            var errors = new List<string>();
+            var started = new ManualResetEventSlim();
+            game.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data == null)
+                    return;
+                lock (errors)
+                    errors.Add(e.Data);
+                if (e.Data.Contains("[INFO] Started:"))
+                    started.Set();
+            };
+            game.BeginErrorReadLine();
+            if (closeWhenStarted)
+            {
+                Assert.True(started.Wait(20_000), "the game never said it started");
+                using var term = Process.Start("kill", ["-TERM", game.Id.ToString()]);
+                term.WaitForExit();
+            }
             if (!game.WaitForExit(20_000))
             {
                 game.Kill();
                 Assert.Fail("the game did not end by itself");
             }
-            var lines = (output.Result + errors.Result).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            game.WaitForExit();
+            string[] lines;
+            lock (errors)
+                lines = output.Result.Split('\n').Concat(errors).Where(l => l.Trim().Length > 0).ToArray();
             return (game.ExitCode, lines);
         }
         finally
@@ -63,5 +87,19 @@ public class LaunchTests
         Assert.Contains("[ERROR] No window could be opened", line);
         Assert.Contains("desktop session", line);
         Assert.Contains("xvfb-run", line);
+    }
+
+    [Fact]
+    public void A_launch_writes_only_the_games_own_log_lines_to_the_terminal()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Assert.Skip("No display: run through ./test.sh, which starts a virtual one (Xvfb)");
+        // The sound libraries, the window library and the drawing library all like to talk; without a sound card
+        // (as here, unless a sound server runs) that was 35 lines before the game's first.
+        var (code, lines) = RunGame(new Dictionary<string, string?>(), closeWhenStarted: true);
+
+        Assert.Equal(0, code);
+        Assert.All(lines, line => Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[(INFO|WARN|ERROR)\] ", line));
+        Assert.Contains(lines, line => line.Contains("[INFO] Started:"));
     }
 }

@@ -15,6 +15,7 @@ public class AudioPlayerTests
     public void One_shots_overlap_and_end_after_their_length()
     {
         using var host = new HeadlessHost();
+        host.Audio.RecordPlays();
         var player = AddPlayer();
         player.Volume = 0.5f;
         var tap = Clip(host, "tap", 0.1f);
@@ -54,6 +55,7 @@ public class AudioPlayerTests
     public void Mute_silences_without_stopping_and_unmute_restores_the_volume()
     {
         using var host = new HeadlessHost();
+        host.Audio.RecordPlays();
         var player = AddPlayer();
         player.Clip = Clip(host, "music", 5f);
         player.Volume = 0.6f;

@@ -184,6 +184,7 @@ public class HeadlessHostTests : IDisposable
     public void Silent_audio_tracks_voices_and_ends_one_shots_after_their_duration()
     {
         var audio = _host.Audio;
+        audio.RecordPlays();
         var sound = audio.LoadSound(Wav(0.5), ".wav")!;
         Assert.Equal(0.5f, sound.Duration, 3);
         Assert.Null(audio.LoadSound("plain text, not a sound"u8.ToArray(), ".wav"));

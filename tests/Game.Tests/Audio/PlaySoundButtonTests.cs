@@ -14,6 +14,8 @@ public sealed class PlaySoundButtonTests : IDisposable
     readonly FreshGame _game = new();
     readonly HeadlessHost _host = new();
 
+    public PlaySoundButtonTests() => _host.Audio.RecordPlays();
+
     public void Dispose()
     {
         _host.Dispose();

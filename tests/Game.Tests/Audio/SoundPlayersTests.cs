@@ -13,6 +13,8 @@ public sealed class SoundPlayersTests : IDisposable
     readonly FreshGame _game = new();
     readonly HeadlessHost _host = new();
 
+    public SoundPlayersTests() => _host.Audio.RecordPlays();
+
     public void Dispose()
     {
         _host.Dispose();
