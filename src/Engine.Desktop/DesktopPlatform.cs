@@ -150,12 +150,28 @@ public sealed class DesktopPlatform : IPlatform
         {
             escapeTapped |= key == (int)KeyboardKey.Escape;
             backspaceTapped |= key == (int)KeyboardKey.Backspace;
+            state.Navigation |= NavigationKey((KeyboardKey)key);
         }
         state.BackPressed |= escapeTapped || backspaceTapped;
         state.BackDown |= Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(KeyboardKey.Backspace);
         state.BackReleased |= KeyWentUp(KeyboardKey.Escape, escapeTapped) || KeyWentUp(KeyboardKey.Backspace, backspaceTapped);
         return state;
     }
+
+    static NavigationKeys NavigationKey(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Up => NavigationKeys.Up,
+        KeyboardKey.Down => NavigationKeys.Down,
+        KeyboardKey.Left => NavigationKeys.Left,
+        KeyboardKey.Right => NavigationKeys.Right,
+        KeyboardKey.Tab => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)
+            ? NavigationKeys.Previous : NavigationKeys.Next,
+        KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space => NavigationKeys.Submit,
+        _ => NavigationKeys.None,
+    };
+
+    /// <summary>Shown (not minimised) and holding the keyboard focus.</summary>
+    public bool HasFocus => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
 
     static bool KeyWentUp(KeyboardKey key, bool pressedThisFrame) =>
         Raylib.IsKeyReleased(key) || (pressedThisFrame && !Raylib.IsKeyDown(key));

@@ -49,6 +49,8 @@ public sealed class EngineLoop : IDisposable
         ResetEngineState();
         var events = new EventSystem();
         EventSystem.Current = events;
+        var focus = new FocusNavigator();
+        FocusNavigator.Current = focus;
         var world = new WorldDrawSystem(this);
         var ui = new UISystem();
         // The engine's systems, in the order they run. Tweens step before animations, so a clip wins over a tween
@@ -56,6 +58,7 @@ public sealed class EngineLoop : IDisposable
         (FramePhase Phase, IEngineSystem System)[] engine =
         [
             (FramePhase.Input, events),
+            (FramePhase.Input, focus),
             (FramePhase.AfterUpdate, TweenRunner.Shared),
             (FramePhase.AfterUpdate, AnimationSystem.Shared),
             (FramePhase.AfterLateUpdate, ui),
@@ -81,6 +84,15 @@ public sealed class EngineLoop : IDisposable
 
     /// <summary>Raised once when the loop shuts down, before preferences are saved and the scenes torn down.</summary>
     public event Action? Quitting;
+
+    /// <summary>
+    /// Raised at the start of the first frame after the window gained (true) or lost (false) the focus, minimising
+    /// included, before any component runs that frame.
+    /// </summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>The window had the focus at the start of this frame (<see cref="IPlatform.HasFocus"/>).</summary>
+    public bool HasFocus { get; private set; } = true;
 
     public IPlatform Platform { get; }
 
@@ -157,6 +169,16 @@ public sealed class EngineLoop : IDisposable
 
     public bool HasSystem(IEngineSystem system, FramePhase phase) => Array.Exists(_systems[(int)phase], e => e.System == system);
 
+    void CheckFocus()
+    {
+        var focused = Platform.HasFocus;
+        if (focused == HasFocus)
+            return;
+        HasFocus = focused;
+        Log.Info(focused ? "Window focused" : "Window lost the focus");
+        Handlers.Raise(FocusChanged, focused, "FocusChanged handler");
+    }
+
     /// <summary>Runs one frame (see the class notes for the order).</summary>
     public void Frame()
     {
@@ -171,6 +193,7 @@ public sealed class EngineLoop : IDisposable
             var input = Platform.PollInput();
             GameTime.BeginFrame(Platform.RealTime - _startRealTime);
             Input.Input.Update(input);
+            CheckFocus();
             SceneManager.UpdateLoads();
             RunSystems(FramePhase.Input);
             // Update.

@@ -1,3 +1,4 @@
+using Engine.Platform;
 using System.Numerics;
 
 namespace Engine.Hosting;
@@ -113,6 +114,13 @@ public sealed class HeadlessHost : IDisposable
     {
         Platform.PressBack();
         Platform.ReleaseBack();
+        Step();
+    }
+
+    /// <summary>Taps focus keys (arrows, Tab, Enter); runs one frame.</summary>
+    public void Key(NavigationKeys keys)
+    {
+        Platform.PressNavigation(keys);
         Step();
     }
 

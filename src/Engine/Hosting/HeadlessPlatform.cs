@@ -102,6 +102,15 @@ public sealed class HeadlessPlatform : IPlatform
         _next.BackReleased = true;
     }
 
+    /// <summary>Presses focus keys for the next frame.</summary>
+    public void PressNavigation(NavigationKeys keys) => _next.Navigation |= keys;
+
+    /// <summary>
+    /// The window is shown and has the keyboard focus; tests set it false to play a minimised or
+    /// unfocused window.
+    /// </summary>
+    public bool HasFocus { get; set; } = true;
+
     public bool IsPointerDown => _down;
 
     public InputState PollInput()

@@ -43,6 +43,12 @@ public static class Input
     /// </summary>
     public static bool BackReleased => _state.BackReleased;
 
+    /// <summary>Focus keys pressed during this frame.</summary>
+    public static NavigationKeys Navigation => _state.Navigation;
+
+    /// <summary>True when any of <paramref name="keys"/> was pressed during this frame.</summary>
+    public static bool NavigationPressed(NavigationKeys keys) => (_state.Navigation & keys) != 0;
+
     internal static void Update(in InputState state)
     {
         PointerDelta = state.PointerPosition - _state.PointerPosition;

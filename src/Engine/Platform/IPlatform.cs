@@ -35,6 +35,12 @@ public interface IPlatform : IDisposable
     /// <summary>Frames per second the host paces to; 0 or less means as fast as possible (or VSync).</summary>
     int TargetFrameRate { get; set; }
 
+    /// <summary>
+    /// True while the window is shown and has the keyboard focus; false while it is minimised or another window
+    /// has the focus. A host without windows is always focused.
+    /// </summary>
+    bool HasFocus => true;
+
     /// <summary>Puts text on the system clipboard; false when there is none.</summary>
     bool SetClipboardText(string text);
 

@@ -26,4 +26,7 @@ public struct InputState
     /// <summary>The back key went down, or up, during the frame (both are true for a tap shorter than a frame).</summary>
     public bool BackPressed;
     public bool BackReleased;
+
+    /// <summary>Focus keys pressed during the frame (from the key queue, so a tap shorter than a frame counts).</summary>
+    public NavigationKeys Navigation;
 }

@@ -90,6 +90,50 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         }
     }
 
+    /// <summary>
+    /// Moves the content at once so that <paramref name="target"/> (an element inside it) lies wholly in the view,
+    /// with <paramref name="margin"/> canvas units to spare where there is room; nothing moves when it already does.
+    /// </summary>
+    public void ScrollIntoView(RectTransform? target, float margin = 12)
+    {
+        if (target == null || Content == null)
+            return;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        target.GetScreenCorners(corners);
+        var view = ViewRect.Rect;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var c in corners)
+        {
+            if (!ViewRect.ScreenPointToLocal(c, out var local))
+                return;
+            min = Vector2.Min(min, local);
+            max = Vector2.Max(max, local);
+        }
+        var shift = Vector2.Zero;
+        if (Vertical)
+        {
+            if (max.Y > view.YMax - margin)
+                shift.Y = -(max.Y - (view.YMax - margin));
+            else if (min.Y < view.Y + margin)
+                shift.Y = view.Y + margin - min.Y;
+        }
+        if (Horizontal)
+        {
+            if (max.X > view.XMax - margin)
+                shift.X = -(max.X - (view.XMax - margin));
+            else if (min.X < view.X + margin)
+                shift.X = view.X + margin - min.X;
+        }
+        if (shift == Vector2.Zero)
+            return;
+        StopMovement();
+        UpdateBounds();
+        var position = Content.AnchoredPosition + shift;
+        position += CalculateOffset(position - Content.AnchoredPosition);
+        SetContentPosition(position);
+    }
+
     /// <summary>Stops gliding at once.</summary>
     public void StopMovement() => Velocity = Vector2.Zero;
 

@@ -21,6 +21,17 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
+    static readonly List<Selectable> EnabledList = new();
+
+    /// <summary>Every enabled selectable, in the order they were enabled (the keyboard focus picks among them).</summary>
+    public static IReadOnlyList<Selectable> AllEnabled => EnabledList;
+
+    /// <summary>Whether the keyboard focus may land on it; true by default.</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>It has the keyboard focus.</summary>
+    public bool IsFocused => FocusNavigator.Current?.Focused == this;
+
     /// <summary>False greys it out (disabled tint) and makes it ignore the pointer.</summary>
     public bool Interactable
     {
@@ -47,10 +58,16 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     protected internal override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
 
-    protected internal override void OnEnable() => ApplyState(instant: true);
+    protected internal override void OnEnable()
+    {
+        if (!EnabledList.Contains(this))
+            EnabledList.Add(this);
+        ApplyState(instant: true);
+    }
 
     protected internal override void OnDisable()
     {
+        EnabledList.Remove(this);
         _pointerInside = _pointerDown = false;
         if (TargetGraphic is { IsDestroyed: false } g)
             g.Tint = Colors.For(SelectionState.Normal);
@@ -88,6 +105,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         if (!IsInteractable())
             return;
         _pointerDown = true;
+        FocusNavigator.Current?.PointerPressed(this);
         ApplyState(instant: false);
     }
 

@@ -6,7 +6,7 @@ namespace Engine.UI;
 /// An on/off switch: a click flips <see cref="IsOn"/> and raises <see cref="OnValueChanged"/>. <see cref="Graphic"/>
 /// (the check mark) shows only while on. In a <see cref="ToggleGroup"/> turning one on turns the others off.
 /// </summary>
-public class Toggle : Selectable, IPointerClickHandler
+public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
     bool _isOn = true;
     ToggleGroup? _group;
@@ -68,6 +68,14 @@ public class Toggle : Selectable, IPointerClickHandler
     }
 
     public virtual void OnPointerClick(PointerEventData data)
+    {
+        if (!IsInteractable())
+            return;
+        IsOn = !IsOn;
+    }
+
+    /// <summary>Enter or Space while it has the keyboard focus flips it, as a click does.</summary>
+    public virtual void OnSubmit()
     {
         if (!IsInteractable())
             return;

@@ -81,14 +81,14 @@ public class FrameOrderTests : IDisposable
         var systems = _host.Loop.Systems.Select(s => $"{s.Phase}:{s.System.GetType().Name}");
 
         Assert.Equal([
-            "Input:EventSystem",
+            "Input:EventSystem", "Input:FocusNavigator",
             "AfterUpdate:TweenRunner", "AfterUpdate:AnimationSystem", "AfterUpdate:Named",
             "AfterLateUpdate:UISystem", "AfterLateUpdate:WorldDrawSystem",
             "Draw:WorldDrawSystem", "Draw:UISystem",
         ], systems);
         // A new loop starts with the engine's list again, not with what the last one added.
         using var next = new HeadlessHost();
-        Assert.Equal(7, next.Loop.Systems.Count);
+        Assert.Equal(8, next.Loop.Systems.Count);
         Assert.False(next.Loop.HasSystem(probe, FramePhase.AfterUpdate));
     }
 

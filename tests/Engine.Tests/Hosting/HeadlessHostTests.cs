@@ -75,6 +75,22 @@ public class HeadlessHostTests : IDisposable
     }
 
     [Fact]
+    public void Losing_and_regaining_the_window_focus_is_told_once_each_at_the_start_of_a_frame()
+    {
+        var seen = new List<string>();
+        _host.Loop.FocusChanged += focused => seen.Add($"{focused} at frame {_host.FramesRun}");
+        _host.Step(2);
+        _host.Platform.HasFocus = false;
+        _host.Step(3);
+        Assert.False(_host.Loop.HasFocus);
+        _host.Platform.HasFocus = true;
+        _host.Step();
+
+        Assert.Equal(["False at frame 2", "True at frame 5"], seen);
+        Assert.True(_host.Loop.HasFocus);
+    }
+
+    [Fact]
     public void StepUntil_counts_frames_and_fails_clearly_at_the_cap()
     {
         Assert.Equal(0, _host.StepUntil(() => true));
