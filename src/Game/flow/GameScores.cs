@@ -165,6 +165,7 @@ public static partial class GameScores
     /// <summary>Drops the current-pack references and every handler, as at a fresh launch.</summary>
     internal static void ResetForTests()
     {
+        ForgetPacks();
         CurrentLevelGroup = null;
         CurrentLevel = null;
         OnCoinChanged = delegate

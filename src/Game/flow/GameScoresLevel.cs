@@ -11,9 +11,14 @@ public static partial class GameScores
     /// <summary>Resource folder of the level packs; a pack's levels are "DudirAzod/" + its name, one level per line.</summary>
     public const string LevelFolder = "DudirAzod/";
 
+    // Each pack is read and split once per run (keyed by the resource root too, so a test's packs never mix with
+    // the shipped ones); null marks a pack found missing, which is not looked for again.
+    static readonly Dictionary<(string Root, string Path), string[]?> PackLines = new();
+
     /// <summary>
     /// Line <see cref="CurrentLevelNo"/> of the current pack's level resource, as plain text; null (with a log line
     /// naming the pack and the line) when there is no current pack, the resource is missing, or the pack has no such line.
+    /// The pack is read from the resources once per run.
     /// </summary>
     public static string? LoadLevelLine()
     {
@@ -24,22 +29,39 @@ public static partial class GameScores
             return null;
         }
         var path = LevelFolder + group.LevelGroupName;
-        var text = Assets.LoadText(path);
-        if (text == null)
+        var lines = PackLinesOf(path);
+        if (lines == null)
         {
             Log.Warn($"Level pack \"{path}\" is missing");
             return null;
         }
         var number = CurrentLevelNo;
-        var lines = text.Split('\n');
-        // A trailing line feed leaves one empty element that is no level.
-        var count = lines.Length > 0 && lines[^1].Trim().Length == 0 ? lines.Length - 1 : lines.Length;
-        if (number < 1 || number > count)
+        if (number < 1 || number > lines.Length)
         {
-            Log.Warn($"Level pack \"{path}\" has no line {number} ({count} levels)");
+            Log.Warn($"Level pack \"{path}\" has no line {number} ({lines.Length} levels)");
             return null;
         }
-        return lines[number - 1].TrimEnd('\r');
+        return lines[number - 1];
+    }
+
+    static string[]? PackLinesOf(string path)
+    {
+        var key = (Assets.Root, path);
+        if (PackLines.TryGetValue(key, out var cached))
+            return cached;
+        var text = Assets.LoadText(path);
+        string[]? lines = null;
+        if (text != null)
+        {
+            lines = text.Split('\n');
+            // A trailing line feed leaves one empty element that is no level.
+            if (lines.Length > 0 && lines[^1].Trim().Length == 0)
+                lines = lines[..^1];
+            for (var i = 0; i < lines.Length; i++)
+                lines[i] = lines[i].TrimEnd('\r');
+        }
+        PackLines[key] = lines;
+        return lines;
     }
 
     /// <summary>
@@ -49,7 +71,11 @@ public static partial class GameScores
     /// </summary>
     public static JsonNode? LoadLevel() => LoadLevel(out _);
 
-    /// <summary><see cref="LoadLevel()"/>, also giving the checked level.</summary>
+    /// <summary>
+    /// <see cref="LoadLevel()"/>, also giving the checked level. The line is parsed once; the returned node is built
+    /// from the checked level ("r" the size as a number, "l" the links' "v" cells with numeric "x" and "y"), so it
+    /// holds exactly what the level holds.
+    /// </summary>
     public static JsonNode? LoadLevel(out DotLinkLevel? level)
     {
         level = null;
@@ -57,26 +83,26 @@ public static partial class GameScores
         if (line == null)
             return null;
         if (!DotLinkLevel.TryParse(line, out level, out var error))
-            return Refuse(error, out level);
-        try
         {
-            var node = JsonNode.Parse(line);
-            // Reading the members now turns a hostile object (a member given twice) into a refusal here
-            // rather than a fault in the middle of building the board.
-            _ = node?["r"];
-            _ = node?["l"];
-            return node;
+            level = null;
+            Log.Warn($"Level pack \"{LevelFolder}{CurrentLevelGroup!.LevelGroupName}\" line {CurrentLevelNo} refused: {error}");
+            return null;
         }
-        catch (Exception e) when (e is System.Text.Json.JsonException or ArgumentException or InvalidOperationException)
-        {
-            return Refuse(e.Message, out level);
-        }
+        return ToNode(level!);
     }
 
-    static JsonNode? Refuse(string reason, out DotLinkLevel? level)
+    static JsonObject ToNode(DotLinkLevel level)
     {
-        level = null;
-        Log.Warn($"Level pack \"{LevelFolder}{CurrentLevelGroup!.LevelGroupName}\" line {CurrentLevelNo} refused: {reason}");
-        return null;
+        var links = new JsonArray();
+        foreach (var path in level.Links)
+        {
+            var cells = new JsonArray();
+            foreach (var cell in path)
+                cells.Add(new JsonObject { ["x"] = cell.X, ["y"] = cell.Y });
+            links.Add(new JsonObject { ["v"] = cells });
+        }
+        return new JsonObject { ["r"] = level.Size, ["l"] = links };
     }
+
+    static void ForgetPacks() => PackLines.Clear();
 }

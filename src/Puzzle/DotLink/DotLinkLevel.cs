@@ -50,9 +50,9 @@ public sealed class DotLinkLevel
 
     /// <summary>
     /// Reads one level line. False, with a one-line reason, for anything that is not a well-formed level:
-    /// bad JSON, a size outside <see cref="MinSize"/>..<see cref="MaxSize"/>, no links or more than
-    /// <see cref="MaxLinks"/>, a link of fewer than two cells, a cell off the board, consecutive cells that
-    /// are not neighbours, or a dot cell used twice.
+    /// bad JSON, a member of the level given twice, a size outside <see cref="MinSize"/>..<see cref="MaxSize"/>,
+    /// no links or more than <see cref="MaxLinks"/>, a link of fewer than two cells, a cell off the board,
+    /// consecutive cells that are not neighbours, or a dot cell used twice. Never throws, whatever the line holds.
     /// </summary>
     public static bool TryParse(string? line, out DotLinkLevel? level, out string error)
     {
@@ -69,6 +69,11 @@ public sealed class DotLinkLevel
             if (root.ValueKind != JsonValueKind.Object)
             {
                 error = "not a JSON object";
+                return false;
+            }
+            if (Twice(root, out var twice))
+            {
+                error = $"\"{twice}\" is given twice";
                 return false;
             }
             if (!root.TryGetProperty("r", out var r) || !TryReadInt(r, out var size))
@@ -96,7 +101,7 @@ public sealed class DotLinkLevel
             var k = 0;
             foreach (var link in l.EnumerateArray())
             {
-                if (link.ValueKind != JsonValueKind.Object || !link.TryGetProperty("v", out var v) || v.ValueKind != JsonValueKind.Array)
+                if (link.ValueKind != JsonValueKind.Object || Twice(link, out _) || !link.TryGetProperty("v", out var v) || v.ValueKind != JsonValueKind.Array)
                 {
                     error = $"link {k + 1} has no \"v\" array";
                     return false;
@@ -105,7 +110,7 @@ public sealed class DotLinkLevel
                 var i = 0;
                 foreach (var vertex in v.EnumerateArray())
                 {
-                    if (vertex.ValueKind != JsonValueKind.Object
+                    if (vertex.ValueKind != JsonValueKind.Object || Twice(vertex, out _)
                         || !vertex.TryGetProperty("x", out var x) || !TryReadInt(x, out var cx)
                         || !vertex.TryGetProperty("y", out var y) || !TryReadInt(y, out var cy))
                     {
@@ -125,6 +130,12 @@ public sealed class DotLinkLevel
         catch (JsonException e)
         {
             error = "bad JSON: " + e.Message;
+            return false;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            // The text reader refuses what the parser let through (text that is not whole characters).
+            error = "unreadable text: " + e.Message;
             return false;
         }
     }
@@ -188,6 +199,28 @@ public sealed class DotLinkLevel
         return null;
     }
 
+    // A member of the level's own ("r", "l", "v", "x", "y") given twice makes the line mean two things; other
+    // members are ignored.
+    static bool Twice(JsonElement obj, out string name)
+    {
+        var seen = 0;
+        foreach (var property in obj.EnumerateObject())
+        {
+            var bit = property.NameEquals("r") ? 1 : property.NameEquals("l") ? 2 : property.NameEquals("v") ? 4
+                : property.NameEquals("x") ? 8 : property.NameEquals("y") ? 16 : 0;
+            if (bit == 0)
+                continue;
+            if ((seen & bit) != 0)
+            {
+                name = property.Name;
+                return true;
+            }
+            seen |= bit;
+        }
+        name = "";
+        return false;
+    }
+
     static bool TryReadInt(JsonElement e, out int value)
     {
         value = 0;
@@ -196,7 +229,16 @@ public sealed class DotLinkLevel
             case JsonValueKind.Number:
                 return e.TryGetInt32(out value);
             case JsonValueKind.String:
-                var s = e.GetString();
+                string? s;
+                try
+                {
+                    s = e.GetString();
+                }
+                catch (InvalidOperationException)
+                {
+                    // An escape of half a character pair ("\ud800") is valid JSON but no text.
+                    return false;
+                }
                 if (string.IsNullOrEmpty(s) || s.Length > 9 || !s.All(char.IsAsciiDigit))
                     return false;
                 value = int.Parse(s, System.Globalization.CultureInfo.InvariantCulture);

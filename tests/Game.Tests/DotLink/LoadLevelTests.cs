@@ -56,6 +56,23 @@ public class LoadLevelTests
     }
 
     [Fact]
+    public void A_pack_is_read_once_per_run_and_again_by_the_next_run()
+    {
+        using var r = new Reader();
+        r.Packs.Pack("Easy", Levels.Rows(5, 1), Levels.Rows(6, 2));
+        Assert.Equal(5, (int)GameScores.LoadLevel()!["r"]!);
+        // The file changing under a running game changes nothing until the next run.
+        r.Packs.Pack("Easy", Levels.Rows(7, 1), Levels.Rows(8, 1));
+        GameScores.CurrentLevelNo = 2;
+        Assert.Equal(6, (int)GameScores.LoadLevel(out var level)!["r"]!);
+        Assert.Equal(2, level!.LinkCount);
+        r.Game.Relaunch();
+        GameScores.CurrentLevelGroup = GamePresets.CreatePacks()[0];
+        GameScores.CurrentLevelNo = 2;
+        Assert.Equal(8, (int)GameScores.LoadLevel()!["r"]!);
+    }
+
+    [Fact]
     public void Three_links_give_four_paths_and_five_link_flags_and_mark_only_the_dots()
     {
         using var r = new Reader();

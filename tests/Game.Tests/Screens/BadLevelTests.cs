@@ -27,7 +27,11 @@ public class BadLevelTests
         { "{\"r\":14,\"l\":[" + string.Join(",", Enumerable.Range(0, 14).Select(i => Link((i, 0), (i, 1)))) + "]}", "at most 13" },
         { "{\"r\":5,\"l\":[" + Link((0, 0), (2, 0)) + "]}", "not neighbours" },
         { "{\"r\":5,\"l\":[" + Link((0, 0)) + "]}", "at least 2" },
-        { "{\"r\":5,\"r\":6,\"l\":[" + Link((0, 0), (1, 0)) + "]}", "refused" },
+        { "{\"r\":5,\"r\":6,\"l\":[" + Link((0, 0), (1, 0)) + "]}", "given twice" },
+        // An escape of half a character pair is valid JSON but no text.
+        { "{\"r\":\"\\ud800\",\"l\":[]}", "\"r\"" },
+        { "{\"r\":5,\"l\":[{\"v\":[{\"x\":\"\\ud800\",\"y\":0},{\"x\":1,\"y\":0}]}]}", "vertex 1" },
+        { "{\"r\":5,\"l\":[{\"v\":[{\"x\":0,\"y\":\"\\udfff\"},{\"x\":1,\"y\":0}]}]}", "vertex 1" },
     };
 
     [Theory]
