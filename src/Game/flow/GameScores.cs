@@ -35,10 +35,19 @@ public static partial class GameScores
     /// <summary>Raised once at the end of every <see cref="AddStar"/> with (progress before, progress after).</summary>
     public static event Action<float, float> OnCurrentStarChanged = delegate { };
 
-    /// <summary>1-based number of the current level within <see cref="CurrentLevelGroup"/>; 1 when never set.</summary>
+    /// <summary>Largest star rank a save may hold; its target (3 × (1 + … + rank)) is about 150 million stars.</summary>
+    public const int MaxStarLevel = 10_000;
+
+    /// <summary>Largest level number and coin balance a save may hold.</summary>
+    public const int MaxLevelNo = 100_000, MaxCoin = 1_000_000_000;
+
+    /// <summary>
+    /// 1-based number of the current level within <see cref="CurrentLevelGroup"/>; 1 when never set. A stored number
+    /// outside 1..<see cref="MaxLevelNo"/> (a damaged save) reads as the nearest end of it, with a log line.
+    /// </summary>
     public static int CurrentLevelNo
     {
-        get => Prefs.GetInt(CurrentLevelNoKey, 1);
+        get => GetClamped(CurrentLevelNoKey, 1, 1, MaxLevelNo, "level number");
         set => Prefs.SetInt(CurrentLevelNoKey, value);
     }
 
@@ -63,10 +72,13 @@ public static partial class GameScores
         set => SetSwitch(IsTimeModeKey, value);
     }
 
-    /// <summary>The coin balance; 50 on a fresh install. Every write raises <see cref="OnCoinChanged"/>.</summary>
+    /// <summary>
+    /// The coin balance; 50 on a fresh install. Every write raises <see cref="OnCoinChanged"/>. A stored balance
+    /// outside 0..<see cref="MaxCoin"/> reads as the nearest end of it, with a log line.
+    /// </summary>
     public static int Coin
     {
-        get => Prefs.GetInt(CoinKey, 50);
+        get => GetClamped(CoinKey, 50, 0, MaxCoin, "coin balance");
         set
         {
             var old = Coin;
@@ -75,10 +87,13 @@ public static partial class GameScores
         }
     }
 
-    /// <summary>The player's star rank; 1 on a fresh install. Every write raises <see cref="OnStarChanged"/>.</summary>
+    /// <summary>
+    /// The player's star rank; 1 on a fresh install. Every write raises <see cref="OnStarChanged"/>. A stored rank
+    /// outside 1..<see cref="MaxStarLevel"/> reads as the nearest end of it, with a log line.
+    /// </summary>
     public static int StarLevel
     {
-        get => Prefs.GetInt(StarLevelKey, 1);
+        get => GetClamped(StarLevelKey, 1, 1, MaxStarLevel, "star rank");
         set
         {
             var old = StarLevel;
@@ -87,17 +102,20 @@ public static partial class GameScores
         }
     }
 
-    /// <summary>Stars collected towards the next rank; 0 on a fresh install.</summary>
+    /// <summary>Stars collected towards the next rank; 0 on a fresh install; a stored count below 0 or above the largest target reads clamped, with a log line.</summary>
     public static int CurrentStar
     {
-        get => Prefs.GetInt(CurrentStarKey, 0);
+        get => GetClamped(CurrentStarKey, 0, 0, MaxTarget, "star count");
         set => Prefs.SetInt(CurrentStarKey, value);
     }
 
-    /// <summary>Stars needed for the next rank; 3 on a fresh install.</summary>
+    /// <summary>
+    /// Stars needed for the next rank; 3 on a fresh install. A stored target above the largest rank's reads as that,
+    /// with a log line; one that is not positive is repaired by <see cref="AddStar"/>.
+    /// </summary>
     public static int TotalStar
     {
-        get => Prefs.GetInt(TotalStarKey, 3);
+        get => GetClamped(TotalStarKey, 3, int.MinValue, MaxTarget, "star target");
         set => Prefs.SetInt(TotalStarKey, value);
     }
 
@@ -139,23 +157,44 @@ public static partial class GameScores
             TotalStar = TargetOfRank(StarLevel);
         }
         var before = StarLevelProgress;
-        CurrentStar += s;
-        if (CurrentStar >= TotalStar)
+        var target = TotalStar;
+        var stars = Math.Clamp((long)CurrentStar + s, 0, MaxTarget);
+        if (stars >= target)
         {
-            CurrentStar %= TotalStar;
-            StarLevel += 1;
-            TotalStar = TargetOfRank(StarLevel);
+            CurrentStar = (int)(stars % target);
+            // The last rank has no next one; its stars keep filling it.
+            if (StarLevel < MaxStarLevel)
+            {
+                StarLevel += 1;
+                TotalStar = TargetOfRank(StarLevel);
+            }
+        }
+        else
+        {
+            CurrentStar = (int)stars;
         }
         OnCurrentStarChanged(before, StarLevelProgress);
     }
 
-    /// <summary>Stars needed at rank <paramref name="rank"/>: 3 × (1 + 2 + … + rank), at least 3.</summary>
-    static int TargetOfRank(int rank)
+    static readonly int MaxTarget = TargetOfRank(MaxStarLevel);
+
+    /// <summary>Stars needed at rank <paramref name="rank"/>: 3 × (1 + 2 + … + rank), at least 3 (and at most the largest integer).</summary>
+    public static int TargetOfRank(int rank)
     {
-        var total = 0;
-        for (var i = 1; i <= rank; i++)
-            total += 3 * i;
-        return Math.Max(total, 3);
+        long r = Math.Max(rank, 0);
+        return (int)Math.Clamp(3 * (r * (r + 1) / 2), 3, int.MaxValue);
+    }
+
+    // A value outside its range can only come from a damaged save; it is put right in the store once, with a log line.
+    static int GetClamped(string key, int fallback, int min, int max, string what)
+    {
+        var stored = Prefs.GetInt(key, fallback);
+        if (stored >= min && stored <= max)
+            return stored;
+        var clamped = Math.Clamp(stored, min, max);
+        Log.Warn($"Stored {what} {stored} is outside {min}..{max}; using {clamped}");
+        Prefs.SetInt(key, clamped);
+        return clamped;
     }
 
     static bool GetSwitch(string key, bool fallback) => Prefs.GetInt(key, fallback ? 1 : 0) == 1;

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Logging;
 using Engine.Rendering;
 using Engine.Storage;
 using UITemplate;
@@ -52,10 +53,25 @@ public sealed class LevelGroup
 
     string AverageTimeKey => "AverageTime_" + KeyName;
 
-    /// <summary>The highest level number recorded as completed in the current timer mode; 0 when none. Writing raises <see cref="LevelComplete"/>.</summary>
+    /// <summary>
+    /// The highest level number recorded as completed in the current timer mode; 0 when none. Writing raises
+    /// <see cref="LevelComplete"/>. A stored count outside 0..<see cref="TotalLevel"/> (a damaged save) reads as the
+    /// nearest end of it and is put right, with a log line.
+    /// </summary>
     public int CompletedLevel
     {
-        get => Prefs.GetInt(CompletedKey, 0);
+        get
+        {
+            var key = CompletedKey;
+            var stored = Prefs.GetInt(key, 0);
+            var max = Math.Max(0, TotalLevel);
+            if (stored >= 0 && stored <= max)
+                return stored;
+            var clamped = Math.Clamp(stored, 0, max);
+            Log.Warn($"Stored completed levels {stored} of pack \"{LevelGroupName}\" are outside 0..{max}; using {clamped}");
+            Prefs.SetInt(key, clamped);
+            return clamped;
+        }
         set
         {
             Prefs.SetInt(CompletedKey, value);

@@ -135,7 +135,7 @@ public sealed class GameScoresTests : IDisposable
     [Theory]
     [InlineData(1, 2, 0, 2, 2, 1, 9)]     // a target of 0 becomes the rank's own target, then the stars count
     [InlineData(3, 1, -5, 4, 3, 5, 18)]
-    [InlineData(-2, 0, 0, 4, -1, 1, 3)]   // even a damaged rank keeps a target of at least 3
+    [InlineData(-2, 0, 0, 4, 2, 1, 9)]    // a damaged rank reads as rank 1 and gets rank 1's target
     public void A_damaged_star_target_is_repaired_instead_of_dividing_by_zero(
         int rank, int stars, int target, int add, int newRank, int newStars, int newTarget)
     {
@@ -150,6 +150,64 @@ public sealed class GameScoresTests : IDisposable
         Assert.Equal((newRank, newStars, newTarget), (GameScores.StarLevel, GameScores.CurrentStar, GameScores.TotalStar));
         Assert.Equal(1, log.Count("is not positive"));
     }
+
+    [Theory]
+    [InlineData("CurrentStarLevelget", int.MaxValue, 10_000)]
+    [InlineData("CurrentStarLevelget", -5, 1)]
+    [InlineData("CurrentStar", -1, 0)]
+    [InlineData("CurrentStar", int.MaxValue, 150_015_000)]
+    [InlineData("TotalStar", int.MaxValue, 150_015_000)]
+    [InlineData("Coin", -40, 0)]
+    [InlineData("Coin", int.MaxValue, 1_000_000_000)]
+    [InlineData("currentLevelNo", int.MinValue, 1)]
+    [InlineData("currentLevelNo", int.MaxValue, 100_000)]
+    public void A_stored_value_out_of_its_range_reads_clamped_and_is_put_right_once_with_a_log_line(string key, int stored, int expected)
+    {
+        Prefs.SetInt(key, stored);
+        using var log = new Engine.Testing.LogCapture();
+        int Read() => key switch
+        {
+            "CurrentStarLevelget" => GameScores.StarLevel,
+            "CurrentStar" => GameScores.CurrentStar,
+            "TotalStar" => GameScores.TotalStar,
+            "Coin" => GameScores.Coin,
+            _ => GameScores.CurrentLevelNo,
+        };
+        Assert.Equal(expected, Read());
+        Assert.Equal(expected, Read());
+        Assert.Equal(expected, Prefs.GetInt(key));
+        Assert.Equal(1, log.Count($"Stored {(key == "Coin" ? "coin balance" : key == "currentLevelNo" ? "level number" : "star")}"));
+        Assert.Equal(1, log.Count($" {stored} is outside"));
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue, 0, int.MaxValue, 5)]
+    [InlineData(int.MaxValue - 1, int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(9_999, 149_984_999, 149_985_000, 1)]
+    public void Stars_at_the_largest_ranks_are_counted_at_once_and_the_rank_stops_at_its_largest(int rank, int stars, int target, int add)
+    {
+        Prefs.SetInt("CurrentStarLevelget", rank);
+        Prefs.SetInt("CurrentStar", stars);
+        Prefs.SetInt("TotalStar", target);
+
+        GameScores.AddStar(add);
+        GameScores.AddStar(add);
+
+        Assert.Equal(GameScores.MaxStarLevel, GameScores.StarLevel);
+        Assert.InRange(GameScores.CurrentStar, 0, GameScores.TotalStar);
+        Assert.Equal(GameScores.TargetOfRank(GameScores.StarLevel), GameScores.TotalStar);
+    }
+
+    [Theory]
+    [InlineData(1, 3)]
+    [InlineData(2, 9)]
+    [InlineData(4, 30)]
+    [InlineData(0, 3)]
+    [InlineData(-7, 3)]
+    [InlineData(10_000, 150_015_000)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void The_target_of_a_rank_is_three_times_its_triangle_number_and_never_overflows(int rank, int target) =>
+        Assert.Equal(target, GameScores.TargetOfRank(rank));
 
     [Fact]
     public void The_saved_game_marker_is_written_on_save_and_stays()

@@ -112,6 +112,22 @@ public sealed class LevelGroupTests : IDisposable
         Assert.Equal(expected, pack.AverageCompletedTimeString);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, 50)]
+    [InlineData(51, 50)]
+    [InlineData(-1, 0)]
+    [InlineData(int.MinValue, 0)]
+    public void A_stored_count_outside_the_pack_reads_as_its_nearest_end_once_with_a_log_line(int stored, int expected)
+    {
+        Prefs.SetInt("Completed_False_EASY", stored);
+        var pack = Group();
+        using var log = new Engine.Testing.LogCapture();
+        Assert.Equal(expected, pack.CompletedLevel);
+        Assert.Equal(expected, pack.CompletedLevel);
+        Assert.Equal(expected, Prefs.GetInt("Completed_False_EASY"));
+        Assert.Equal(1, log.Count($"Stored completed levels {stored} of pack \"Easy\""));
+    }
+
     [Fact]
     public void A_corrupt_count_or_average_reads_as_nothing_recorded_and_the_next_clear_repairs_it()
     {

@@ -46,6 +46,30 @@ public class ProgressTests
     }
 
     [Fact]
+    public void A_save_at_the_largest_integers_starts_play_and_a_win_counts_at_once()
+    {
+        using var play = new PlayHarness(p => p.AllPacks(Levels.Rows(5, 2), Levels.Rows(5, 2)), () =>
+        {
+            foreach (var pack in new[] { "EASY", "MEDIUM", "ADVANCE", "HARD", "EXPERT" })
+                Prefs.SetInt("Completed_False_" + pack, int.MaxValue);
+            Prefs.SetInt("CurrentStarLevelget", int.MaxValue - 1);
+            Prefs.SetInt("CurrentStar", int.MaxValue);
+            Prefs.SetInt("TotalStar", int.MaxValue);
+            Prefs.SetInt("currentLevelNo", int.MaxValue);
+        });
+        Assert.InRange(GameScores.CurrentLevelNo, 1, GameScores.CurrentLevelGroup!.TotalLevel);
+        // The first level is replayed: every level counts as cleared, so no stars are due and nothing hangs.
+        GameScores.CurrentLevelNo = 1;
+        GameEvents.RestartAction();
+        play.Host.Step();
+        play.DrawRow(1);
+        play.DrawRow(2);
+        play.Host.StepUntil(() => GameManager.GameState == GameState.LevelClear, 120, "the level clear screen");
+        Assert.Equal(GameScores.MaxStarLevel, GameScores.StarLevel);
+        Assert.Null(GameScores.PendingClearNow);
+    }
+
+    [Fact]
     public void A_stored_level_that_is_not_unlocked_yet_starts_at_the_first_level_not_cleared()
     {
         using var play = new PlayHarness(p => p.AllPacks(Levels.Rows(5, 2), Levels.Rows(6, 2), Levels.Rows(7, 2)), () =>
