@@ -1,5 +1,7 @@
 using Engine.Logging;
+using System.Runtime.CompilerServices;
 using Engine.Platform;
+using Engine.Text;
 using Raylib_cs;
 using GlyphInfo = Engine.Platform.GlyphInfo;
 
@@ -30,7 +32,7 @@ static unsafe class RaylibFontLoader
         }
         size = Math.Clamp(size, 1, MaxSize);
         int rasterSize = metrics.RasterSize(size);
-        var wanted = Distinct(codepoints);
+        var wanted = Distinct(codepoints, CoverageOf(data));
         Raylib_cs.GlyphInfo* glyphs;
         fixed (byte* file = data)
         fixed (int* cps = wanted)
@@ -150,14 +152,20 @@ static unsafe class RaylibFontLoader
         return height <= MaxAtlasSide;
     }
 
-    static int[] Distinct(ReadOnlySpan<int> codepoints)
+    static readonly ConditionalWeakTable<byte[], FontCoverage?> Coverages = new();
+
+    static FontCoverage? CoverageOf(byte[] data) => Coverages.GetValue(data, d => FontCoverage.Read(d));
+
+    // The codepoints to rasterise: those asked for that the file has. The rasteriser would draw a character the
+    // file lacks as its empty box and call it a glyph, hiding it from the fallback fonts.
+    static int[] Distinct(ReadOnlySpan<int> codepoints, FontCoverage? coverage)
     {
         var set = new SortedSet<int>();
         if (codepoints.IsEmpty)
             for (int cp = 32; cp < 127; cp++)
                 set.Add(cp);
         foreach (var cp in codepoints)
-            if (cp >= 32 && cp <= 0x10FFFF)
+            if (cp >= 32 && cp <= 0x10FFFF && (coverage == null || coverage.Contains(cp)))
                 set.Add(cp);
         // '?' stands in for any character the text asks for and the face lacks, so it is always there.
         set.Add('?');

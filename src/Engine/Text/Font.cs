@@ -46,6 +46,53 @@ public sealed class Font
     public int Version { get; private set; }
 
     /// <summary>
+    /// Goes up whenever this font, its bold cut, a fallback or a fallback's bold cut makes a face again or the
+    /// fallbacks change: a text laid out at another value lays itself out again.
+    /// </summary>
+    public int ChainVersion
+    {
+        get
+        {
+            int v = Version + (Bold?.Version ?? 0);
+            foreach (var f in _fallbacks)
+                v += f.Version + (f.Bold?.Version ?? 0);
+            return v;
+        }
+    }
+
+    /// <summary>
+    /// True when the file has a glyph for <paramref name="codepoint"/> (its character map says so). A font without
+    /// data covers nothing; a file whose map cannot be read is taken to cover everything.
+    /// </summary>
+    public bool Covers(int codepoint)
+    {
+        if (_data == null)
+            return false;
+        if (!_coverageRead)
+        {
+            _coverageRead = true;
+            _coverage = FontCoverage.Read(_data);
+        }
+        return _coverage == null || _coverage.Contains(codepoint);
+    }
+    FontCoverage? _coverage;
+    bool _coverageRead;
+
+    /// <summary>
+    /// The font of the chain (this font, then <see cref="Fallbacks"/> in order) that draws <paramref name="codepoint"/>:
+    /// the first that covers it, this font when none does (it then shows '?').
+    /// </summary>
+    public Font FontFor(int codepoint)
+    {
+        if (_fallbacks.Count == 0 || Covers(codepoint))
+            return this;
+        foreach (var f in _fallbacks)
+            if (f.Covers(codepoint))
+                return f;
+        return this;
+    }
+
+    /// <summary>
     /// Fonts that characters this font lacks are taken from, tried in order (their own fallbacks are not
     /// followed). Setting the list has every text in this font laid out again.
     /// </summary>
@@ -172,8 +219,12 @@ public sealed class Font
             return new FallbackFontFace(bucket);
         if (_scratch.Length < codepoints.Count)
             _scratch = new int[codepoints.Count * 2];
-        codepoints.CopyTo(_scratch);
-        var face = renderer.LoadFont(_data, bucket, _scratch.AsSpan(0, codepoints.Count));
+        // Only characters the file has: a face never claims a glyph it would draw as an empty box.
+        int n = 0;
+        foreach (int cp in codepoints)
+            if (cp == '?' || Covers(cp))
+                _scratch[n++] = cp;
+        var face = renderer.LoadFont(_data, bucket, _scratch.AsSpan(0, n));
         if (face != null)
             return face;
         if (!_loggedFailure)

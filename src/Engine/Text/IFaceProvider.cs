@@ -11,4 +11,10 @@ public interface IFaceProvider
     /// <paramref name="fauxBold"/> is true when a bold face was asked for and only the regular one exists.
     /// </summary>
     IFontFace GetFace(float size, bool bold, out bool fauxBold);
+
+    /// <summary>
+    /// The face that draws <paramref name="codepoint"/>: a provider with fallback fonts answers with the face of the
+    /// font that has the character; by default the face for the size.
+    /// </summary>
+    IFontFace GetFace(float size, bool bold, int codepoint, out bool fauxBold) => GetFace(size, bold, out fauxBold);
 }

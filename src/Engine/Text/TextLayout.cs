@@ -140,7 +140,9 @@ public sealed class TextLayout
             var c = _chars[i];
             float size = SizeOf(c, s, baseSize);
             bool bold = styleBold || c.Bold;
-            var face = faces.GetFace(size, bold, out bool faux);
+            var face = c.IsQuad || c.Codepoint == '\n'
+                ? faces.GetFace(size, bold, out bool faux)
+                : faces.GetFace(size, bold, c.Codepoint, out faux);
             float k = size / face.Size;
             ref var m = ref _metrics[i];
             m.Size = size;

@@ -32,7 +32,7 @@ internal sealed class GlyphDrawing
             if (quad.Kind != GlyphKind.Glyph || quad.Face == null)
                 continue;
             var q = quad;
-            var face = faces.DrawFace(q.Size, q.Bold);
+            var face = faces.DrawFace(q.Size, q.Bold, q.Codepoint);
             if (face.Atlas is not { } atlas || !face.TryGetGlyph(q.Codepoint, out var info))
                 continue;
             TextLayout.PlaceGlyph(ref q, info, q.Size / face.Size);

@@ -40,7 +40,7 @@ public class Text : Graphic, ILayoutElement
     Rect _builtRect = new(float.NaN, 0, 0, 0);
     float _builtScale = float.NaN;
     Font? _builtFont;
-    int _builtFontVersion = -1, _builtBoldVersion = -1;
+    int _builtFontVersion = -1;
     float _pixelScale = 1;
     float _prefWidth = -1;
     float _prefHeight = -1, _prefHeightFor = float.NaN;
@@ -204,7 +204,7 @@ public class Text : Graphic, ILayoutElement
 
     bool NeedsLayout(Font font) =>
         _dirty || RectTransform.Rect != _builtRect || _pixelScale != _builtScale || font != _builtFont
-        || font.Version != _builtFontVersion || (font.Bold?.Version ?? 0) != _builtBoldVersion;
+        || font.ChainVersion != _builtFontVersion;
 
     Font EffectiveFont => _font ?? Engine.Text.Font.Default ?? Engine.Text.Font.Fallback;
 
@@ -223,8 +223,7 @@ public class Text : Graphic, ILayoutElement
         _builtRect = RectTransform.Rect;
         _builtScale = _pixelScale;
         _builtFont = font;
-        _builtFontVersion = font.Version;
-        _builtBoldVersion = font.Bold?.Version ?? 0;
+        _builtFontVersion = font.ChainVersion;
     }
 
     void PrepareSettings(string text)

@@ -7,13 +7,18 @@ namespace Engine.UI;
 /// <summary>
 /// The faces one text measures and draws with, and the characters it needs from them. Layout measures in canvas
 /// units, whatever the window size, so a text breaks its lines and picks its best-fit size the same at every
-/// scale; drawing uses faces rasterised for the screen (size × pixel scale).
+/// scale; drawing uses faces rasterised for the screen (size × pixel scale). Each character is taken from the
+/// text's font, or, when that font lacks it, from the first of the font's <see cref="Font.Fallbacks"/> that has it.
 /// </summary>
 internal sealed class TextFaces : IFaceProvider
 {
     readonly HashSet<int> _codepoints = new();
-    readonly List<(int Bucket, bool Bold, IFontFace Face, bool Faux)> _layoutFaces = new();
-    readonly List<(int Bucket, bool Bold, IFontFace Face)> _drawFaces = new();
+    // The fonts of the chain that this text uses, each with the characters it draws; entry 0 is the text's font.
+    readonly List<(Font Font, HashSet<int> Codepoints)> _fonts = new();
+    readonly Dictionary<int, int> _fontOf = new();
+    readonly List<(int Font, int Bucket, bool Bold, IFontFace Face, bool Faux)> _layoutFaces = new();
+    readonly List<(int Font, int Bucket, bool Bold, IFontFace Face)> _drawFaces = new();
+    int _usedFonts;
     Font _font = Font.Fallback;
     float _pixelScale = 1;
 
@@ -36,49 +41,108 @@ internal sealed class TextFaces : IFaceProvider
                 _codepoints.Add(text[i]);
         }
         _codepoints.Add('?');
+        SplitByFont();
     }
 
-    /// <summary>Tells the font (and its bold cut, for bold text) the characters of the text at its layout and drawing sizes.</summary>
+    // Hands each character to the font of the chain that draws it.
+    void SplitByFont()
+    {
+        _fontOf.Clear();
+        _usedFonts = 1;
+        var own = Slot(0, _font);
+        if (_font.Fallbacks.Count == 0)
+        {
+            own.UnionWith(_codepoints);
+            return;
+        }
+        foreach (int cp in _codepoints)
+        {
+            var font = _font.FontFor(cp);
+            if (ReferenceEquals(font, _font))
+            {
+                own.Add(cp);
+                continue;
+            }
+            int index = 1;
+            while (index < _usedFonts && !ReferenceEquals(_fonts[index].Font, font))
+                index++;
+            if (index == _usedFonts)
+            {
+                Slot(index, font);
+                _usedFonts++;
+            }
+            _fonts[index].Codepoints.Add(cp);
+            _fontOf[cp] = index;
+        }
+    }
+
+    HashSet<int> Slot(int index, Font font)
+    {
+        if (index == _fonts.Count)
+            _fonts.Add((font, new HashSet<int>()));
+        else
+        {
+            _fonts[index].Codepoints.Clear();
+            _fonts[index] = (font, _fonts[index].Codepoints);
+        }
+        return _fonts[index].Codepoints;
+    }
+
+    /// <summary>Tells the fonts (and their bold cuts, for bold text) the characters of the text at its layout and drawing sizes.</summary>
     public void Require(float size, bool bold)
     {
-        _font.Require(size, _codepoints);
-        _font.Require(size * _pixelScale, _codepoints);
-        if (!bold || _font.Bold is not { } boldFont)
-            return;
-        boldFont.Require(size, _codepoints);
-        boldFont.Require(size * _pixelScale, _codepoints);
+        for (int i = 0; i < _usedFonts; i++)
+        {
+            var (font, codepoints) = _fonts[i];
+            if (codepoints.Count == 0)
+                continue;
+            font.Require(size, codepoints);
+            font.Require(size * _pixelScale, codepoints);
+            if (!bold || font.Bold is not { } boldFont)
+                continue;
+            boldFont.Require(size, codepoints);
+            boldFont.Require(size * _pixelScale, codepoints);
+        }
     }
 
-    public IFontFace GetFace(float size, bool bold, out bool fauxBold)
+    public IFontFace GetFace(float size, bool bold, out bool fauxBold) => GetFace(size, bold, '?', out fauxBold);
+
+    public IFontFace GetFace(float size, bool bold, int codepoint, out bool fauxBold)
     {
+        int index = IndexOf(codepoint);
         int bucket = Font.BucketFor(size);
         foreach (var entry in _layoutFaces)
         {
-            if (entry.Bucket == bucket && entry.Bold == bold)
+            if (entry.Font == index && entry.Bucket == bucket && entry.Bold == bold)
             {
                 fauxBold = entry.Faux;
                 return entry.Face;
             }
         }
-        var font = FontFor(bold);
-        fauxBold = bold && font == _font;
-        var face = font.GetFace(EngineLoop.Current?.Platform.Renderer, size, _codepoints);
-        _layoutFaces.Add((bucket, bold, face, fauxBold));
+        var (chainFont, codepoints) = _fonts[index];
+        var font = FontFor(chainFont, bold);
+        fauxBold = bold && font == chainFont;
+        var face = font.GetFace(EngineLoop.Current?.Platform.Renderer, size, codepoints);
+        _layoutFaces.Add((index, bucket, bold, face, fauxBold));
         return face;
     }
 
-    /// <summary>The face glyphs of <paramref name="size"/> canvas units are drawn from on screen.</summary>
-    public IFontFace DrawFace(float size, bool bold)
+    /// <summary>The face the glyph of <paramref name="codepoint"/> at <paramref name="size"/> canvas units is drawn from on screen.</summary>
+    public IFontFace DrawFace(float size, bool bold, int codepoint)
     {
+        int index = IndexOf(codepoint);
         float pixels = size * _pixelScale;
         int bucket = Font.BucketFor(pixels);
         foreach (var entry in _drawFaces)
-            if (entry.Bucket == bucket && entry.Bold == bold)
+            if (entry.Font == index && entry.Bucket == bucket && entry.Bold == bold)
                 return entry.Face;
-        var face = FontFor(bold).GetFace(EngineLoop.Current?.Platform.Renderer, pixels, _codepoints);
-        _drawFaces.Add((bucket, bold, face));
+        var (chainFont, codepoints) = _fonts[index];
+        var face = FontFor(chainFont, bold).GetFace(EngineLoop.Current?.Platform.Renderer, pixels, codepoints);
+        _drawFaces.Add((index, bucket, bold, face));
         return face;
     }
 
-    Font FontFor(bool bold) => bold && _font.Bold != null ? _font.Bold : _font;
+    int IndexOf(int codepoint) => _fontOf.Count > 0 && _fontOf.TryGetValue(codepoint, out int index) ? index : 0;
+
+    static Font FontFor(Font font, bool bold) => bold && font.Bold != null ? font.Bold : font;
 }

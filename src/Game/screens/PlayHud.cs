@@ -88,8 +88,8 @@ public sealed class PlayHud : Component
         board._timeToggle = toggle;
         // The label takes the room right of the dot.
         var timerLabel = hud.TimerButton.Owner.FindChild("Label")!.GetComponent<RectTransform>()!;
-        timerLabel.AnchoredPosition = new Vector2(12, 0);
-        timerLabel.SizeDelta = new Vector2(112 - 24 - 12, 36);
+        timerLabel.AnchoredPosition = new Vector2(14, 0);
+        timerLabel.SizeDelta = new Vector2(68, 36);
 
         var bar = Panel_(root, "BottomBar", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 50), new Vector2(0, PlayScene.BottomBarHeight - 50), Color.Clear);
         var names = new[] { "Restart", "Next", "Pause" };

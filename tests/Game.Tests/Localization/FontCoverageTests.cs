@@ -1,0 +1,101 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Scenes;
+using Engine.Testing;
+using Engine.Text;
+using Engine.UI;
+using Game.Tests.Flow;
+using MultiLanguage;
+
+namespace Game.Tests.Localization;
+
+/// <summary>The shipped fonts hold every character the dictionaries use, and mixed-script texts draw every glyph.</summary>
+public class FontCoverageTests
+{
+    static FontCoverage Coverage(string path) =>
+        FontCoverage.Read(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "assets", path + (path.Contains("JP") || path.Contains("KR") || path.Contains("SC") || path.Contains("TC") ? ".otf" : ".ttf"))))!;
+
+    public static TheoryData<string> Codes => new(ShippedDictionary.Codes);
+
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void The_font_of_each_language_has_every_character_of_its_dictionary_and_its_name(string code)
+    {
+        var coverage = Coverage(GameFonts.PathFor(code));
+        var bold = code is "ja" or "ko" or "zh-cn" or "zh-tw" ? null : Coverage("fonts/NotoSans-Bold");
+        var name = Languages.BuiltIn.Single(l => l.LanguageCode == code).LanguageString;
+        var missing = ShippedDictionary.Entries(code).Select(e => e.Value).Append(name).SelectMany(v => v.EnumerateRunes())
+            .Select(r => r.Value).Where(cp => !coverage.Contains(cp) || bold?.Contains(cp) == false).Distinct()
+            .Select(cp => $"U+{cp:X4} {char.ConvertFromUtf32(cp)}").ToList();
+        Assert.True(missing.Count == 0, $"{GameFonts.PathFor(code)} lacks {string.Join(", ", missing)}: extend tools/fonts/charsets.py and run tools/fonts/subset.sh");
+    }
+
+    [Fact]
+    public void Each_shipped_font_covers_its_own_script_only()
+    {
+        var latin = Coverage(GameFonts.Latin);
+        Assert.True(latin.Contains('ệ') && latin.Contains('Ж') && !latin.Contains('日') && !latin.Contains('한'));
+        var japanese = Coverage(GameFonts.Japanese);
+        Assert.True(japanese.Contains('あ') && japanese.Contains('日') && !japanese.Contains('한') && !japanese.Contains('ệ'));
+        Assert.InRange(japanese.Count, 3000, 12000);
+        var korean = Coverage(GameFonts.Korean);
+        Assert.True(korean.Contains('한') && korean.Contains('글'));
+        Assert.InRange(korean.Count, 2350, 12000);
+        Assert.True(Coverage(GameFonts.SimplifiedChinese).Contains('关') && !Coverage(GameFonts.SimplifiedChinese).Contains('關'));
+        Assert.True(Coverage(GameFonts.TraditionalChinese).Contains('關'));
+    }
+
+    [Fact]
+    public void A_language_list_in_one_font_draws_every_name_in_its_own_script()
+    {
+        using var game = new FreshGame();
+        using var host = new HeadlessHost();
+        var names = string.Join(" ", Languages.BuiltIn.Select(l => l.LanguageString)) + " 12:05 ★";
+        foreach (var code in new[] { "en", "ja", "ko", "zh-cn", "zh-tw" })
+        {
+            var text = Place(GameFonts.ForLanguage(code)!, names);
+            host.Step();
+            Assert.Equal(names.Count(c => c != ' '), text.GlyphQuads.Count(q => q.Kind == GlyphKind.Glyph));
+            Assert.DoesNotContain(text.GlyphQuads, q => q.Codepoint == '?');
+            SceneObject.Destroy(text.Owner);
+        }
+    }
+
+    [Fact]
+    public void A_missing_font_is_logged_once_and_its_script_comes_from_the_next_font()
+    {
+        using var game = new FreshGame();
+        using var root = new LanguageRoot(fonts: true);
+        File.Delete(Path.Combine(root.Root, "fonts", "NotoSansJP-Regular.otf"));
+        using var log = new LogCapture();
+        using var host = new HeadlessHost();
+        MultiLanguageManager.CurrentLanguage = "ja";
+        var preset = FontStylePresets.Get(FontStylePresets.Body);
+        Assert.Equal(GameFonts.Latin, preset.For("ja").Font!.Name);
+        FontStylePresets.Get(FontStylePresets.Title);
+        Assert.Equal(1, log.Count("Font fonts/NotoSansJP-Regular is missing"));
+
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        var obj = new SceneObject("text", canvas.Transform);
+        obj.AddComponent<RectTransform>().SizeDelta = new Vector2(520, 60);
+        var text = obj.AddComponent<MultiLanguageText>();
+        text.FontStylePreset = preset;
+        text.TranslateId = "No playable level";
+        host.Step();
+        Assert.Equal("プレイできるレベルがありません", text.Content);
+        Assert.DoesNotContain(text.GlyphQuads, q => q.Codepoint == '?');
+        Assert.All(text.GlyphQuads, q => Assert.Equal(GlyphKind.Glyph, q.Kind));
+    }
+
+    static Engine.UI.Text Place(Font font, string content)
+    {
+        var canvas = SceneObject.FindObjectOfType<Canvas>() ?? new SceneObject("Canvas").AddComponent<Canvas>();
+        var obj = new SceneObject("names", canvas.Transform);
+        obj.AddComponent<RectTransform>().SizeDelta = new Vector2(500, 400);
+        var text = obj.AddComponent<Engine.UI.Text>();
+        text.Font = font;
+        text.FontSize = 24;
+        text.Content = content;
+        return text;
+    }
+}
