@@ -23,6 +23,8 @@ public sealed class DesktopPlatform : IPlatform
     readonly Queue<InjectedInput> _injected = new();
     InputState _injectedState;
     bool _injecting;
+    bool _leftDown, _backButtonDown;
+    Vector2 _lastPointerPosition;
     bool _closeRequested;
     bool _disposed;
     int _targetFrameRate;
@@ -66,6 +68,7 @@ public sealed class DesktopPlatform : IPlatform
             }
             RaylibTexture.WindowGeneration++;
             X11Errors.Install();
+            X11ButtonQueue.Install();
             DisplayScale = options.HighDpi && !systemScales ? ContentScale() : 1f;
             _minWidth = Math.Max(1, (int)MathF.Ceiling(options.MinWidth * DisplayScale));
             _minHeight = Math.Max(1, (int)MathF.Ceiling(options.MinHeight * DisplayScale));
@@ -77,6 +80,7 @@ public sealed class DesktopPlatform : IPlatform
         }
         catch
         {
+            X11ButtonQueue.Uninstall();
             if (Raylib.IsWindowReady())
                 Raylib.CloseWindow();
             Volatile.Write(ref _open, 0);
@@ -130,19 +134,28 @@ public sealed class DesktopPlatform : IPlatform
     {
         // Raylib pumps window events while presenting (EndFrame); here the states they left are read.
         if (_injecting)
+        {
+            while (X11ButtonQueue.TryPeek(out _))
+                X11ButtonQueue.Drop();
             return NextInjected();
+        }
         var state = new InputState
         {
             PointerPosition = Raylib.GetMousePosition(),
-            PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left),
-            PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left),
-            PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left),
             Scroll = Raylib.GetMouseWheelMove(),
-            // The thumb button of a mouse arrives as "side" on X11; some drivers report it as "back".
-            BackDown = Raylib.IsMouseButtonDown(MouseButton.Side) || Raylib.IsMouseButtonDown(MouseButton.Back),
-            BackPressed = Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back),
-            BackReleased = Raylib.IsMouseButtonReleased(MouseButton.Side) || Raylib.IsMouseButtonReleased(MouseButton.Back),
         };
+        if (X11ButtonQueue.Active)
+            ReadQueuedButtons(ref state);
+        else
+        {
+            state.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+            state.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+            state.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+            // The thumb button of a mouse arrives as "side" on X11; some drivers report it as "back".
+            state.BackDown = Raylib.IsMouseButtonDown(MouseButton.Side) || Raylib.IsMouseButtonDown(MouseButton.Back);
+            state.BackPressed = Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back);
+            state.BackReleased = Raylib.IsMouseButtonReleased(MouseButton.Side) || Raylib.IsMouseButtonReleased(MouseButton.Back);
+        }
         // Keys come from the queue of presses, not the key states: a tap whose press and release arrive between
         // the same two frames leaves no state behind, but it is queued; it went up in this frame too.
         bool escapeTapped = false, backspaceTapped = false;
@@ -230,8 +243,77 @@ public sealed class DesktopPlatform : IPlatform
             return;
         _disposed = true;
         Audio.Dispose();
+        X11ButtonQueue.Uninstall();
         Raylib.CloseWindow();
         Volatile.Write(ref _open, 0);
+    }
+
+    /// <summary>
+    /// The left and back buttons from the queue of button events: at most one change of each per frame, so a
+    /// press and release that came between the same two frames reach the game in two (the press where it was
+    /// pressed, the release where it was let go: a quick drag keeps its start, and its end is a frame of its
+    /// own with the button still held). When the queue has nothing left,
+    /// the buttons are held to the window library's states, so a lost event can never leave a button stuck.
+    /// </summary>
+    void ReadQueuedButtons(ref InputState state)
+    {
+        bool leftChanged = false, backChanged = false;
+        while (X11ButtonQueue.TryPeek(out var e))
+        {
+            // X numbers the thumb button 8 (some drivers 11); 2 to 7 are the middle button and the wheels.
+            bool left = e.Button == 1, back = e.Button is 8 or 11;
+            if ((left && e.Down == _leftDown) || (back && e.Down == _backButtonDown) || (!left && !back))
+            {
+                X11ButtonQueue.Drop();
+                continue;
+            }
+            if ((left && leftChanged) || (back && backChanged))
+                break;
+            if (left && !e.Down && e.Position != _lastPointerPosition)
+            {
+                // The pointer moved while held and was let go before a frame saw it: one frame of the held
+                // pointer where it was let go comes first, so a quick drag reaches its end as a drag.
+                leftChanged = true;
+                state.PointerPosition = e.Position;
+                break;
+            }
+            X11ButtonQueue.Drop();
+            if (left)
+            {
+                leftChanged = true;
+                _leftDown = e.Down;
+                state.PointerPressed = e.Down;
+                state.PointerReleased = !e.Down;
+                state.PointerPosition = e.Position;
+            }
+            else
+            {
+                backChanged = true;
+                _backButtonDown = e.Down;
+                state.BackPressed = e.Down;
+                state.BackReleased = !e.Down;
+            }
+        }
+        if (!X11ButtonQueue.TryPeek(out _))
+        {
+            bool leftHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+            if (!leftChanged && leftHeld != _leftDown)
+            {
+                _leftDown = leftHeld;
+                state.PointerPressed = leftHeld;
+                state.PointerReleased = !leftHeld;
+            }
+            bool backHeld = Raylib.IsMouseButtonDown(MouseButton.Side) || Raylib.IsMouseButtonDown(MouseButton.Back);
+            if (!backChanged && backHeld != _backButtonDown)
+            {
+                _backButtonDown = backHeld;
+                state.BackPressed = backHeld;
+                state.BackReleased = !backHeld;
+            }
+        }
+        state.PointerDown = _leftDown;
+        state.BackDown = _backButtonDown;
+        _lastPointerPosition = state.PointerPosition;
     }
 
     InputState NextInjected()

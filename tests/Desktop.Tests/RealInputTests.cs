@@ -1,6 +1,9 @@
 using System.Diagnostics;
+using System.Numerics;
 using Engine.Desktop;
+using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
 
 namespace Desktop.Tests;
 
@@ -70,6 +73,58 @@ public class RealInputTests
 
         Assert.Equal(["press 100,200", "release 150,260", "back down", "back up", "back down", "back up", "back down", "back up"], log.Events);
         Assert.False(host.Platform.CloseRequested, "Escape is the back key, not a way to close the window");
+    }
+
+    /// <summary>A button of 200 × 100 in the middle of the 540 × 960 window, counting its clicks.</summary>
+    static Func<int> CentreButton()
+    {
+        var canvas = new SceneObject("canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>();
+        var rect = new SceneObject("button", canvas.Transform).AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(200, 100);
+        rect.Owner.AddComponent<Image>().Sprite = ProceduralSprites.RoundedRect(48, 48, 12);
+        var clicks = 0;
+        rect.Owner.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        return () => clicks;
+    }
+
+    [Fact]
+    public void Clicks_and_drags_whose_press_and_release_fall_within_one_frame_are_not_lost()
+    {
+        if (FindOnPath("xdotool") == null)
+            Assert.Skip("xdotool is not installed (test.sh installs it)");
+        using var host = DesktopFixture.Open();
+        var log = new SceneObject("log").AddComponent<InputLog>();
+        log.Drags = true;
+        var clicks = CentreButton();
+        host.Step(5);
+        var window = host.Platform.WindowPosition;
+        string X(int x) => ((int)window.X + x).ToString();
+        string Y(int y) => ((int)window.Y + y).ToString();
+        // Everything one xdotool call sends arrives before the next frame polls: the frame sees it all at once.
+        void InOneFrame(params string[] args)
+        {
+            XdoTool(args);
+            Thread.Sleep(30);
+        }
+
+        for (var i = 0; i < 3; i++)
+        {
+            InOneFrame("mousemove", X(230 + 20 * i), Y(470), "click", "1");
+            StepUntil(host, log, 2 * (i + 1));
+        }
+        InOneFrame("mousemove", X(100), Y(700), "mousedown", "1", "mousemove", X(300), Y(760), "mouseup", "1");
+        StepUntil(host, log, 9);
+        InOneFrame("click", "8");
+        StepUntil(host, log, 11);
+        host.Step(2);
+
+        Assert.Equal(3, clicks());
+        Assert.Equal(
+            ["press 230,470", "release 230,470", "press 250,470", "release 250,470", "press 270,470", "release 270,470",
+             "press 100,700", "drag 300,760", "release 300,760", "back down", "back up"],
+            log.Events);
     }
 
     [Fact]
