@@ -36,14 +36,14 @@ public class DesktopFrameBenchmark
         AssetStore.Root = FindAssets();
         if (Host == HostKind.Headless)
         {
-            _headless = new HeadlessHost();
+            _headless = new HeadlessHost(540, 960);
             _step = () => { _headless.Platform.MovePointer(PointerAt(++_frame)); _headless.Step(); return _frame; };
         }
         else
         {
             if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
                 throw new InvalidOperationException("The desktop case needs a display: run it under Xvfb (DISPLAY=:N)");
-            _desktop = new DesktopHost(new DesktopOptions { VSync = false, TargetFrameRate = 0, Audio = false });
+            _desktop = new DesktopHost(new DesktopOptions { Width = 540, Height = 960, VSync = false, TargetFrameRate = 0, Audio = false });
             _step = () => { _desktop.Platform.InjectPointer(PointerAt(++_frame), false); _desktop.Step(); return _frame; };
         }
         BuildBoard();
@@ -172,7 +172,7 @@ public class DesktopFontBenchmark
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("Font rasterising needs the desktop host: run it under Xvfb (DISPLAY=:N)");
-        _host = new DesktopHost(new DesktopOptions { VSync = false, TargetFrameRate = 0, Audio = false });
+        _host = new DesktopHost(new DesktopOptions { Width = 540, Height = 960, VSync = false, TargetFrameRate = 0, Audio = false });
         var fonts = Path.Combine(DesktopFrameBenchmark.FindAssets(), "fonts");
         _latin = File.ReadAllBytes(Path.Combine(fonts, "NotoSans-Regular.ttf"));
         _chinese = File.ReadAllBytes(Path.Combine(fonts, "NotoSansSC-Regular.otf"));

@@ -51,7 +51,7 @@ public class FrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
+        _host = new HeadlessHost(540, 960);
         var root = new SceneObject("Root");
         for (var i = 0; i < 2000; i++)
         {

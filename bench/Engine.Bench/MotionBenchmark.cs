@@ -19,7 +19,7 @@ public class MotionBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
+        _host = new HeadlessHost(540, 960);
         var root = new SceneObject("Root");
         var sink = 0f;
         for (var i = 0; i < 1000; i++)

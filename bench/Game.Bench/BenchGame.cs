@@ -26,7 +26,7 @@ sealed class BenchGame : IDisposable
         Directory.CreateDirectory(Path.Combine(_root, "DudirAzod"));
         File.WriteAllText(Path.Combine(_root, "DudirAzod", "Easy.txt"), levelLine + "\n");
         Assets.Root = _root;
-        Host = new HeadlessHost(540, 960);
+        Host = new HeadlessHost(540, 960, options: UITemplate.GameOptions.Engine);
         PlayScene.Load();
         Host.StepUntil(() => Tethra._instance?.IsRunning == true, 120, "the board is running");
     }

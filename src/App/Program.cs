@@ -1,7 +1,17 @@
-// Desktop entry point: opens the game's window and starts play.
+// Desktop entry point: tells the engine about the game, opens the game's window and starts play.
 using Engine.Desktop;
 using Engine.Storage;
 using GameScreens;
+using UITemplate;
 
-DataPaths.Configure(args);
-return DesktopHost.Run(PlayScene.Load);
+DataPaths.Configure(args, GameOptions.Engine);
+var window = new DesktopOptions
+{
+    Title = GameOptions.Title,
+    Width = GameOptions.DesignWidth,
+    Height = GameOptions.DesignHeight,
+    // Half the design: the smallest window in which the board's symbols still read.
+    MinWidth = GameOptions.DesignWidth / 2,
+    MinHeight = GameOptions.DesignHeight / 2,
+};
+return DesktopHost.Run(PlayScene.Load, window, GameOptions.Engine);

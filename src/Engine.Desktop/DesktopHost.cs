@@ -11,12 +11,12 @@ namespace Engine.Desktop;
 public sealed class DesktopHost : IDisposable
 {
     /// <summary>Opens the window (see <see cref="DesktopPlatform"/> for when that throws) and starts a loop on it.</summary>
-    public DesktopHost(DesktopOptions? options = null)
+    public DesktopHost(DesktopOptions? options = null, EngineOptions? engineOptions = null)
     {
         Platform = new DesktopPlatform(options);
         try
         {
-            Loop = new EngineLoop(Platform);
+            Loop = new EngineLoop(Platform, engineOptions);
         }
         catch
         {
@@ -33,7 +33,7 @@ public sealed class DesktopHost : IDisposable
     /// game quits; preferences are saved on the way out. Returns the process exit code: 0, or 1 when no window
     /// could be opened.
     /// </summary>
-    public static int Run(Action bootstrap, DesktopOptions? options = null)
+    public static int Run(Action bootstrap, DesktopOptions? options = null, EngineOptions? engineOptions = null)
     {
         DesktopPlatform platform;
         try
@@ -45,7 +45,7 @@ public sealed class DesktopHost : IDisposable
             Log.Error(e.Message);
             return 1;
         }
-        EngineLoop.Run(platform, bootstrap);
+        EngineLoop.Run(platform, bootstrap, engineOptions);
         return 0;
     }
 

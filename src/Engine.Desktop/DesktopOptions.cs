@@ -1,17 +1,17 @@
 namespace Engine.Desktop;
 
-/// <summary>How the desktop window opens. The defaults are the game's: a portrait window titled "Tethra".</summary>
+/// <summary>How the desktop window opens. The app passes its own title and sizes; the defaults belong to no game.</summary>
 public sealed record DesktopOptions
 {
-    public string Title { get; init; } = "Tethra";
+    public string Title { get; init; } = "Game";
 
     /// <summary>Window size at start in screen units (pixels times <see cref="DesktopPlatform.DisplayScale"/>); shrunk to fit the monitor, keeping its shape.</summary>
-    public int Width { get; init; } = 540;
-    public int Height { get; init; } = 960;
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
 
     /// <summary>The window cannot be resized below this.</summary>
-    public int MinWidth { get; init; } = 270;
-    public int MinHeight { get; init; } = 480;
+    public int MinWidth { get; init; } = 320;
+    public int MinHeight { get; init; } = 240;
 
     /// <summary>Frames per second the loop paces to; 0 or less means no pacing beyond VSync.</summary>
     public int TargetFrameRate { get; init; } = 60;

@@ -5,9 +5,17 @@ namespace Desktop.Tests;
 /// <summary>Opens the real desktop host for a test, or skips the test when no display can be had at all.</summary>
 static class DesktopFixture
 {
+    /// <summary>The title of the tests' window, as the window system tools find it.</summary>
+    public const string WindowTitle = "Desktop test";
+
     // One pixel per unit whatever the desktop's scale, so that pixel positions in the tests hold everywhere.
     public static readonly DesktopOptions TestOptions = new()
     {
+        Title = WindowTitle,
+        Width = 540,
+        Height = 960,
+        MinWidth = 270,
+        MinHeight = 480,
         VSync = false,
         TargetFrameRate = 0,
         Audio = false,

@@ -55,7 +55,7 @@ public class RealInputTests
         XdoTool("mousemove", X(150), Y(260), "mouseup", "1");
         StepUntil(host, log, 2);
         // No window manager runs under Xvfb: give the window the keyboard focus by hand.
-        XdoTool("search", "--name", "^Tethra$", "windowfocus", "--sync");
+        XdoTool("search", "--name", "^" + DesktopFixture.WindowTitle + "$", "windowfocus", "--sync");
         // A held key goes down in one frame and up in a later one; a quick tap goes down and up in one frame.
         XdoTool("keydown", "Escape");
         StepUntil(host, log, 3);
@@ -136,7 +136,7 @@ public class RealInputTests
         host.Step(3);
         // Not the close button (the window manager asks the game to close): the window itself is destroyed. The
         // next drawing fails in the window system, whose default handler would end the process before any save.
-        XdoTool("search", "--name", "^Tethra$", "windowclose");
+        XdoTool("search", "--name", "^" + DesktopFixture.WindowTitle + "$", "windowclose");
         var watch = Stopwatch.StartNew();
         while (!host.Platform.CloseRequested && watch.Elapsed.TotalSeconds < 5)
             host.Step();

@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
+using Engine.Hosting;
 using Engine.Storage;
 
 // The engine's state is static (scenes, time, preferences), so engine tests never run in parallel.
@@ -6,13 +8,16 @@ using Engine.Storage;
 
 namespace Engine.Tests;
 
-static class TestDataFolder
+static class TestSetup
 {
-    /// <summary>Run outside test.sh, the tests still never write into the real data folder.</summary>
+    /// <summary>
+    /// The engine's tests lay out a portrait design of 540 × 960 (hosts are that size unless a test says otherwise),
+    /// and never write into a real data folder, whoever runs them.
+    /// </summary>
     [ModuleInitializer]
-    internal static void KeepOffTheRealSave()
+    internal static void PortraitDesignAndAFolderOfTheirOwn()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(DataPaths.EnvironmentVariable)))
-            DataPaths.Override(Path.Combine(Path.GetTempPath(), "engine-tests-data-" + Environment.ProcessId));
+        EngineOptions.Default = new EngineOptions { DesignSize = new Vector2(540, 960) };
+        DataPaths.Override(Path.Combine(Path.GetTempPath(), "engine-tests-data-" + Environment.ProcessId));
     }
 }

@@ -39,10 +39,14 @@ public sealed class EngineLoop : IDisposable
     // Set from a signal handler's thread.
     volatile bool _quitRequested;
 
-    /// <summary>Creates the loop over <paramref name="platform"/>, makes it current and resets the engine's state.</summary>
-    public EngineLoop(IPlatform platform)
+    /// <summary>
+    /// Creates the loop over <paramref name="platform"/> for an app with these <paramref name="options"/>
+    /// (<see cref="EngineOptions.Default"/> when null), makes it current and resets the engine's state.
+    /// </summary>
+    public EngineLoop(IPlatform platform, EngineOptions? options = null)
     {
         Platform = platform ?? throw new ArgumentNullException(nameof(platform));
+        Options = options ?? EngineOptions.Default;
         _systems = new Entry[Phases.Length][];
         for (var i = 0; i < _systems.Length; i++)
             _systems[i] = [];
@@ -95,6 +99,9 @@ public sealed class EngineLoop : IDisposable
     public bool HasFocus { get; private set; } = true;
 
     public IPlatform Platform { get; }
+
+    /// <summary>What the app told the engine about itself (its design size, its data folder's names).</summary>
+    public EngineOptions Options { get; }
 
     /// <summary>Colour the screen is cleared to at the start of drawing.</summary>
     public Color ClearColor { get; set; } = Color.Black;
@@ -252,9 +259,9 @@ public sealed class EngineLoop : IDisposable
     /// The app's main: creates the loop, runs <paramref name="bootstrap"/> (register scenes, load the first one),
     /// steps frames until the window is closed or <see cref="Quit"/> is called, then shuts down (preferences saved).
     /// </summary>
-    public static void Run(IPlatform platform, Action bootstrap)
+    public static void Run(IPlatform platform, Action bootstrap, EngineOptions? options = null)
     {
-        var loop = new EngineLoop(platform);
+        var loop = new EngineLoop(platform, options);
         // Ctrl+C or a terminating signal ends the run like the close button, so the shutdown still saves.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, loop.OnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, loop.OnSignal);

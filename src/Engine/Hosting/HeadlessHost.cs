@@ -10,10 +10,15 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    public HeadlessHost(int width = 540, int height = 960, double frameStep = 1 / 60.0)
+    /// <summary>
+    /// A host whose screen is <paramref name="width"/> × <paramref name="height"/> pixels (0 takes the design size of
+    /// <paramref name="options"/>, which default to <see cref="EngineOptions.Default"/>).
+    /// </summary>
+    public HeadlessHost(int width = 0, int height = 0, double frameStep = 1 / 60.0, EngineOptions? options = null)
     {
-        Platform = new HeadlessPlatform(width, height, frameStep);
-        Loop = new EngineLoop(Platform);
+        options ??= EngineOptions.Default;
+        Platform = new HeadlessPlatform(width > 0 ? width : (int)options.DesignSize.X, height > 0 ? height : (int)options.DesignSize.Y, frameStep);
+        Loop = new EngineLoop(Platform, options);
     }
 
     public HeadlessPlatform Platform { get; }
@@ -24,13 +29,17 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Frames run by this host.</summary>
     public int FramesRun { get; private set; }
 
-    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames. After each the host waits for the preference writes the frame started
+    /// (the desktop lets them run beside the next frames), so that what a test finds on disk never depends on timing.
+    /// </summary>
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
             Loop.Frame();
             FramesRun++;
+            Storage.PreferenceStore.WaitForWrites();
         }
     }
 

@@ -15,12 +15,13 @@ public sealed class HeadlessPlatform : IPlatform
     bool _backDown;
     long _frames;
 
-    public HeadlessPlatform(int width = 540, int height = 960, double frameStep = 1 / 60.0)
+    /// <summary>A virtual screen of <paramref name="width"/> × <paramref name="height"/> pixels (0 takes the default design size).</summary>
+    public HeadlessPlatform(int width = 0, int height = 0, double frameStep = 1 / 60.0)
     {
         if (frameStep <= 0)
             throw new ArgumentOutOfRangeException(nameof(frameStep));
-        ScreenWidth = width;
-        ScreenHeight = height;
+        ScreenWidth = width > 0 ? width : (int)EngineOptions.Default.DesignSize.X;
+        ScreenHeight = height > 0 ? height : (int)EngineOptions.Default.DesignSize.Y;
         FrameStep = frameStep;
         Renderer = new HeadlessRenderer();
         Audio = new SilentAudio(frameStep);

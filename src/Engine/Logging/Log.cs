@@ -6,7 +6,8 @@ namespace Engine.Logging;
 /// <summary>
 /// The debug log. Every line reads "2026-12-23 07:10:00.123 [INFO] text" and goes to stderr and to "log.txt" in
 /// the data folder. When that file passes <see cref="MaxFileBytes"/> it is moved to "log.1.txt" (one old file
-/// is kept), so the log never grows without bound. Safe to call from any thread; never throws.
+/// is kept), so the log never grows without bound. The file is never opened through a link. Safe to call from any
+/// thread; never throws.
 /// </summary>
 public static class Log
 {
@@ -37,6 +38,36 @@ public static class Log
     /// <summary>Logs an error line "context: Type: message" followed by the stack trace.</summary>
     public static void Exception(Exception exception, string context) =>
         Write(LogLevel.Error, $"{context}: {exception.GetType().Name}: {exception.Message}{Environment.NewLine}{exception.StackTrace}");
+
+    /// <summary>
+    /// <paramref name="text"/> fit to quote in a log line: control characters, line breaks and halves of character
+    /// pairs written as \uXXXX escapes, cut to about <paramref name="maxLength"/> characters with "…".
+    /// </summary>
+    public static string Printable(string? text, int maxLength = 80)
+    {
+        if (text == null)
+            return "(null)";
+        var b = new System.Text.StringBuilder(Math.Min(text.Length, maxLength) + 8);
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (b.Length >= maxLength)
+            {
+                b.Append('…');
+                break;
+            }
+            var c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                b.Append(c).Append(text[++i]);
+                continue;
+            }
+            if (char.IsControl(c) || char.IsSurrogate(c) || c is '\u2028' or '\u2029')
+                b.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+            else
+                b.Append(c);
+        }
+        return b.ToString();
+    }
 
     /// <summary>Formats one line as it is written to stderr and the file.</summary>
     public static string Format(DateTime time, LogLevel level, string text) =>
@@ -108,7 +139,8 @@ public static class Log
     static void Open(string folder)
     {
         CloseWriter();
-        var stream = new FileStream(Path.Combine(folder, FileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        // Never through a link: one put in the log's place would have the game append to some other file of the player's.
+        var stream = SafeFiles.OpenAppend(Path.Combine(folder, FileName), FileShare.ReadWrite | FileShare.Delete);
         _writer = new StreamWriter(stream);
         _writerFolder = folder;
     }

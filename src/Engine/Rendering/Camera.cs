@@ -7,15 +7,28 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// An orthographic camera looking at the world plane. Its object's position is the centre of the view and
-/// <see cref="OrthographicSize"/> is half the view's height in world units. The view is the portrait design
-/// (<see cref="DesignWidth"/> × <see cref="DesignHeight"/>) scaled to fit the screen and centred: when the
+/// <see cref="OrthographicSize"/> is half the view's height in world units. The view is the app's design
+/// (<see cref="DesignSize"/>, from the loop's <see cref="EngineOptions"/>) scaled to fit the screen and centred: when the
 /// window's shape differs, the bars beside or above it show <see cref="BackgroundColor"/>, as the rest of the
 /// screen does. Rotation of the camera's object is ignored.
 /// </summary>
 public sealed class Camera : Component
 {
-    /// <summary>The reference resolution the game is laid out in (portrait).</summary>
-    public const float DesignWidth = 540f, DesignHeight = 960f;
+    /// <summary>The size the app is laid out in, in design units: the running loop's <see cref="EngineOptions.DesignSize"/>.</summary>
+    public static Vector2 DesignSize
+    {
+        get
+        {
+            var size = (EngineLoop.Current?.Options ?? EngineOptions.Default).DesignSize;
+            return size.X > 0 && size.Y > 0 ? size : new EngineOptions().DesignSize;
+        }
+    }
+
+    /// <summary>Width of <see cref="DesignSize"/>.</summary>
+    public static float DesignWidth => DesignSize.X;
+
+    /// <summary>Height of <see cref="DesignSize"/>.</summary>
+    public static float DesignHeight => DesignSize.Y;
 
     static readonly List<Camera> EnabledCameras = new();
 
@@ -41,7 +54,7 @@ public sealed class Camera : Component
         {
             var platform = EngineLoop.Current?.Platform;
             return platform == null || platform.ScreenWidth <= 0 || platform.ScreenHeight <= 0
-                ? new Vector2(DesignWidth, DesignHeight)
+                ? DesignSize
                 : new Vector2(platform.ScreenWidth, platform.ScreenHeight);
         }
     }
@@ -60,8 +73,9 @@ public sealed class Camera : Component
     /// <summary>The largest rectangle of the design's shape that fits <paramref name="screen"/>, centred.</summary>
     public static RectF FitDesign(Vector2 screen)
     {
-        float scale = MathF.Min(screen.X / DesignWidth, screen.Y / DesignHeight);
-        float w = DesignWidth * scale, h = DesignHeight * scale;
+        var design = DesignSize;
+        float scale = MathF.Min(screen.X / design.X, screen.Y / design.Y);
+        float w = design.X * scale, h = design.Y * scale;
         // Whole pixels keep the bars crisp and the clip exact.
         float x = MathF.Round((screen.X - w) * 0.5f), y = MathF.Round((screen.Y - h) * 0.5f);
         return new RectF(x, y, MathF.Round(w), MathF.Round(h));

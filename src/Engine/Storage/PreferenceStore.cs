@@ -5,15 +5,33 @@ namespace Engine.Storage;
 
 /// <summary>
 /// A persistent map from string keys to int, float and string values, kept in one JSON file.
-/// Reading a key stored with another type gives the caller's default. <see cref="Save"/> is atomic: the new
-/// content goes to "name.tmp", is flushed to the disk, the current good file is copied to "name.bak", the temp
-/// file is renamed over the file and the folder is flushed. A file that cannot be read (empty, truncated, not JSON, wrong types) is logged,
-/// moved aside to "name.corrupt-yyyyMMdd-HHmmss[-n]" (never over an earlier one), and the backup is used, else an
-/// empty store; when only some values of the file are bad, its readable values are kept over the backup's. A temp file left by a crash is ignored and removed.
+/// Reading a key stored with another type gives the caller's default. A save is atomic: the new content goes to
+/// "name.tmp", is flushed to the disk, the current good file is copied to "name.bak", the temp file is renamed over
+/// the file and the folder is flushed. <see cref="Save"/> writes before it returns; <see cref="SaveInBackground"/>
+/// hands a copy of the values to a writer thread, so a frame never waits for the disk (writes run one at a time, in
+/// order, for every store). Files are created exclusively and read only when their name is not a link.
+/// A file that cannot be read, for any reason (empty, truncated, not JSON, wrong types, larger than
+/// <see cref="MaxFileBytes"/>, a link), is logged, moved aside to "name.corrupt-yyyyMMdd-HHmmss[-n]" (never over an
+/// earlier one), and the backup is used, else an empty store (said once in the log); when only some values of the
+/// file are bad, its readable values are kept over the backup's. A temp file left by a crash is ignored and removed.
 /// </summary>
 public sealed class PreferenceStore
 {
+    /// <summary>The largest preference file read or written, in bytes; the game's own file is a few kilobytes.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    /// <summary>The longest string value kept, in characters; a longer one is refused with a log line.</summary>
+    public const int MaxStringLength = 64 * 1024;
+
+    static readonly object WriteGate = new();
+    static Task _writes = Task.CompletedTask;
+
     readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
+    // Changes made (frame thread) and the count the file on disk holds (set by whichever thread wrote it).
+    long _changes;
+    long _savedChanges;
+    volatile bool _lastSaveFailed;
+    Task _lastWrite = Task.CompletedTask;
 
     /// <summary>Opens the store kept in <paramref name="filePath"/>, loading it now (see the class notes for bad files).</summary>
     public PreferenceStore(string filePath)
@@ -22,16 +40,37 @@ public sealed class PreferenceStore
         Load();
     }
 
+    /// <summary>The managed thread that wrote the last save that reached the disk (0 before any); for diagnostics and tests.</summary>
+    public static int LastWriterThread => Volatile.Read(ref _lastWriterThread);
+
+    static int _lastWriterThread;
+
     public string FilePath { get; }
     public string BackupPath => FilePath + ".bak";
     public string TempPath => FilePath + ".tmp";
 
-    /// <summary>True when values changed since the last load or save.</summary>
-    public bool IsDirty { get; private set; }
+    /// <summary>True when values changed since the last load or the last save that reached the disk.</summary>
+    public bool IsDirty => _changes != Interlocked.Read(ref _savedChanges);
+
+    /// <summary>True while a write of this store started by <see cref="SaveInBackground"/> is under way.</summary>
+    public bool IsSaving => !_lastWrite.IsCompleted;
+
+    /// <summary>True when the last save failed (the disk refused, or the values were too large); the next good save clears it.</summary>
+    public bool LastSaveFailed => _lastSaveFailed;
 
     public int Count => _values.Count;
 
     public IEnumerable<string> Keys => _values.Keys;
+
+    /// <summary>Waits until every write handed to the writer thread (by any store) has ended.</summary>
+    public static void WaitForWrites()
+    {
+        Task pending;
+        lock (WriteGate)
+            pending = _writes;
+        // Not Task.Wait: that may run a queued write on the waiting thread itself, which is the frame's.
+        ((IAsyncResult)pending).AsyncWaitHandle.WaitOne();
+    }
 
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.Int : defaultValue;
@@ -44,7 +83,17 @@ public sealed class PreferenceStore
 
     public void SetInt(string key, int value) => Set(key, PrefValue.Of(value));
     public void SetFloat(string key, float value) => Set(key, PrefValue.Of(value));
-    public void SetString(string key, string value) => Set(key, PrefValue.Of(value ?? ""));
+    /// <summary>Stores a string; one longer than <see cref="MaxStringLength"/> is refused with a log line and the old value kept.</summary>
+    public void SetString(string key, string value)
+    {
+        value ??= "";
+        if (value.Length > MaxStringLength)
+        {
+            Log.Error($"Preference \"{Log.Printable(key)}\" not stored: its text is {value.Length} characters long (at most {MaxStringLength})");
+            return;
+        }
+        Set(key, PrefValue.Of(value));
+    }
 
     /// <summary>True when the key holds a value of any type.</summary>
     public bool HasKey(string key) => _values.ContainsKey(key);
@@ -55,7 +104,7 @@ public sealed class PreferenceStore
     public void DeleteKey(string key)
     {
         if (_values.Remove(key))
-            IsDirty = true;
+            _changes++;
     }
 
     public void DeleteAll()
@@ -63,26 +112,65 @@ public sealed class PreferenceStore
         if (_values.Count == 0)
             return;
         _values.Clear();
-        IsDirty = true;
+        _changes++;
     }
 
-    /// <summary>Writes the values to the file atomically; false (and a log line) when the disk refused. Values stay in memory either way.</summary>
+    /// <summary>
+    /// Writes the values to the file atomically before returning (after any write still under way); false (and a
+    /// log line) when the disk refused or the values are too large. Values stay in memory either way.
+    /// </summary>
     public bool Save()
+    {
+        var snapshot = Snapshot();
+        WaitForWrites();
+        return snapshot != null && Write(snapshot.Value);
+    }
+
+    /// <summary>
+    /// Hands a copy of the values to the writer thread and returns at once; the write is as atomic as
+    /// <see cref="Save"/>'s. False when there is nothing it could write (the values are too large; logged).
+    /// </summary>
+    public bool SaveInBackground()
+    {
+        var snapshot = Snapshot();
+        if (snapshot == null)
+            return false;
+        lock (WriteGate)
+            _lastWrite = _writes = _writes.ContinueWith(_ => Write(snapshot.Value), CancellationToken.None,
+                TaskContinuationOptions.None, TaskScheduler.Default);
+        return true;
+    }
+
+    /// <summary>The file's bytes with the change count they hold; null (logged) when they would be too large to read back.</summary>
+    (byte[] Bytes, long Changes)? Snapshot()
+    {
+        var bytes = PrefsFile.Write(_values);
+        if (bytes.Length <= MaxFileBytes)
+            return (bytes, _changes);
+        Log.Error($"Preferences not saved to {FilePath}: they take {bytes.Length} bytes (at most {MaxFileBytes})");
+        _lastSaveFailed = true;
+        return null;
+    }
+
+    bool Write((byte[] Bytes, long Changes) snapshot)
     {
         try
         {
             var folder = Path.GetDirectoryName(FilePath)!;
             Directory.CreateDirectory(folder);
-            var bytes = PrefsFile.Write(_values);
-            WriteDurably(TempPath, bytes);
+            WriteDurably(TempPath, snapshot.Bytes);
             KeepBackup();
             File.Move(TempPath, FilePath, overwrite: true);
             DirectorySync.Flush(folder);
-            IsDirty = false;
+            Interlocked.Exchange(ref _savedChanges, snapshot.Changes);
+            Volatile.Write(ref _lastWriterThread, Environment.CurrentManagedThreadId);
+            _lastSaveFailed = false;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // The writer's boundary: whatever went wrong, the values stay in memory and the next save tries again.
+            _lastSaveFailed = true;
             Log.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
             return false;
         }
@@ -94,16 +182,13 @@ public sealed class PreferenceStore
         if (_values.TryGetValue(key, out var old) && old == value)
             return;
         _values[key] = value;
-        IsDirty = true;
+        _changes++;
     }
 
     /// <summary>Copies the current file to the backup, but only when it is a good file: a bad one must not push out the last good copy.</summary>
     void KeepBackup()
     {
-        if (!File.Exists(FilePath))
-            return;
-        var current = File.ReadAllBytes(FilePath);
-        if (!PrefsFile.TryRead(current, out _, out _))
+        if (!File.Exists(FilePath) || ReadFile(FilePath, out var current) != null || !PrefsFile.TryRead(current, out _, out _))
             return;
         var backupTemp = BackupPath + ".tmp";
         WriteDurably(backupTemp, current);
@@ -112,65 +197,90 @@ public sealed class PreferenceStore
 
     static void WriteDurably(string path, byte[] bytes)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        using var stream = SafeFiles.CreateFresh(path);
         stream.Write(bytes);
         stream.Flush(flushToDisk: true);
     }
 
+    /// <summary>Reads a whole file that is not a link and not larger than <see cref="MaxFileBytes"/>; else the reason why not.</summary>
+    static string? ReadFile(string path, out byte[] data)
+    {
+        data = [];
+        try
+        {
+            using var stream = SafeFiles.OpenRead(path);
+            var length = stream.Length;
+            if (length > MaxFileBytes)
+                return $"it is {length} bytes long (at most {MaxFileBytes})";
+            data = new byte[length];
+            stream.ReadExactly(data);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"it cannot be read: {e.Message}";
+        }
+    }
+
+    enum LoadResult
+    {
+        Missing,
+        Loaded,
+        Bad,
+    }
+
     void Load()
     {
+        // A store of this file closed a moment ago may still be writing it.
+        WaitForWrites();
         _values.Clear();
-        IsDirty = false;
+        _changes = _savedChanges = 0;
         DropLeftoverTemp(TempPath);
         DropLeftoverTemp(BackupPath + ".tmp");
-        if (TryLoadFile(FilePath, out var salvaged))
+        var main = TryLoadFile(FilePath, out var salvaged);
+        if (main == LoadResult.Loaded)
             return;
-        if (TryLoadFile(BackupPath, out _))
+        var backup = TryLoadFile(BackupPath, out _);
+        if (backup == LoadResult.Loaded)
         {
             Log.Warn($"Preferences restored from the backup {BackupPath}");
             // Rewrite the main file at once so the next save backs up a good copy.
-            IsDirty = true;
+            _changes++;
         }
-        else if (File.Exists(FilePath) || File.Exists(BackupPath) || salvaged != null)
+        else if (salvaged == null && (main == LoadResult.Bad || backup == LoadResult.Bad))
             Log.Warn("Preferences start empty: no readable file or backup");
         if (salvaged == null)
             return;
         // The bad file is newer than the backup: every entry of it that still reads wins over the older copy.
         foreach (var pair in salvaged)
             _values[pair.Key] = pair.Value;
-        IsDirty = true;
+        _changes++;
         Log.Warn($"Preferences kept {salvaged.Count} readable values of the damaged file");
     }
 
-    bool TryLoadFile(string path, out Dictionary<string, PrefValue>? salvaged)
+    LoadResult TryLoadFile(string path, out Dictionary<string, PrefValue>? salvaged)
     {
         salvaged = null;
-        byte[] data;
-        try
+        if (!SafeFiles.Exists(path))
+            return LoadResult.Missing;
+        var problem = ReadFile(path, out var data);
+        if (problem == null)
         {
-            if (!File.Exists(path))
-                return false;
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Preferences file {path} cannot be read: {e.Message}");
-            return false;
-        }
-        if (PrefsFile.TryRead(data, out var values, out var problem))
-        {
-            foreach (var pair in values)
-                _values[pair.Key] = pair.Value;
-            return true;
-        }
-        if (PrefsFile.TrySalvage(data, out var readable, out var lost))
-        {
-            salvaged = readable;
-            Log.Error($"Preferences file {path}: values of {string.Join(", ", lost.Select(k => "\"" + k + "\""))} are unreadable");
+            if (PrefsFile.TryRead(data, out var values, out problem))
+            {
+                foreach (var pair in values)
+                    _values[pair.Key] = pair.Value;
+                return LoadResult.Loaded;
+            }
+            if (PrefsFile.TrySalvage(data, out var readable, out var lost))
+            {
+                salvaged = readable;
+                Log.Error($"Preferences file {path}: values of {string.Join(", ", lost.Select(k => "\"" + Log.Printable(k) + "\""))} are unreadable");
+            }
         }
         var aside = SetAside(path);
         Log.Error($"Preferences file {path} is unreadable ({problem}); moved aside to {aside ?? "(could not move it)"}");
-        return false;
+        return LoadResult.Bad;
     }
 
     /// <summary>Renames a bad file to a fresh "corrupt-" name so that it is kept and never overwritten.</summary>
@@ -180,14 +290,14 @@ public sealed class PreferenceStore
         for (var n = 0; n < 1000; n++)
         {
             var target = n == 0 ? $"{path}.corrupt-{stamp}" : $"{path}.corrupt-{stamp}-{n}";
-            if (File.Exists(target))
+            if (SafeFiles.Exists(target))
                 continue;
             try
             {
                 File.Move(path, target, overwrite: false);
                 return target;
             }
-            catch (IOException) when (File.Exists(target))
+            catch (IOException) when (SafeFiles.Exists(target))
             {
                 // Another process took the name between the check and the move; try the next.
             }
@@ -203,7 +313,7 @@ public sealed class PreferenceStore
     {
         try
         {
-            if (!File.Exists(path))
+            if (!SafeFiles.Exists(path))
                 return;
             File.Delete(path);
             Log.Warn($"Removed {path} left by an interrupted save; the last completed save is used");

@@ -4,7 +4,8 @@ namespace Engine.Storage;
 /// The game's preferences: a static front over the current <see cref="PreferenceStore"/>, which by default is
 /// "prefs.json" in <see cref="DataPaths.DataFolder"/>, opened on first use. The loop saves changes within
 /// <see cref="AutoSaveDelay"/> seconds of real time and again when the app quits, so a crash or a killed process
-/// loses at most the last moment of play.
+/// loses at most the last moment of play. Saves during play are written by the store's writer thread, so that no
+/// frame waits for the disk; the save on quit waits for them and writes before the game ends.
 /// </summary>
 public static class Prefs
 {
@@ -42,35 +43,52 @@ public static class Prefs
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
 
-    /// <summary>Writes the values to disk now; false when that failed (logged).</summary>
-    public static bool Save() => Store.Save();
+    /// <summary>
+    /// Starts writing the values to disk now, off the frame (atomic, with the backup, as every save); false when they
+    /// cannot be written at all (logged). <see cref="Flush"/> waits for the write.
+    /// </summary>
+    public static bool Save() => Store.SaveInBackground();
 
-    /// <summary>Saves when a store is open and has unsaved changes (the loop's shutdown).</summary>
+    /// <summary>Waits until the writes started so far are on disk (or have failed, logged).</summary>
+    public static void Flush() => PreferenceStore.WaitForWrites();
+
+    /// <summary>
+    /// True when the player's progress may not be kept: the last save failed, or the data folder is a temporary
+    /// stand-in (<see cref="DataPaths.IsTemporary"/>). The game says so on screen.
+    /// </summary>
+    public static bool CannotSave => DataPaths.IsTemporary || _store is { LastSaveFailed: true };
+
+    /// <summary>Saves when a store is open and has unsaved changes, and waits for the disk (the loop's shutdown).</summary>
     internal static void SaveIfDirty()
     {
+        PreferenceStore.WaitForWrites();
         if (_store is { IsDirty: true })
             _store.Save();
     }
 
     /// <summary>
-    /// Called by the loop at the end of every frame with the real time in seconds: saves unsaved changes once they
-    /// are <see cref="AutoSaveDelay"/> old, so bursts of changes make one write. After a failed write (logged by the
-    /// store) the next try waits <see cref="AutoSaveRetryDelay"/>, so a full disk does not fill the log.
+    /// Called by the loop at the end of every frame with the real time in seconds: starts a background save of unsaved
+    /// changes once they are <see cref="AutoSaveDelay"/> old, so bursts of changes make one write. After a failed write
+    /// (logged by the store) the next try waits <see cref="AutoSaveRetryDelay"/>, so a full disk does not fill the log.
     /// </summary>
     internal static void AutoSave(double realTime)
     {
-        if (_store is not { IsDirty: true } store)
+        // While a write is under way the timer waits: changes made meanwhile go in the next one.
+        if (_store is not { IsSaving: false } store)
+            return;
+        if (!store.IsDirty)
         {
             _nextAutoSave = 0;
             return;
         }
         if (_nextAutoSave == 0)
         {
-            _nextAutoSave = realTime + AutoSaveDelay;
+            _nextAutoSave = realTime + (store.LastSaveFailed ? AutoSaveRetryDelay : AutoSaveDelay);
             return;
         }
         if (realTime < _nextAutoSave)
             return;
-        _nextAutoSave = store.Save() ? 0 : realTime + AutoSaveRetryDelay;
+        _nextAutoSave = 0;
+        store.SaveInBackground();
     }
 }

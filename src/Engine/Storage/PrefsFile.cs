@@ -50,40 +50,36 @@ internal static class PrefsFile
         return stream.ToArray();
     }
 
-    /// <summary>Parses a whole file; false (with a reason) for anything that is not exactly this form.</summary>
+    /// <summary>
+    /// Parses a whole file (a UTF-8 byte order mark at its start is allowed); false (with a reason) for anything
+    /// that is not exactly this form. Never throws, whatever the bytes.
+    /// </summary>
     public static bool TryRead(byte[] data, out Dictionary<string, PrefValue> values, out string problem)
     {
         values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-        if (data.Length == 0)
-        {
-            problem = "the file is empty";
-            return false;
-        }
         try
         {
-            // Strict UTF-8: binary garbage must not slip through as replacement characters.
-            _ = new UTF8Encoding(false, true).GetCharCount(data);
-            using var doc = JsonDocument.Parse(data, new JsonDocumentOptions { MaxDepth = 8 });
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-                return Fail("the top level is not an object", out problem);
-            if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number ||
-                !format.TryGetInt32(out var f) || f != Format)
-                return Fail("the format number is missing or unknown", out problem);
-            if (!root.TryGetProperty("values", out var map) || map.ValueKind != JsonValueKind.Object)
-                return Fail("\"values\" is missing or not an object", out problem);
+            using var doc = Parse(data, out problem);
+            if (doc == null)
+                return false;
+            if (!TryFrame(doc.RootElement, out var map, out problem))
+                return false;
             foreach (var entry in map.EnumerateObject())
             {
+                var name = entry.Name;
                 if (!TryReadValue(entry.Value, out var value))
-                    return Fail($"the value of \"{entry.Name}\" has no known type", out problem);
-                values[entry.Name] = value;
+                    return Fail($"the value of \"{Engine.Logging.Log.Printable(name)}\" has no known type", out problem);
+                values[name] = value;
             }
             problem = "";
             return true;
         }
-        catch (Exception e) when (e is JsonException or DecoderFallbackException or ArgumentException)
+        catch (Exception e)
         {
-            return Fail($"it is not valid JSON ({e.Message})", out problem);
+            // A string escape of half a character pair ("\ud800") only throws when the text is asked for, and not as
+            // a JSON error: any failure here means the file cannot be read.
+            values.Clear();
+            return Fail($"it cannot be read ({e.GetType().Name}: {e.Message})", out problem);
         }
     }
 
@@ -96,31 +92,88 @@ internal static class PrefsFile
     {
         values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
         lostKeys = [];
-        if (data.Length == 0)
-            return false;
         try
         {
-            _ = new UTF8Encoding(false, true).GetCharCount(data);
-            using var doc = JsonDocument.Parse(data, new JsonDocumentOptions { MaxDepth = 8 });
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object ||
-                !root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number ||
-                !format.TryGetInt32(out var f) || f != Format ||
-                !root.TryGetProperty("values", out var map) || map.ValueKind != JsonValueKind.Object)
+            using var doc = Parse(data, out _);
+            if (doc == null || !TryFrame(doc.RootElement, out var map, out _))
                 return false;
             foreach (var entry in map.EnumerateObject())
             {
-                if (TryReadValue(entry.Value, out var value))
-                    values[entry.Name] = value;
+                string name;
+                try
+                {
+                    name = entry.Name;
+                }
+                catch (InvalidOperationException)
+                {
+                    lostKeys.Add("(a key that is not valid text)");
+                    continue;
+                }
+                bool read;
+                PrefValue value;
+                try
+                {
+                    read = TryReadValue(entry.Value, out value);
+                }
+                catch (InvalidOperationException)
+                {
+                    read = false;
+                    value = default;
+                }
+                if (read)
+                    values[name] = value;
                 else
-                    lostKeys.Add(entry.Name);
+                    lostKeys.Add(name);
             }
             return true;
         }
-        catch (Exception e) when (e is JsonException or DecoderFallbackException or ArgumentException)
+        catch (Exception)
         {
+            values.Clear();
+            lostKeys.Clear();
             return false;
         }
+    }
+
+    static readonly byte[] ByteOrderMark = [0xEF, 0xBB, 0xBF];
+
+    /// <summary>The parsed document, or null with the reason; the caller disposes it.</summary>
+    static JsonDocument? Parse(byte[] data, out string problem)
+    {
+        var json = data.AsMemory();
+        if (json.Span.StartsWith(ByteOrderMark))
+            json = json[ByteOrderMark.Length..];
+        if (json.IsEmpty)
+        {
+            problem = "the file is empty";
+            return null;
+        }
+        try
+        {
+            // Strict UTF-8: binary garbage must not slip through as replacement characters.
+            _ = new UTF8Encoding(false, true).GetCharCount(json.Span);
+            problem = "";
+            return JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 8 });
+        }
+        catch (Exception e) when (e is JsonException or DecoderFallbackException or ArgumentException)
+        {
+            problem = $"it is not valid JSON ({e.Message})";
+            return null;
+        }
+    }
+
+    static bool TryFrame(JsonElement root, out JsonElement map, out string problem)
+    {
+        map = default;
+        if (root.ValueKind != JsonValueKind.Object)
+            return Fail("the top level is not an object", out problem);
+        if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number ||
+            !format.TryGetInt32(out var f) || f != Format)
+            return Fail("the format number is missing or unknown", out problem);
+        if (!root.TryGetProperty("values", out map) || map.ValueKind != JsonValueKind.Object)
+            return Fail("\"values\" is missing or not an object", out problem);
+        problem = "";
+        return true;
     }
 
     static bool TryReadValue(JsonElement e, out PrefValue value)

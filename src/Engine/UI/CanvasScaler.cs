@@ -36,8 +36,8 @@ public sealed class CanvasScaler : Component
 {
     public UIScaleMode UIScaleMode { get; set; } = UIScaleMode.ScaleWithScreenSize;
 
-    /// <summary>The design resolution, in canvas units.</summary>
-    public Vector2 ReferenceResolution { get; set; } = new(540, 960);
+    /// <summary>The design resolution, in canvas units; starts as the app's design size (<see cref="Rendering.Camera.DesignSize"/>).</summary>
+    public Vector2 ReferenceResolution { get; set; } = Rendering.Camera.DesignSize;
 
     public ScreenMatchMode ScreenMatchMode { get; set; } = ScreenMatchMode.MatchWidthOrHeight;
 

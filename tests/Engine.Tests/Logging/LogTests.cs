@@ -17,7 +17,7 @@ public class LogTests : IDisposable
     {
         Log.CloseFile();
         DataPaths.Override(null);
-        TestDataFolder.KeepOffTheRealSave();
+        TestSetup.PortraitDesignAndAFolderOfTheirOwn();
         _dir.Dispose();
     }
 

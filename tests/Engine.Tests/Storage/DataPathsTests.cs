@@ -13,7 +13,7 @@ public class DataPathsTests
     [InlineData(null, null, "", "/home/u", "/home/u/.local/share/tethra")]
     [InlineData(null, null, null, "/home/u", "/home/u/.local/share/tethra")]
     public void Folder_precedence(string? env, string? option, string? xdg, string? home, string expected) =>
-        Assert.Equal(expected, DataPaths.Choose(env, option, xdg, home));
+        Assert.Equal(expected, DataPaths.Choose(env, option, xdg, home, "tethra"));
 
     [Theory]
     [InlineData(new[] { "--data-dir", "/tmp/x" }, "/tmp/x")]
@@ -44,11 +44,27 @@ public class DataPathsTests
     }
 
     [Fact]
-    public void The_environment_variable_set_by_the_test_script_moves_the_folder()
+    public void The_apps_own_variable_moves_the_folder_and_the_engine_knows_no_name_of_its_own()
     {
-        var env = Environment.GetEnvironmentVariable(DataPaths.EnvironmentVariable);
-        if (string.IsNullOrEmpty(env))
-            return;
-        Assert.Equal(Path.GetFullPath(env), DataPaths.DataFolder);
+        using var dir = new TempFolder();
+        var variable = "ENGINE_TEST_DATA_" + Environment.ProcessId;
+        Environment.SetEnvironmentVariable(variable, dir.Path);
+        try
+        {
+            DataPaths.Override(null);
+            DataPaths.Configure([], new Engine.Hosting.EngineOptions { DataFolderName = "puzzler", DataFolderVariable = variable });
+            Assert.Equal(dir.Path, DataPaths.DataFolder);
+            Assert.Equal("puzzler", DataPaths.FolderName);
+
+            DataPaths.Configure([]);
+            Assert.Null(DataPaths.EnvironmentVariable);
+            Assert.Equal("game", DataPaths.FolderName);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(variable, null);
+            DataPaths.Configure([]);
+            TestSetup.PortraitDesignAndAFolderOfTheirOwn();
+        }
     }
 }
