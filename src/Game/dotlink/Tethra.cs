@@ -20,7 +20,7 @@ namespace Korvane_tethras;
 /// out the gameplay commands, and reports the end of a board (a win leads to the level clear or end screen,
 /// a countdown that runs out to the end screen).
 /// </summary>
-public sealed class Tethra : Component
+public sealed partial class Tethra : Component
 {
     /// <summary>Resource paths of the cell, dot and link piece templates.</summary>
     public const string SquareTemplate = "tethras/square", DotTemplate = "tethras/dotNew", LinkTemplate = "tethras/link";
@@ -114,7 +114,12 @@ public sealed class Tethra : Component
         GameManager.OnGameStateChanged += GameManagerOnGameStateChanged;
         GameEvents.OnNextLevelAction += GameEventsOnNextLevelAction;
         GameEvents.OnRestartAction += GameEventsOnRestartAction;
+        GameEvents.OnHintAction += GameEventsOnHintAction;
         GameEvents.OnPauseAction += GameEventsOnPauseAction;
+        GameEvents.OnContinueAction += GameEventsOnContinueAction;
+        GameEvents.OnRestartAction += GameEventsOnRestartFromPause;
+        GameEvents.OnSkipAction += GameEventsOnSkipAction;
+        AdManager.NonSkippableAdCompleted += AdManagerOnNonSkippableAdCompleted;
     }
 
     protected override void OnDisable()
@@ -122,7 +127,13 @@ public sealed class Tethra : Component
         GameManager.OnGameStateChanged -= GameManagerOnGameStateChanged;
         GameEvents.OnNextLevelAction -= GameEventsOnNextLevelAction;
         GameEvents.OnRestartAction -= GameEventsOnRestartAction;
+        GameEvents.OnHintAction -= GameEventsOnHintAction;
         GameEvents.OnPauseAction -= GameEventsOnPauseAction;
+        GameEvents.OnContinueAction -= GameEventsOnContinueAction;
+        GameEvents.OnRestartAction -= GameEventsOnRestartFromPause;
+        GameEvents.OnSkipAction -= GameEventsOnSkipAction;
+        AdManager.NonSkippableAdCompleted -= AdManagerOnNonSkippableAdCompleted;
+        StopWaitingForAd();
     }
 
     protected override void Start()
@@ -159,6 +170,7 @@ public sealed class Tethra : Component
         // The player left the win before its screen opened (the next level during the spin): the win still counts.
         GameScores.CompleteClear();
         _lost = false;
+        _tipOwed = false;
         BlockParent.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
         BlockParent.Transform.LocalRotation = 0;
         BlockParent.SetActive(true);
@@ -224,6 +236,7 @@ public sealed class Tethra : Component
         BlockParent?.SetActive(true);
         _gameStarted = true;
         _isPaused = false;
+        GiveOwedTip();
     }
 
     /// <summary>The countdown ran out.</summary>

@@ -1,0 +1,36 @@
+using UITemplate;
+
+namespace Korvane_tethras;
+
+// The pause screen's commands on this board: continue, restart and skip.
+public sealed partial class Tethra
+{
+    /// <summary>Continue: a board paused for the pause screen comes back as it was (paths, model and countdown).</summary>
+    void GameEventsOnContinueAction()
+    {
+        if (GameManager.GameState == GameState.Pause && _isPaused)
+            GameManager.GameState = GameState.GamePlay;
+    }
+
+    /// <summary>Restart from the pause screen: the paused board is dropped and the level starts again.</summary>
+    void GameEventsOnRestartFromPause()
+    {
+        if (GameManager.GameState != GameState.Pause || !_isPaused)
+            return;
+        _isPaused = false;
+        _tipOwed = false;
+        GameManager.GameState = GameState.GamePlay;
+    }
+
+    /// <summary>Skip: on to the next level of the pack, as the next-level command does; nothing after the pack's last level.</summary>
+    void GameEventsOnSkipAction()
+    {
+        var playing = GameManager.GameState == GameState.GamePlay && _gameStarted;
+        var paused = GameManager.GameState == GameState.Pause && _isPaused;
+        if (!(playing || paused) || !PauseManager.HasNextLevel())
+            return;
+        _isPaused = false;
+        _tipOwed = false;
+        GameEventsOnNextLevelAction();
+    }
+}
