@@ -1,6 +1,7 @@
 using Engine.Scenes;
 using Engine.Timing;
 using Engine.UI;
+using MultiLanguage;
 
 namespace GameAds;
 
@@ -24,7 +25,7 @@ public sealed class AdOverlay : Component
 
     /// <summary>The countdown's ring, number and caption, and the two buttons; set by the builder.</summary>
     public Image? Ring;
-    public Engine.UI.Text? Number, Caption;
+    public MultiLanguageText? Number, Caption;
     public SceneObject? RingGroup;
     public Button? CloseButton, LearnMoreButton;
 
@@ -63,7 +64,7 @@ public sealed class AdOverlay : Component
             _ended = true;
             RingGroup?.SetActive(false);
             if (Caption != null)
-                GameText.SetKey(Caption, _rewarded ? RewardedDone : InterstitialDone);
+                Caption.TranslateId = _rewarded ? RewardedDone : InterstitialDone;
             _ad?.CountdownEnded();
             return;
         }

@@ -5,14 +5,18 @@ using Engine.Scenes;
 using Engine.Text;
 using Engine.UI;
 using GameScreens;
+using MultiLanguage;
 
 namespace GameAds;
 
 /// <summary>The look of the service's banner and overlays, and the small builders they share.</summary>
 public static class AdUi
 {
-    public static readonly Color Background = Color.Hex("#0E1320"), Panel = Color.Hex("#182033"),
-        Separator = Color.Hex("#26304A"), TextColor = Color.Hex("#F2F4F8"), Secondary = Color.Hex("#9AA3B5");
+    public static Color Background => UiTheme.Background;
+    public static Color Panel => UiTheme.PanelColor;
+    public static Color Separator => UiTheme.Separator;
+    public static Color TextColor => UiTheme.TextColor;
+    public static Color Secondary => UiTheme.SecondaryText;
 
     /// <summary>Canvas order of the banner strip (above every screen) and of full-screen ads (above the banner).</summary>
     public const int BannerOrder = 900, OverlayOrder = 1000;
@@ -67,18 +71,22 @@ public static class AdUi
         return image;
     }
 
-    /// <summary>A text box with <paramref name="key"/>'s text, wrapped and shrunk to fit its box.</summary>
-    public static Engine.UI.Text Label(RectTransform rect, string key, int size, Color color, TextAnchor alignment, FontStyle style = FontStyle.Normal)
+    /// <summary>
+    /// A text box showing <paramref name="key"/>'s text in the language in force (nothing for an empty key), in the
+    /// language's font at <paramref name="size"/>, shrunk to fit its box when a translation is long.
+    /// </summary>
+    public static MultiLanguageText Label(RectTransform rect, string key, int size, Color color, TextAnchor alignment, FontStyle style = FontStyle.Normal)
     {
-        var text = GameText.Keyed(rect.Owner, key);
-        text.FontSize = size;
-        text.FontStyle = style;
+        var text = rect.Owner.AddComponent<MultiLanguageText>();
         text.Color = color;
         text.Alignment = alignment;
         text.RaycastTarget = false;
         text.ResizeTextForBestFit = true;
         text.ResizeTextMinSize = 12;
         text.ResizeTextMaxSize = size;
+        text.FontStylePreset = FontStylePresets.Make("Ad" + size + style, size, style);
+        if (key.Length > 0)
+            text.TranslateId = key;
         return text;
     }
 

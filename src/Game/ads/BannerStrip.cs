@@ -4,6 +4,7 @@ using Engine.Scenes;
 using Engine.Text;
 using Engine.Timing;
 using Engine.UI;
+using MultiLanguage;
 
 namespace GameAds;
 
@@ -20,7 +21,7 @@ public sealed class BannerStrip : Component, IPointerClickHandler
     /// <summary>The strip's parts, set by <see cref="Create"/>.</summary>
     public SceneObject? Content;
     public Image? Accent;
-    public Engine.UI.Text? Pack, Tagline, Play;
+    public MultiLanguageText? Pack, Tagline, Play;
     public Image? PlayPill;
 
     /// <summary>The creative on screen; null while the strip is hidden.</summary>
@@ -79,10 +80,10 @@ public sealed class BannerStrip : Component, IPointerClickHandler
         if (Pack != null)
         {
             Pack.Color = creative.MainColor;
-            GameText.SetKey(Pack, creative.PackName);
+            Pack.TranslateId = creative.PackName;
         }
         if (Tagline != null)
-            GameText.SetKey(Tagline, creative.TaglineKey);
+            Tagline.TranslateId = creative.TaglineKey;
     }
 
     protected override void Update() => _view?.Tick(GameTime.UnscaledDeltaTime);

@@ -58,6 +58,8 @@ public static class PlayScene
         new SceneObject("GameColorManager").AddComponent<GameColorManager>();
         if (SceneObject.Find("Audio") == null)
             GameAudio.Create();
+        new SceneObject("AdManager").AddComponent<AdManager>();
+        new SceneObject("GameDefine").AddComponent<GameDefine>();
 
         var board = BuildBoard();
         var hud = PlayHud.Build(board);

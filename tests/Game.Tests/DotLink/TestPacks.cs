@@ -19,14 +19,14 @@ sealed class TestPacks : IDisposable
         Root = Path.Combine(Path.GetTempPath(), "tethra-packs-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(Root, "DudirAzod"));
         // The shipped colour table and symbols still come from the game's own assets.
-        foreach (var name in new[] { "QuendaColorsPreset.json" })
+        foreach (var name in new[] { "QuendaColorsPreset.json", "AppInfo.json" })
         {
             var shipped = Path.Combine(_previousRoot, name);
             if (File.Exists(shipped))
                 File.Copy(shipped, Path.Combine(Root, name));
         }
-        // The shipped symbols and dictionaries too.
-        foreach (var folder in new[] { "Dot Sprites", "Languages" })
+        // The shipped symbols, dictionaries and ads configuration too.
+        foreach (var folder in new[] { "Dot Sprites", "Languages", "Ads" })
         {
             var shippedFolder = Path.Combine(_previousRoot, folder);
             if (!Directory.Exists(shippedFolder))

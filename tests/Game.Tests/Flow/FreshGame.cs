@@ -26,6 +26,11 @@ public sealed class FreshGame : IDisposable
         GameColorManager.ResetForTests();
         EndGameManager.IsWin = false;
         MultiLanguage.MultiLanguageManager.ResetForTests();
+        AdManager.ResetForTests();
+        // Tests never depend on the machine's network; the offline cases say so.
+        GameAds.NetworkReachability.Override = true;
+        GameDefine.ResetForTests();
+        Utilities.ResetForTests();
     }
 
     public string DataFolder { get; }

@@ -108,7 +108,7 @@ public class DictionaryBadInputTests
         play.Host.Step(2);
         var hud = Engine.Scenes.SceneObject.FindObjectOfType<PlayHud>()!;
         Assert.Equal("Easy", hud.PackText!.Content);
-        Assert.Equal("Level 1 of 100", hud.LevelText!.Content);
+        Assert.Equal("1", hud.LevelText!.Content);
         Assert.Equal("Restart", hud.RestartButton!.Owner.FindChild("Label")!.GetComponent<MultiLanguageText>()!.Content);
         Assert.True(log.Count("The English dictionary cannot be read") >= 1);
         play.DrawRow(1);

@@ -31,29 +31,68 @@ public class PlayCommandTests
         Assert.Equal("1:", play.Text.Split('\n')[5]);
         Assert.True(play.Board!.IsRunning);
 
-        GameEvents.PauseAction();
+        // From the pause screen, restart drops the paused board and plays the level again from its start.
+        play.Press(0, 0);
+        play.Over((1, 0));
+        play.Host.Release();
+        Click(play, Hud.PauseButton);
         Assert.Equal(GameState.Pause, GameManager.GameState);
-        GameEvents.RestartAction();
-        Assert.True(play.Board.IsPaused);
+        play.Host.Step(20);
+        Click(play, Hud.PauseRestartButton);
+        play.Host.StepUntil(() => play.Board.IsRunning, 30, "the level again");
+        Assert.Equal(GameState.GamePlay, GameManager.GameState);
+        Assert.False(play.Board.IsPaused);
+        Assert.Equal("1:", play.Text.Split('\n')[5]);
+        Assert.True(play.Board.BlockParent!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(29, false)]
+    [InlineData(30, true)]
+    [InlineData(31, true)]
+    public void Skip_on_the_pause_screen_follows_the_balance_and_plays_the_next_level(int coins, bool offered)
+    {
+        using var play = Start(() => Prefs.SetInt("Coin", coins));
+        play.Press(0, 0);
+        play.Over((1, 0), (2, 0));
+        play.Host.Release();
+        Click(play, Hud.PauseButton);
+        play.Host.Step(20);
+        Assert.Equal(offered, Hud.SkipButton!.Interactable);
+        Click(play, Hud.SkipButton);
+        if (!offered)
+        {
+            Assert.Equal(GameState.Pause, GameManager.GameState);
+            Assert.Equal(1, GameScores.CurrentLevelNo);
+            return;
+        }
+        play.Host.StepUntil(() => play.Board!.IsRunning, 30, "the next board");
+        Assert.Equal(GameState.GamePlay, GameManager.GameState);
+        Assert.Equal(2, GameScores.CurrentLevelNo);
+        Assert.Equal(6, play.N);
+        Assert.Equal("2", Hud.LevelText!.Content);
+        // A new board: nothing of the first one's path, and skipping spent nothing.
+        Assert.DoesNotContain("linked", play.Text);
+        Assert.Equal(coins, GameScores.Coin);
+        play.DrawRow(1);
+        Assert.Contains("1: 0 1 2 3 4 5 linked", play.Text);
     }
 
     [Fact]
-    public void Next_level_is_offered_only_when_unlocked_and_builds_it()
+    public void Skip_is_not_offered_on_the_last_level_of_a_pack()
     {
-        using var fresh = Start();
-        fresh.Host.Step();
-        Assert.False(Hud.NextButton!.Interactable);
-        fresh.Dispose();
-
-        using var play = Start(() => Prefs.SetInt("Completed_False_EASY", 2));
-        play.Host.Step();
-        Assert.Equal(1, GameScores.CurrentLevelNo);
-        Assert.True(Hud.NextButton!.Interactable);
-        Click(play, Hud.NextButton);
-        Assert.Equal(2, GameScores.CurrentLevelNo);
-        Assert.Equal(6, play.N);
-        Assert.True(play.Board!.IsRunning);
-        Assert.Equal("Level 2 of 100", Hud.LevelText!.Content);
+        using var play = Start(() =>
+        {
+            Prefs.SetInt("currentLevelNo", 3);
+            Prefs.SetInt("Completed_False_EASY", 2);
+        }, Levels.Rows(5, 3), Levels.Rows(5, 3), Levels.Rows(5, 2));
+        GameScores.CurrentLevelGroup!.TotalLevel = 3;
+        Click(play, Hud.PauseButton);
+        play.Host.Step(20);
+        Assert.False(Hud.SkipButton!.Interactable);
+        GameEvents.SkipAction();
+        Assert.Equal(3, GameScores.CurrentLevelNo);
+        Assert.Equal(GameState.Pause, GameManager.GameState);
     }
 
     [Fact]
@@ -100,10 +139,7 @@ public class PlayCommandTests
     {
         using var play = Start(() => Prefs.SetInt("Completed_False_EASY", 1));
         play.Host.Step();
-        Assert.True(Hud.NextButton!.Interactable);
         Click(play, Hud.TimerButton);
-        // Timer mode keeps its own count, in which nothing is cleared yet.
-        Assert.False(Hud.NextButton.Interactable);
         Assert.True(GameScores.IsTimeMode);
         Assert.Equal(1, Prefs.GetInt("IsTimeMode", 0));
         Assert.True(play.Board!.IsTimeMode);
