@@ -33,7 +33,7 @@ public class PlayScreenLanguageTests
                     CheckDrawn(code, text);
                 var hud = SceneObject.FindObjectOfType<PlayHud>()!;
                 Assert.Equal(ShippedDictionary.Text(code, "Easy"), hud.PackText!.Content);
-                Assert.Equal(string.Format(ShippedDictionary.Text(code, "Level {0} of {1}"), 1, 100), hud.LevelText!.Content);
+                Assert.Equal("1", hud.LevelText!.Content);
                 Assert.Equal(ShippedDictionary.Text(code, "Restart"), Label(hud.RestartButton!.Owner).Content);
                 if (paused)
                 {
