@@ -24,9 +24,9 @@ public static class AdOverlayBuilder
         var backdrop = AdUi.Rect(root, "Backdrop", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         AdUi.Fill(backdrop, AdUi.Background.WithAlpha(0.98f), raycast: true);
 
-        var badge = AdUi.At(root, "Badge", new Vector2(0, 1), new Vector2(24, -24), new Vector2(64, 32));
+        var badge = AdUi.At(root, "Badge", new Vector2(0, 1), new Vector2(24, -24), new Vector2(128, 36));
         AdUi.Fill(badge, AdUi.Separator, 10);
-        AdUi.Label(AdUi.Rect(badge.Transform, "Text", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero),
+        AdUi.Label(AdUi.Rect(badge.Transform, "Text", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-12, 0)),
             "AdBadge", 18, AdUi.Secondary, TextAnchor.MiddleCenter, FontStyle.Bold);
 
         var ringGroup = AdUi.At(root, "Countdown", new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(RingSize, RingSize));

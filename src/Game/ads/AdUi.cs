@@ -82,7 +82,7 @@ public static class AdUi
         text.Alignment = alignment;
         text.RaycastTarget = false;
         text.ResizeTextForBestFit = true;
-        text.ResizeTextMinSize = 12;
+        text.ResizeTextMinSize = 8;
         text.ResizeTextMaxSize = size;
         text.FontStylePreset = FontStylePresets.Make("Ad" + size + style, size, style);
         if (key.Length > 0)

@@ -40,12 +40,12 @@ public sealed class BannerStrip : Component, IPointerClickHandler
         AdUi.Fill(line, AdUi.Separator);
         var accent = AdUi.Fill(AdUi.Rect(strip.Transform, "Accent", new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(6, 0)), Color.White);
 
-        var badge = AdUi.At(strip.Transform, "Badge", new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(34, 22));
+        var badge = AdUi.At(strip.Transform, "Badge", new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(76, 24));
         AdUi.Fill(badge, AdUi.Separator, 6);
-        AdUi.Label(AdUi.Rect(badge.Transform, "Text", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero), "AdBadge", 14, AdUi.Secondary, TextAnchor.MiddleCenter, FontStyle.Bold);
+        AdUi.Label(AdUi.Rect(badge.Transform, "Text", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-8, 0)), "AdBadge", 14, AdUi.Secondary, TextAnchor.MiddleCenter, FontStyle.Bold);
 
-        var pack = AdUi.Label(AdUi.At(strip.Transform, "Pack", new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(110, 40)), "", 20, Color.White, TextAnchor.MiddleLeft, FontStyle.Bold);
-        var tagline = AdUi.Label(AdUi.At(strip.Transform, "Tagline", new Vector2(0, 0.5f), new Vector2(176, 0), new Vector2(250, 40)), "", 16, AdUi.TextColor, TextAnchor.MiddleLeft);
+        var pack = AdUi.Label(AdUi.At(strip.Transform, "Pack", new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(100, 40)), "", 20, Color.White, TextAnchor.MiddleLeft, FontStyle.Bold);
+        var tagline = AdUi.Label(AdUi.At(strip.Transform, "Tagline", new Vector2(0, 0.5f), new Vector2(206, 0), new Vector2(216, 40)), "", 16, AdUi.TextColor, TextAnchor.MiddleLeft);
 
         var pill = AdUi.At(strip.Transform, "Play", new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(92, 34));
         var pillImage = AdUi.Fill(pill, Color.White, 17);
