@@ -1,40 +1,25 @@
 using System.Diagnostics;
 using Engine.Logging;
+using Engine.Platform;
 
 namespace Engine.Desktop;
 
 /// <summary>
-/// Opens web and mail links with the desktop's own opener. Only http, https and mailto links pass, and the
-/// link travels as one argument of the opener's argument list, never through a shell.
+/// Opens web and mail links with the desktop's own opener. Only the links <see cref="Links"/> allows pass (http and
+/// https, and mail links to one recipient with a subject and a body), and the link travels as one argument of the
+/// opener's argument list, never through a shell.
 /// </summary>
 public static class UrlLauncher
 {
-    /// <summary>The link in the form handed to the opener; false for anything but a well-formed http, https or mailto link.</summary>
-    public static bool TryValidate(string? url, out string normalized)
-    {
-        normalized = "";
-        if (string.IsNullOrWhiteSpace(url) || url.Length > 4096)
-            return false;
-        foreach (var c in url)
-            if (char.IsControl(c) || char.IsWhiteSpace(c))
-                return false;
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
-            return false;
-        bool web = uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps;
-        if (web && string.IsNullOrEmpty(uri.Host))
-            return false;
-        if (!web && uri.Scheme != Uri.UriSchemeMailto)
-            return false;
-        normalized = uri.AbsoluteUri;
-        return true;
-    }
+    /// <summary>The link in the form handed to the opener; false for anything <see cref="Links"/> refuses.</summary>
+    public static bool TryValidate(string? url, out string normalized) => Links.TryNormalize(url, out normalized, out _);
 
     /// <summary>Starts the opener without waiting for it; false (with a log line) when the link is refused or no opener can be started.</summary>
     public static bool Open(string? url)
     {
-        if (!TryValidate(url, out var link))
+        if (!Links.TryNormalize(url, out var link, out var reason))
         {
-            Log.Warn($"Not opening \"{url}\": only http, https and mailto links are opened");
+            Log.Warn($"Not opening \"{Log.Printable(url, 200)}\": {reason}");
             return false;
         }
         var start = StartInfo(link);

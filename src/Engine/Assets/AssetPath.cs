@@ -4,7 +4,8 @@ namespace Engine.Assets;
 /// Turns a resource path ("Languages/en", "DudirAzod/Easy.txt") into a file below the assets root, refusing anything
 /// that could leave it: an empty path, an absolute path, a ".." segment, a drive letter or any ':', a backslash,
 /// a NUL or other control character, or a path that resolves outside the root, also through a symbolic link.
-/// Resource paths are often built from stored values (a language code, a pack name), so this is the only way in.
+/// Resource paths are often built from stored values (a language code, a pack name), so this is the only way in;
+/// <see cref="Assets.ReadLocated"/> checks the opened file again, so the check and the read are about the same file.
 /// </summary>
 public static class AssetPath
 {
@@ -58,7 +59,7 @@ public static class AssetPath
         return full;
     }
 
-    static bool IsInside(string root, string full) =>
+    internal static bool IsInside(string root, string full) =>
         full.Length > root.Length && full.StartsWith(root, StringComparison.Ordinal) && full[root.Length] == Path.DirectorySeparatorChar;
 
     /// <summary>The path with every symbolic link in its existing part resolved; null when a link cannot be resolved.</summary>

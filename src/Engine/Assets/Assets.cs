@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine.Logging;
 using Engine.Scenes;
+using Engine.Storage;
 
 namespace Engine.Assets;
 
@@ -80,15 +81,39 @@ public sealed class Assets
     public static byte[]? LoadBytes(string path, params ReadOnlySpan<string> extensions)
     {
         var file = Locate(path, extensions);
-        if (file == null)
-            return null;
+        return file == null ? null : ReadLocated(file, path);
+    }
+
+    /// <summary>
+    /// Reads a file that <see cref="Locate"/> gave for <paramref name="path"/>. The file is opened first and what was
+    /// opened is checked to lie inside the root, so a link swapped in after the path was checked is never followed
+    /// out of it. Null (and a log line) when refused, unreadable or longer than <paramref name="maxBytes"/>.
+    /// </summary>
+    public static byte[]? ReadLocated(string file, string path, long maxBytes = long.MaxValue)
+    {
         try
         {
-            return File.ReadAllBytes(file);
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var opened = PosixFiles.OpenedPath(stream.SafeFileHandle);
+            var realRoot = AssetPath.RealPath(Path.TrimEndingDirectorySeparator(Root));
+            if (opened != null && (realRoot == null || !AssetPath.IsInside(realRoot, opened)))
+            {
+                Log.Warn($"Resource '{Printable(path)}' refused: the file opened lies outside the assets folder");
+                return null;
+            }
+            var length = stream.Length;
+            if (length > maxBytes)
+            {
+                Log.Warn($"Resource '{Printable(path)}' is {length} bytes long (at most {maxBytes}); not read");
+                return null;
+            }
+            var data = new byte[length];
+            stream.ReadExactly(data);
+            return data;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"Resource '{path}' cannot be read: {e.Message}");
+            Log.Warn($"Resource '{Printable(path)}' cannot be read: {e.Message}");
             return null;
         }
     }

@@ -49,7 +49,7 @@ public sealed class HeadlessPlatform : IPlatform
     /// <summary>The last text put on the clipboard.</summary>
     public string? ClipboardText { get; private set; }
 
-    /// <summary>Every link the game asked to open, in order.</summary>
+    /// <summary>Every link the game opened, in order (those <see cref="Links"/> refuses are logged and left out, as the desktop does).</summary>
     public List<string> OpenedUrls { get; } = new();
 
     /// <summary>Changes the virtual screen size (as a window resize would).</summary>
@@ -135,7 +135,12 @@ public sealed class HeadlessPlatform : IPlatform
 
     public bool OpenUrl(string url)
     {
-        OpenedUrls.Add(url);
+        if (!Links.TryNormalize(url, out var link, out var reason))
+        {
+            Logging.Log.Warn($"Not opening \"{Logging.Log.Printable(url, 200)}\": {reason}");
+            return false;
+        }
+        OpenedUrls.Add(link);
         return true;
     }
 

@@ -94,6 +94,27 @@ public class AssetsTests : IDisposable
     }
 
     [Fact]
+    public void A_link_swapped_in_after_the_check_is_not_followed_out_of_the_root()
+    {
+        var link = Path.Combine(_root.Path, "Languages", "swap.txt");
+        File.CreateSymbolicLink(link, Path.Combine(_root.Path, "Languages", "en.json"));
+        var file = Assets.Locate("Languages/swap", Assets.TextExtensions);
+        Assert.NotNull(file);
+        // Between the check and the read, the link is pointed out of the assets folder.
+        File.Delete(link);
+        File.CreateSymbolicLink(link, Path.Combine(_outside.Path, "secret.txt"));
+        using var log = new LogCapture();
+
+        Assert.Null(Assets.ReadLocated(file, "Languages/swap"));
+        Assert.Equal(1, log.Count("the file opened lies outside the assets folder"));
+        // Links that stay inside still read, and a size limit is kept.
+        File.Delete(link);
+        File.CreateSymbolicLink(link, Path.Combine(_root.Path, "Languages", "en.json"));
+        Assert.Equal("{\"Play\": \"Play\"}"u8.ToArray(), Assets.ReadLocated(file, "Languages/swap"));
+        Assert.Null(Assets.ReadLocated(file, "Languages/swap", maxBytes: 4));
+    }
+
+    [Fact]
     public void Loads_text_json_and_bytes_by_kind()
     {
         Assert.Equal("line one\nline two\n", Assets.LoadText("DudirAzod/Easy"));
