@@ -14,11 +14,11 @@ public static class FontStylePresets
 
     static readonly (string Name, int Size, FontStyle Style, CaseFormat Case)[] Styles =
     [
-        (Title, 44, FontStyle.Bold, CaseFormat.Normal),
-        (Heading, 32, FontStyle.Bold, CaseFormat.Normal),
-        (Body, 22, FontStyle.Normal, CaseFormat.Normal),
-        (Caption, 18, FontStyle.Normal, CaseFormat.Normal),
-        (Button, 28, FontStyle.Normal, CaseFormat.Normal),
+        (Title, UiTheme.TitleSize, FontStyle.Bold, CaseFormat.Normal),
+        (Heading, UiTheme.HeaderSize, FontStyle.Bold, CaseFormat.Normal),
+        (Body, UiTheme.BodySize, FontStyle.Normal, CaseFormat.Normal),
+        (Caption, UiTheme.SmallSize, FontStyle.Normal, CaseFormat.Normal),
+        (Button, UiTheme.ButtonTextSize, FontStyle.Normal, CaseFormat.Normal),
         (SmallButton, 20, FontStyle.Normal, CaseFormat.Normal),
         (Figure, 40, FontStyle.Bold, CaseFormat.Normal),
     ];

@@ -161,8 +161,8 @@ public sealed class PlayHud : Component
         toggle.SetIsOnWithoutNotify(false);
         board._timeToggle = toggle;
         var timerLabel = hud.TimerButton.Owner.FindChild("Label")!.GetComponent<RectTransform>()!;
-        timerLabel.AnchoredPosition = new Vector2(14, 0);
-        timerLabel.SizeDelta = new Vector2(68, 36);
+        timerLabel.AnchoredPosition = new Vector2(11, 0);
+        timerLabel.SizeDelta = new Vector2(66, 36);
     }
 
     // Restart, hint and pause, above the banner's strip.
@@ -387,7 +387,7 @@ public sealed class PlayHud : Component
         var a = anchor ?? Vector2.Zero;
         var rect = Rect(parent, name, a, position, size, a);
         var button = ButtonOn(rect, UiTheme.Separator);
-        var text = Label(rect.Transform, "Label", style, UiTheme.TextColor, TextAnchor.MiddleCenter, Vector2.Zero, size - new Vector2(16, 8), new Vector2(0.5f), new Vector2(0.5f));
+        var text = Label(rect.Transform, "Label", style, UiTheme.TextColor, TextAnchor.MiddleCenter, Vector2.Zero, size - new Vector2(2 * UiTheme.TextPadding, 8), new Vector2(0.5f), new Vector2(0.5f));
         text.TranslateId = label;
         return button;
     }
