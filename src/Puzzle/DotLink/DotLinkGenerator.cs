@@ -63,6 +63,8 @@ public sealed class DotLinkGenerator
             // The plain search, without probing: its effort is the pack's difficulty score, and the shipped
             // packs were graded by it.
             _solver.Probing = false;
+            _solver.Components = false;
+            _solver.Pockets = false;
             // A quick look for a second solution among paths that do not touch themselves, then the real proof.
             _solver.NoTouch = true;
             _solver.NodeLimit = QuickBudget;

@@ -213,6 +213,44 @@ public sealed partial class DotLinkSolver
     /// </summary>
     bool Reach(Frame f)
     {
+        _passes++;
+        var regions = Label(f, out var linkable);
+        if (linkable != _colourMask)
+            return false;
+        if (_full && !Cover(f, regions))
+            return false;
+        var pockets = _full && Pockets && !_probing;
+        if (pockets && !FindPockets(f, regions))
+            return false;
+        ref var label = ref MemoryMarshal.GetArrayDataReference(_label);
+        ref var doms = ref MemoryMarshal.GetArrayDataReference(f.Dom);
+        ref var allowed = ref MemoryMarshal.GetArrayDataReference(_allowed);
+        ref var pocket = ref MemoryMarshal.GetArrayDataReference(_pocketMask);
+        for (var i = 0; i < _n; i++)
+        {
+            var r = Unsafe.Add(ref label, i);
+            if (r < 0)
+                continue;
+            var dom = Unsafe.Add(ref doms, i);
+            var kept = dom & (Unsafe.Add(ref allowed, r) | _emptyBit);
+            if (pockets)
+                kept &= Unsafe.Add(ref pocket, i);
+            if (kept == dom)
+                continue;
+            if (kept == 0)
+                return false;
+            SetDom(f, i, kept);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Labels the regions (in <c>_label</c>, with their degree balance in <c>_balance</c>) and the colours that
+    /// may pass each (in <c>_allowed</c>); <paramref name="linkable"/> gets the colours that some region or a direct
+    /// edge can still link. Returns the number of regions.
+    /// </summary>
+    int Label(Frame f, out uint linkable)
+    {
         Array.Fill(_label, -1, 0, _n);
         // Dots and heads bound the regions. Inner cells of a chain that starts at a dot are then never reached:
         // their only open edges lead along the chain to its dot or head. Regions start from cells with an open
@@ -245,6 +283,7 @@ public sealed partial class DotLinkSolver
             if (Unsafe.Add(ref label, i) != -1 || Unsafe.Add(ref onCount, i) == 2)
                 continue;
             var r = regions++;
+            _regionStart[r] = i;
             _sideA[r] = _sideB[r] = 0;
             var balance = 0;
             var top = 0;
@@ -268,7 +307,7 @@ public sealed partial class DotLinkSolver
             _balance[r] = balance;
         }
         // Which heads border which region.
-        var linkable = 0u;
+        linkable = 0u;
         for (var k = 0; k < _pairs; k++)
         {
             int ha = f.Other[_dotA[k]];
@@ -289,26 +328,7 @@ public sealed partial class DotLinkSolver
             _allowed[r] = _sideA[r] & _sideB[r];
             linkable |= _allowed[r];
         }
-        if (linkable != _colourMask)
-            return false;
-        if (_full && !Cover(f, regions))
-            return false;
-        ref var doms = ref MemoryMarshal.GetArrayDataReference(f.Dom);
-        ref var allowed = ref MemoryMarshal.GetArrayDataReference(_allowed);
-        for (var i = 0; i < _n; i++)
-        {
-            var r = Unsafe.Add(ref label, i);
-            if (r < 0)
-                continue;
-            var dom = Unsafe.Add(ref doms, i);
-            var kept = dom & (Unsafe.Add(ref allowed, r) | _emptyBit);
-            if (kept == dom)
-                continue;
-            if (kept == 0)
-                return false;
-            SetDom(f, i, kept);
-        }
-        return true;
+        return regions;
     }
 
     /// <summary>

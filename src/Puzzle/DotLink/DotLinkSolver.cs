@@ -12,7 +12,10 @@ namespace Puzzle.DotLink;
 /// on edges may never close into a loop, and a colour whose dots cannot reach each other through cells that allow
 /// it fails the branch, while cells that no dot of a colour can reach lose that colour. Before branching, every
 /// open edge of a head with at most two is probed and set off when its propagation fails (see
-/// <see cref="Probing"/>). Branching extends the path head with the fewest open edges. The search reuses its buffers, so solving a board allocates nothing once the
+/// <see cref="Probing"/>). With full cover, a region pass at each branch point also finds pockets, parts of a
+/// region hanging on the rest by one cell (see <see cref="Pockets"/>), and the first run counts independent parts
+/// of the board on their own, remembering parts it proved to have no solution (see <see cref="Components"/>).
+/// Branching extends the path head with the fewest open edges. The search reuses its buffers, so solving a board allocates nothing once the
 /// solver has seen a board of that size. One instance is not thread-safe; use one per thread.
 /// </remarks>
 public sealed partial class DotLinkSolver
@@ -85,6 +88,11 @@ public sealed partial class DotLinkSolver
     /// <summary>Propagation steps of the last run.</summary>
     public long Steps => _steps;
 
+    /// <summary>Region passes (flood of the open cells, see Reach) of the last run: the costliest kind of step.</summary>
+    public long RegionPasses => _passes;
+
+    long _passes;
+
     /// <summary>Solves a board with a fresh solver and returns the verdict and the first solution's paths.</summary>
     public static SolveResult Solve(DotBoard board, bool fullCover) => new DotLinkSolver().Run(board, fullCover);
 
@@ -109,6 +117,7 @@ public sealed partial class DotLinkSolver
         Load(board, fullCover);
         _nodes = 0;
         _steps = 0;
+        _passes = 0;
         _distinct = 0;
         Aborted = false;
         TimedOut = false;
@@ -140,7 +149,16 @@ public sealed partial class DotLinkSolver
             _found = 0;
             _lastColour = -1;
             Init(FrameAt(0));
-            Search(0);
+            if (run == 0 && Components && fullCover && !_noTouch)
+            {
+                // The first run counts independent parts on their own (see Solve).
+                _tableGeneration++;
+                var count = Solve(0, _colourMask, limit);
+                if (count > 0)
+                    Record(_best[0], count);
+            }
+            else
+                Search(0);
             if (Aborted || _distinct >= limit)
                 return Math.Min(_distinct, limit);
             if (!_cut && touchFree)
@@ -153,6 +171,22 @@ public sealed partial class DotLinkSolver
 
     /// <summary>Branch points of the first, plain run before the other runs take over (4096 by default).</summary>
     public long FirstRunBudget { get; set; } = 4096;
+
+    /// <summary>Notes <paramref name="count"/> solutions of one run, <paramref name="f"/> being the first of them.</summary>
+    void Record(Frame f, int count)
+    {
+        _found = count;
+        if (_distinct == 0)
+        {
+            if (_solution == null || _solution.Dom.Length < _n)
+                _solution = new Frame(_nb.Length / 4);
+            _solution.CopyFrom(f, _n);
+            _distinct = 1;
+        }
+        else if (_distinct == 1 && !f.Edge.AsSpan(0, 2 * _n).SequenceEqual(_solution!.Edge.AsSpan(0, 2 * _n)))
+            _distinct = 2;
+        _distinct = Math.Max(_distinct, Math.Min(count, 2));
+    }
 
     void RecordSolution(Frame f)
     {
@@ -299,6 +333,7 @@ public sealed partial class DotLinkSolver
             _scanOrder = new int[_n];
             _frames = [];
         }
+        EnsurePocketTables();
         for (var i = 0; i < _n; i++)
         {
             int x = i % _w, y = i / _w;
@@ -425,11 +460,11 @@ public sealed partial class DotLinkSolver
     /// every later choice. Returns 1 when an edge was forced (the caller propagates and probes again), 0 when
     /// none was, -1 when the board has no solution left.
     /// </summary>
-    int Probe(Frame f, int depth)
+    int Probe(Frame f, int depth, uint mask = uint.MaxValue)
     {
         var forced = 0;
         for (var k = 0; k < _pairs; k++)
-            for (var side = 0; side < 2; side++)
+            for (var side = 0; side < 2 && (mask >> k & 1) != 0; side++)
             {
                 if (f.Other[_dotA[k]] == _dotB[k])
                     break;
@@ -444,7 +479,9 @@ public sealed partial class DotLinkSolver
                     var child = FrameAt(depth + 1);
                     child.CopyFrom(f, _n);
                     ClearQueue();
+                    _probing = true;
                     var ok = SetOn(child, e, h, _nb[h * 4 + d]) && Propagate(child);
+                    _probing = false;
                     ClearQueue();
                     if (ok)
                         continue;
@@ -502,11 +539,13 @@ public sealed partial class DotLinkSolver
     }
 
     /// <summary>The path head with the fewest open edges: a dot not yet left, or the free end of a dot's chain.</summary>
-    int PickHead(Frame f)
+    int PickHead(Frame f, uint mask = uint.MaxValue)
     {
         int best = -1, bestScore = int.MaxValue, bestColour = -1;
         for (var k = 0; k < _pairs; k++)
         {
+            if ((mask >> k & 1) == 0)
+                continue;
             var ha = f.Other[_dotA[k]];
             if (ha == _dotB[k])
                 continue;

@@ -1,0 +1,122 @@
+using System.Text.RegularExpressions;
+using Puzzle.DotLink;
+
+namespace Puzzle.Tests.DotLink;
+
+/// <summary>The solver's pruning rules one by one, and the boards from outside generators with their known counts.</summary>
+public partial class DotLinkSolverRuleTests
+{
+    static readonly (string Name, Func<DotLinkSolver> Make)[] Settings =
+    [
+        ("all rules", () => new DotLinkSolver()),
+        ("no pockets", () => new DotLinkSolver { Pockets = false }),
+        ("no parts", () => new DotLinkSolver { Components = false }),
+        ("no probing", () => new DotLinkSolver { Probing = false }),
+        ("plain", () => new DotLinkSolver { Probing = false, Pockets = false, Components = false }),
+    ];
+
+    [Theory]
+    [InlineData(4, 4, 3, 1)]
+    [InlineData(5, 4, 3, 2)]
+    [InlineData(5, 4, 4, 3)]
+    [InlineData(5, 5, 4, 4)]
+    [InlineData(5, 5, 5, 5)]
+    [InlineData(6, 4, 4, 6)]
+    public void Every_setting_agrees_with_the_brute_force_on_boards_that_have_a_solution(int w, int h, int pairs, int seed)
+    {
+        var rng = new Random(seed);
+        var solvers = Settings.Select(s => (s.Name, Solver: s.Make())).ToArray();
+        var boards = 0;
+        while (boards < 50)
+        {
+            if (RandomCover.Make(w, h, pairs, rng) is not { } board)
+                continue;
+            boards++;
+            var expected = BruteForce.Count(board, true, 3);
+            foreach (var (name, solver) in solvers)
+            {
+                Assert.True(expected == solver.Count(board, true, 3), $"{name}, full cover of\n{GridText.Format(board)}");
+                DotLinkSolverTests.AssertSolves(board, solver.ExtractPaths()!, true);
+            }
+            Assert.Equal(BruteForce.Count(board, false), solvers[0].Solver.Count(board, false));
+        }
+    }
+
+    // Each row: a board, its full-cover count up to three, and which rule it is about.
+    public static TheoryData<string, int, string> RuleBoards => new()
+    {
+        // The bottom left pocket hangs on the rest by one cell and only colour 1 has a head at its gates:
+        // the rule settles the board without a branch point.
+        { "5 5\n. . 4 . 4\n. 3 . . .\n. . . 3 .\n2 . . . .\n1 . 1 2 .", 1, "pockets decide" },
+        // Pockets whose gates hold both heads of a colour: a path may go in and out through the cut cell, so the
+        // cut cell must keep every colour (tying it to colours with one head there loses all three solutions).
+        { "4 4\n3 3 1 2\n. . . .\n. . . .\n. . 1 2", 3, "pocket cut cell" },
+        // A pocket's cells may take colours with one head at its gates too, not only those with both.
+        { "4 4\n. . . .\n. . 2 .\n1 . . .\n1 2 3 3", 3, "pocket colours" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RuleBoards))]
+    public void Pocket_rule_boards(string text, int count, string about)
+    {
+        var board = GridText.Read(text).Single().Board!;
+        Assert.Equal(count, BruteForce.Count(board, true, 3));
+        var with = new DotLinkSolver { Probing = false, Components = false };
+        var without = new DotLinkSolver { Probing = false, Components = false, Pockets = false };
+        Assert.True(count == with.Count(board, true, 3), about);
+        Assert.Equal(count, without.Count(board, true, 3));
+        if (about == "pockets decide")
+            Assert.Equal((0L, true), (with.Nodes, without.Nodes > 0));
+    }
+
+    [Fact]
+    public void Remembered_refutations_keep_the_count_where_a_loose_key_would_lose_it()
+    {
+        // On this board the table of refuted parts is used; a key that left out the open cells' state would call
+        // later, different parts refuted and find no solution at all.
+        var board = GridText.Read("8 8\n6 . . 6 2 . . 5\n. . . . . . . .\n. . . . . . . .\n1 . . . . . . 4\n. . 3 5 . . . .\n. . . . . . 4 .\n. . . . . 3 . .\n. 1 . . . 2 . .").Single().Board!;
+        Assert.Equal(3, new DotLinkSolver { Components = false }.Count(board, true, 3));
+        var solver = new DotLinkSolver();
+        Assert.Equal(3, solver.Count(board, true, 3));
+        DotLinkSolverTests.AssertSolves(board, solver.ExtractPaths()!, true);
+    }
+
+    static string BoardFile(string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var file = Path.Combine(dir.FullName, "tests", "Puzzle.Tests", "DotLink", "Boards", name);
+            if (File.Exists(file))
+                return file;
+        }
+        throw new FileNotFoundException(name + " not found above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>The boards of a file with the solution count written before each.</summary>
+    internal static List<(DotBoard Board, long Count)> ReadCounted(string text)
+    {
+        var counts = CountLine().Matches(text).Select(m => long.Parse(m.Groups[1].Value)).ToList();
+        var boards = GridText.Read(text).Select(e => e.Board!).ToList();
+        Assert.Equal(counts.Count, boards.Count);
+        return boards.Zip(counts).ToList();
+    }
+
+    [GeneratedRegex(@"^# board \d+: (\d+) solutions?$", RegexOptions.Multiline)]
+    private static partial Regex CountLine();
+
+    [Theory]
+    [InlineData("open_10x10.txt", 30)]
+    [InlineData("mixed_7x7.txt", 20)]
+    [InlineData("mixed_10x10.txt", 20)]
+    public void Boards_from_outside_generators_get_their_exact_verdict(string file, int boards)
+    {
+        var counted = ReadCounted(File.ReadAllText(BoardFile(file)));
+        Assert.Equal(boards, counted.Count);
+        var solver = new DotLinkSolver();
+        foreach (var (board, count) in counted)
+        {
+            Assert.True(Math.Min(count, 2) == solver.Count(board, true), $"{file}: {count} solutions, the solver says otherwise on\n{GridText.Format(board)}");
+            DotLinkSolverTests.AssertSolves(board, solver.ExtractPaths()!, true);
+        }
+    }
+}
