@@ -1,9 +1,12 @@
 // Desktop entry point: tells the engine about the game, opens the game's window and starts play.
+using App;
 using Engine.Desktop;
 using Engine.Storage;
 using GameScreens;
 using UITemplate;
 
+// The icon is painted while the window opens.
+var icons = Task.Run(GameIcon.Draw);
 DataPaths.Configure(args, GameOptions.Engine);
 var window = new DesktopOptions
 {
@@ -13,5 +16,6 @@ var window = new DesktopOptions
     // Half the design: the smallest window in which the board's symbols still read.
     MinWidth = GameOptions.DesignWidth / 2,
     MinHeight = GameOptions.DesignHeight / 2,
+    Icons = () => icons.Result,
 };
 return DesktopHost.Run(PlayScene.Load, window, GameOptions.Engine);

@@ -26,4 +26,10 @@ public sealed record DesktopOptions
 
     /// <summary>Opens the audio device; when false (or when no device opens) a silent backend tracks what plays.</summary>
     public bool Audio { get; init; } = true;
+
+    /// <summary>
+    /// The window's icon at one or more sizes (the desktop picks the one it shows), asked for once the window is
+    /// open, so that icons can be painted on another thread meanwhile; null keeps the system's icon.
+    /// </summary>
+    public Func<IReadOnlyList<WindowIcon>>? Icons { get; init; }
 }

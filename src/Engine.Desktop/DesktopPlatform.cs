@@ -76,6 +76,8 @@ public sealed class DesktopPlatform : IPlatform
             PlaceOnMonitor((int)MathF.Round(width * DisplayScale), (int)MathF.Round(height * DisplayScale));
             // Escape is the back key here, not a way to close the window.
             Raylib.SetExitKey(KeyboardKey.Null);
+            if (options.Icons != null)
+                WindowIcon.Apply(options.Icons);
             TargetFrameRate = options.TargetFrameRate;
         }
         catch

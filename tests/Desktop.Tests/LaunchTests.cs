@@ -11,10 +11,10 @@ public class LaunchTests
 
     /// <summary>
     /// Runs the game with the environment changed as given (null removes a variable); returns its exit code and
-    /// every line it wrote. With <paramref name="closeWhenStarted"/> the game is asked to close (SIGTERM) once it
-    /// says it started, as the session ending would.
+    /// every line it wrote. With <paramref name="whileRunning"/> the game is let run until it says it started, that
+    /// runs, and the game is asked to close (SIGTERM), as the session ending would.
     /// </summary>
-    static (int Code, string[] Lines) RunGame(IReadOnlyDictionary<string, string?> environment, bool closeWhenStarted = false)
+    static (int Code, string[] Lines) RunGame(IReadOnlyDictionary<string, string?> environment, Action? whileRunning = null)
     {
         var data = Directory.CreateTempSubdirectory("tethra-launch-");
         try
@@ -44,11 +44,16 @@ public class LaunchTests
                     started.Set();
             };
             game.BeginErrorReadLine();
-            if (closeWhenStarted)
+            if (whileRunning != null)
             {
                 Assert.True(started.Wait(20_000), "the game never said it started");
-                using var term = Process.Start("kill", ["-TERM", game.Id.ToString()]);
-                term.WaitForExit();
+                try
+                { whileRunning(); }
+                finally
+                {
+                    using var term = Process.Start("kill", ["-TERM", game.Id.ToString()]);
+                    term.WaitForExit();
+                }
             }
             if (!game.WaitForExit(20_000))
             {
@@ -90,16 +95,39 @@ public class LaunchTests
     }
 
     [Fact]
-    public void A_launch_writes_only_the_games_own_log_lines_to_the_terminal()
+    public void A_launch_shows_the_games_icon_and_writes_only_the_games_own_log_lines_to_the_terminal()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Assert.Skip("No display: run through ./test.sh, which starts a virtual one (Xvfb)");
         // The sound libraries, the window library and the drawing library all like to talk; without a sound card
         // (as here, unless a sound server runs) that was 35 lines before the game's first.
-        var (code, lines) = RunGame(new Dictionary<string, string?>(), closeWhenStarted: true);
+        string? icon = null;
+        var (code, lines) = RunGame(new Dictionary<string, string?>(), () => icon = WindowIcon("Tethra"));
 
         Assert.Equal(0, code);
         Assert.All(lines, line => Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[(INFO|WARN|ERROR)\] ", line));
         Assert.Contains(lines, line => line.Contains("[INFO] Started:"));
+        // The window system holds the icon's sizes one after another, each as width, height, pixels.
+        if (icon != null)
+            Assert.StartsWith("_NET_WM_ICON = 16, 16, ", icon);
+    }
+
+    /// <summary>The icon property of the window of that name as xprop prints it; null when xprop is not installed.</summary>
+    static string? WindowIcon(string name)
+    {
+        var start = new ProcessStartInfo("xprop") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-name", name, "-notype", "32c", "_NET_WM_ICON" })
+            start.ArgumentList.Add(a);
+        try
+        {
+            using var xprop = Process.Start(start)!;
+            var text = xprop.StandardOutput.ReadToEnd();
+            xprop.WaitForExit();
+            return text;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
     }
 }
