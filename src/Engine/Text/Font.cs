@@ -53,9 +53,10 @@ public sealed class Font
     {
         get
         {
+            // Indexed, not foreach: asked twice a frame per text, it must not allocate an enumerator.
             int v = Version + (Bold?.Version ?? 0);
-            foreach (var f in _fallbacks)
-                v += f.Version + (f.Bold?.Version ?? 0);
+            for (int i = 0; i < _fallbacks.Count; i++)
+                v += _fallbacks[i].Version + (_fallbacks[i].Bold?.Version ?? 0);
             return v;
         }
     }
@@ -86,9 +87,9 @@ public sealed class Font
     {
         if (_fallbacks.Count == 0 || Covers(codepoint))
             return this;
-        foreach (var f in _fallbacks)
-            if (f.Covers(codepoint))
-                return f;
+        for (int i = 0; i < _fallbacks.Count; i++)
+            if (_fallbacks[i].Covers(codepoint))
+                return _fallbacks[i];
         return this;
     }
 
