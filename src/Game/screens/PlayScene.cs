@@ -96,7 +96,7 @@ public static class PlayScene
 
         var blockParent = new SceneObject("BlockParent", tethraObject.Transform);
         blockParent.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
-        blockParent.AddComponent<Animator>().Controller = BoardAnimations.SpinController();
+        blockParent.AddComponent<Animator>().Controller = BoardAnimations.SpinController(1.5f, side / Camera.DesignWidth);
 
         var tethra = tethraObject.AddComponent<Tethra>();
         tethra.BlockParent = blockParent;
