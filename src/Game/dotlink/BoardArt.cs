@@ -30,8 +30,14 @@ public static class BoardArt
     /// <summary>Native diameter of the dot picture, so that at <see cref="DotScale"/> it is <see cref="DotShare"/> of a cell.</summary>
     public const float DotUnits = DotShare * CellUnits / DotScale;
 
-    /// <summary>Native size of a symbol picture; the path marker is shown at about 0.29 of it.</summary>
+    /// <summary>Native size of a symbol picture; the path marker is shown at about 0.48 of it.</summary>
     public const float SymbolUnits = CellUnits;
+
+    /// <summary>Width of a dot's symbol picture as a share of the dot's diameter; the shapes fill most of it.</summary>
+    public const float SymbolShare = 0.65f;
+
+    /// <summary>Scale of the symbol on the dot template, so that its picture is <see cref="SymbolShare"/> of the dot.</summary>
+    public const float SymbolScale = SymbolShare * DotUnits / SymbolUnits;
 
     /// <summary>Square cell, full white: the cell's own sprite, tinted faintly by a path that covers it.</summary>
     public static ArtImage Square() => ArtImage.FromDistance(32, 32, p => Shapes.Box(p, new Vector2(1.02f)));

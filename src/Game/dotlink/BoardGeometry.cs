@@ -15,6 +15,20 @@ public readonly record struct BoardGeometry(int N, float CellSize, float CellSca
         new(Origin + CellSize * x + ParentOffset.X, Origin + CellSize * y + ParentOffset.Y, 0);
 
     /// <summary>
+    /// Screen pixels across a dot's symbol picture on this board now: the cell's width on screen × the dot's share of
+    /// a cell × the symbol's share of the dot; 0 without a camera.
+    /// </summary>
+    public static int SymbolPixels(BoardGeometry geometry, Tethra board)
+    {
+        var camera = Camera.Main;
+        if (camera == null)
+            return 0;
+        var parentScale = board.BlockParent?.Transform.LossyScale.X ?? 1;
+        var cellPixels = geometry.CellSize * parentScale * camera.PixelsPerUnit;
+        return (int)MathF.Round(cellPixels * BoardArt.DotShare * BoardArt.SymbolShare);
+    }
+
+    /// <summary>
     /// The geometry for the current board size: W is the width of the controller's frame sprite measured in the
     /// block parent's units (so the cells cover the frame whatever the parent's scale), w the width of the cell
     /// template's sprite; s = W / N, k = s / w, o = s / 2 − s × N / 2.

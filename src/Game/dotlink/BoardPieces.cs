@@ -41,7 +41,9 @@ public sealed class BoardPieces : IBoardView
     readonly List<SceneObject>[] _dotsByColour;
     readonly SceneObject? _halo;
     readonly SpriteRenderer? _haloRenderer;
+    readonly BoardGeometry _geometry;
     int _hover = -1;
+    int _symbolPixels;
 
     /// <summary>The cell objects in cell index order.</summary>
     public List<SceneObject> CellObjects { get; }
@@ -63,8 +65,10 @@ public sealed class BoardPieces : IBoardView
         public readonly Transform? Marker = marker;
     }
 
-    BoardPieces(Tethra controller, GameData model, int n, SceneObject halo)
+    BoardPieces(Tethra controller, GameData model, BoardGeometry geometry, SceneObject halo)
     {
+        var n = geometry.N;
+        _geometry = geometry;
         _controller = controller;
         _model = model;
         _n = n;
@@ -91,7 +95,7 @@ public sealed class BoardPieces : IBoardView
         haloRenderer.SortingOrder = BoardSprites.HaloOrder;
         halo.Transform.LocalScale = new Vector3(geometry.CellScale * BoardSprites.HaloCells, geometry.CellScale * BoardSprites.HaloCells, 1);
         halo.SetActive(false);
-        var pieces = new BoardPieces(controller, model, n, halo);
+        var pieces = new BoardPieces(controller, model, geometry, halo);
 
         for (var i = 0; i < n * n; i++)
         {
@@ -135,6 +139,11 @@ public sealed class BoardPieces : IBoardView
                 pieces.HideOne(i * 4 + d);
             }
         }
+
+        // The drawn symbols are made for the size they show at, so their strokes stay whole pixels on small cells.
+        pieces._symbolPixels = BoardGeometry.SymbolPixels(geometry, controller);
+        if (pieces._symbolPixels > 0 && BoardSprites.AreDrawnSymbols(model.dotSprites))
+            model.dotSprites = BoardSprites.SymbolsAt(pieces._symbolPixels);
 
         var level = model.Level!;
         for (var k = 1; k <= level.LinkCount; k++)
@@ -188,6 +197,46 @@ public sealed class BoardPieces : IBoardView
     {
         if (_hover == cell)
             _hover = -1;
+    }
+
+    /// <summary>The board's end of the frame: the halo follows the finger and the symbols follow the window's size.</summary>
+    public void LateUpdate()
+    {
+        UpdateHalo();
+        KeepSymbolsSharp();
+    }
+
+    /// <summary>
+    /// Draws the symbols again for their new size when the window's size changed them by a pixel or more, and puts
+    /// them on the dots and paths in place of the old ones (pictures shipped in "Dot Sprites" stay as they are).
+    /// </summary>
+    public void KeepSymbolsSharp()
+    {
+        var pixels = BoardGeometry.SymbolPixels(_geometry, _controller);
+        // The win's spin changes the scale for a moment only.
+        if (pixels <= 0 || pixels == _symbolPixels || _model.isWin)
+            return;
+        _symbolPixels = pixels;
+        var old = _model.dotSprites;
+        if (!BoardSprites.AreDrawnSymbols(old))
+            return;
+        var sprites = BoardSprites.SymbolsAt(pixels);
+        _model.dotSprites = sprites;
+        for (var k = 1; k < _dotsByColour.Length && k - 1 < sprites.Length; k++)
+        {
+            foreach (var dot in _dotsByColour[k])
+            {
+                var symbol = dot.FindChild("StartDot")?.GetComponent<SpriteRenderer>();
+                if (symbol != null)
+                    symbol.Sprite = sprites[k - 1];
+            }
+        }
+        foreach (var piece in _pieces)
+        {
+            var marker = piece.Link?.DotRenderer;
+            if (marker?.Sprite is { } sprite && Array.IndexOf(old, sprite) is var index and >= 0)
+                marker.Sprite = sprites[index];
+        }
     }
 
     /// <summary>Puts the halo on the finger's cell in the colour being drawn, or hides it when nothing is drawn.</summary>

@@ -35,8 +35,36 @@ public static class BoardSprites
     public static Sprite Halo => Current.Halo;
     public static Sprite Frame => Current.Frame;
 
-    /// <summary>The thirteen colour symbols, symbol k − 1 for colour k.</summary>
+    /// <summary>The thirteen colour symbols, symbol k − 1 for colour k, drawn large (96 pixels).</summary>
     public static Sprite[] Symbols => Current.Symbols;
+
+    /// <summary>Smallest and largest picture size the symbols are drawn at for a board.</summary>
+    public const int MinSymbolPixels = 4, MaxSymbolPixels = 160;
+
+    /// <summary>
+    /// The thirteen symbols drawn for pictures of <paramref name="pixels"/> pixels (clamped to
+    /// <see cref="MinSymbolPixels"/>..<see cref="MaxSymbolPixels"/>): a pixel of the picture is a pixel of the screen, and
+    /// their strokes keep <see cref="DotSymbols.MinStrokePixels"/>. Made once per size and loop.
+    /// </summary>
+    public static Sprite[] SymbolsAt(int pixels)
+    {
+        var set = Current;
+        var size = Math.Clamp(pixels, MinSymbolPixels, MaxSymbolPixels);
+        if (!set.Sized.TryGetValue(size, out var sprites))
+        {
+            sprites = Enumerable.Range(0, DotSymbols.Count)
+                .Select(i => Make(set.Renderer, DotSymbols.Draw(i, size), BoardArt.SymbolUnits, new Vector2(0.5f), DotSymbols.Names[i])).ToArray();
+            set.Sized[size] = sprites;
+        }
+        return sprites;
+    }
+
+    /// <summary>True when <paramref name="sprites"/> are the game's drawn symbols (of any size), not pictures shipped in "Dot Sprites".</summary>
+    public static bool AreDrawnSymbols(Sprite[] sprites)
+    {
+        var set = Current;
+        return ReferenceEquals(sprites, set.Symbols) || set.Sized.ContainsValue(sprites);
+    }
 
     static Set Current
     {
@@ -54,6 +82,8 @@ public static class BoardSprites
 
     sealed class Set(IRenderer r)
     {
+        public readonly IRenderer Renderer = r;
+        public readonly Dictionary<int, Sprite[]> Sized = new();
         public readonly Sprite Square = Make(r, BoardArt.Square(), BoardArt.CellUnits, new Vector2(0.5f), "square");
         public readonly Sprite Block = Make(r, BoardArt.Block(), BoardArt.CellUnits, new Vector2(0.5f), "block");
         public readonly Sprite Surface = Make(r, BoardArt.LinkSurface(), BoardArt.LinkSizeHorizontal.X, new Vector2(BoardArt.LinkPivotX, 0.5f), "link");

@@ -51,7 +51,7 @@ public static class BoardTemplates
         Part(dot, "Shadow", BoardSprites.DotShadow, BoardColors.DotShadow, BoardSprites.DotShadowOrder)
             .Transform.LocalPosition = new Vector3(0.1f, -0.22f, 0);
         Part(dot, "StartDot", null, BoardColors.DotSymbol, BoardSprites.DotSymbolOrder)
-            .Transform.LocalScale = new Vector3(0.9f, 0.9f, 1);
+            .Transform.LocalScale = new Vector3(BoardArt.SymbolScale, BoardArt.SymbolScale, 1);
         return dot;
     }
 

@@ -156,7 +156,7 @@ public sealed partial class Tethra : Component
             GameOver();
     }
 
-    protected override void LateUpdate() => _pieces?.UpdateHalo();
+    protected override void LateUpdate() => _pieces?.LateUpdate();
 
     /// <summary>Builds a new board for the current level and starts it; a level that cannot be loaded builds nothing (the app is on the level list then).</summary>
     public void InitBoard()
