@@ -18,14 +18,17 @@ public readonly record struct BoardGeometry(int N, float CellSize, float CellSca
     /// Screen pixels across a dot's symbol picture on this board now: the cell's width on screen × the dot's share of
     /// a cell × the symbol's share of the dot; 0 without a camera.
     /// </summary>
-    public static int SymbolPixels(BoardGeometry geometry, Tethra board)
+    public static int SymbolPixels(BoardGeometry geometry, Tethra board) => (int)MathF.Round(ExactSymbolPixels(geometry, board));
+
+    /// <summary><see cref="SymbolPixels"/> before rounding.</summary>
+    public static float ExactSymbolPixels(BoardGeometry geometry, Tethra board)
     {
         var camera = Camera.Main;
         if (camera == null)
             return 0;
         var parentScale = board.BlockParent?.Transform.LossyScale.X ?? 1;
         var cellPixels = geometry.CellSize * parentScale * camera.PixelsPerUnit;
-        return (int)MathF.Round(cellPixels * BoardArt.DotShare * BoardArt.SymbolShare);
+        return cellPixels * BoardArt.DotShare * BoardArt.SymbolShare;
     }
 
     /// <summary>

@@ -152,6 +152,7 @@ public sealed class BoardPieces : IBoardView
             pieces.PlaceDot(k, first.X + first.Y * n, tCircle);
             pieces.PlaceDot(k, last.X + last.Y * n, tCircle);
         }
+        pieces.FitSymbols();
         return pieces;
     }
 
@@ -222,6 +223,7 @@ public sealed class BoardPieces : IBoardView
             return;
         var sprites = BoardSprites.SymbolsAt(pixels);
         _model.dotSprites = sprites;
+        FitSymbols();
         for (var k = 1; k < _dotsByColour.Length && k - 1 < sprites.Length; k++)
         {
             foreach (var dot in _dotsByColour[k])
@@ -236,6 +238,36 @@ public sealed class BoardPieces : IBoardView
             var marker = piece.Link?.DotRenderer;
             if (marker?.Sprite is { } sprite && Array.IndexOf(old, sprite) is var index and >= 0)
                 marker.Sprite = sprites[index];
+        }
+    }
+
+    /// <summary>
+    /// Lays the drawn symbols on whole screen pixels: each symbol is scaled to exactly its picture's pixels and its dot
+    /// moved by less than a pixel, so that every texel of the symbol covers one pixel of the screen and stays crisp.
+    /// </summary>
+    void FitSymbols()
+    {
+        var camera = Camera.Main;
+        var exact = BoardGeometry.ExactSymbolPixels(_geometry, _controller);
+        if (camera == null || exact <= 0 || !BoardSprites.AreDrawnSymbols(_model.dotSprites))
+            return;
+        var texels = _model.dotSprites.Length > 0 ? _model.dotSprites[0].Rect.Width : 0;
+        var scale = BoardArt.SymbolScale * texels / exact;
+        var ppu = camera.PixelsPerUnit;
+        foreach (var dot in DotObjects)
+        {
+            if (dot.FindChild("StartDot") is { } symbol)
+                symbol.Transform.LocalScale = new Vector3(scale, scale, 1);
+            var cell = dot.Transform.Parent;
+            if (cell == null || ppu <= 0)
+                continue;
+            // The picture's left and top edges fall on pixel edges when its centre sits half its width from one.
+            var centre = camera.WorldToScreen(cell.Position);
+            var half = texels / 2;
+            var target = new Vector2(MathF.Round(centre.X - half) + half, MathF.Round(centre.Y - half) + half);
+            var world = new Vector3((target.X - centre.X) / ppu, (centre.Y - target.Y) / ppu, 0);
+            var cellScale = cell.LossyScale;
+            dot.Transform.LocalPosition = new Vector3(world.X / cellScale.X, world.Y / cellScale.Y, 0);
         }
     }
 

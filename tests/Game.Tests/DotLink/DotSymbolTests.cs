@@ -29,7 +29,10 @@ public class DotSymbolTests
             var dotPixels = disc.Bounds.Size.X * ppu;
             var shownPixels = symbol.Bounds.Size.X * ppu;
             var texels = (int)symbol.Sprite!.Rect.Width;
-            Assert.InRange(shownPixels, texels - 1f, texels + 1f);
+            // One texel to a screen pixel, the picture's edges on pixel edges.
+            Assert.Equal(texels, shownPixels, 0.01f);
+            var left = Camera.Main.WorldToScreen(symbol.Bounds.Min).X;
+            Assert.Equal(MathF.Round(left), left, 0.02f);
 
             var k = Array.IndexOf(play.Model.dotSprites, symbol.Sprite);
             Assert.True(k >= 0, "the dot wears one of the board's symbols");
