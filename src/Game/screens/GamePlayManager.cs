@@ -76,14 +76,14 @@ public sealed class GamePlayManager : Component
     }
 
     /// <summary>
-    /// Adds <see cref="AppInfo.RewardedVideoAmount"/> to the balance in one write (a damaged negative balance counts
-    /// as 0; the sum stops at the largest balance) and writes it to disk at once, so a crash right after keeps it.
+    /// Adds <see cref="AppInfo.RewardedVideoAmount"/> to the balance in one write (the sum stops at the largest
+    /// balance the store keeps) and writes it to disk at once, so a crash right after keeps it.
     /// </summary>
     public void OnVideoRewarded()
     {
         var amount = Utilities.AppInfo.RewardedVideoAmount;
         var coins = Math.Max(0, GameScores.Coin);
-        GameScores.Coin = (int)Math.Min(int.MaxValue, (long)coins + amount);
+        GameScores.Coin = (int)Math.Min(GameScores.MaxCoin, (long)coins + amount);
         Prefs.Save();
     }
 
