@@ -33,8 +33,17 @@ public class LanguageScreenshotTests
             Prefs.SetInt("IsTimeMode", 1);
             Assets.Root = RepoPaths.Assets;
             using var host = DesktopFixture.Open(DesktopFixture.TestOptions with { Width = width, Height = height });
+            GameAds.NetworkReachability.Override = true;
             PlayScene.Load();
             host.Step(10);
+            // The banner loads in real time; its strip is one of the screens checked, and must not appear mid-check.
+            var banner = UITemplate.AdManager.bannerView!;
+            for (var i = 0; i < 600 && !banner.IsShowing; i++)
+            {
+                host.Step();
+                Thread.Sleep(5);
+            }
+            Assert.True(banner.IsShowing, "the banner shows");
             // Nothing moves while the screen is compared with itself: the countdown stands still.
             GameTime.TimeScale = 0;
             foreach (var code in Codes)
@@ -42,6 +51,7 @@ public class LanguageScreenshotTests
                 MultiLanguageManager.CurrentLanguage = code;
                 Settle(host);
                 CheckTexts(host, code + " play", SceneObject.Find("PlayCanvas")!);
+                CheckTexts(host, code + " banner", SceneObject.Find("AdBanner")!);
                 GameManager.GameState = GameState.Pause;
                 Settle(host);
                 // The pause panel covers the play screen: its own texts are the ones to see.
@@ -52,6 +62,7 @@ public class LanguageScreenshotTests
         finally
         {
             GameTime.TimeScale = 1;
+            GameAds.NetworkReachability.Override = null;
             Prefs.Close();
             Assets.Root = previousRoot;
             Directory.Delete(data, recursive: true);

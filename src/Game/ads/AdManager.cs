@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Logging;
 using Engine.Scenes;
 using GameAds;
@@ -31,6 +32,7 @@ public sealed class AdManager : Component
     public static RewardedAd? nonSkippableAd;
 
     // The current rewarded ad's own state: where it was asked for, and which of its completions were raised.
+    static EngineLoop? _instanceLoop;
     static AdLocation _location;
     static bool _showing, _rewardRaised, _closeRaised;
 
@@ -42,12 +44,14 @@ public sealed class AdManager : Component
 
     protected override void Awake()
     {
-        if (Instance is { IsDestroyed: false } && Instance != this)
+        // A manager of an engine loop that has ended (a test's earlier game) is gone too.
+        if (Instance is { IsDestroyed: false } && Instance != this && _instanceLoop == EngineLoop.Current)
         {
             SceneObject.Destroy(this);
             return;
         }
         Instance = this;
+        _instanceLoop = EngineLoop.Current;
         Init();
     }
 
@@ -218,6 +222,7 @@ public sealed class AdManager : Component
     internal static void ResetForTests()
     {
         Instance = null;
+        _instanceLoop = null;
         bannerView = null;
         interstitial = null;
         nonSkippableAd = null;
