@@ -38,6 +38,8 @@ public sealed class EngineLoop : IDisposable
     bool _shutDown;
     // Set from a signal handler's thread.
     volatile bool _quitRequested;
+    readonly ManualResetEventSlim _shutDownDone = new();
+    int _signalled;
 
     /// <summary>
     /// Creates the loop over <paramref name="platform"/> for an app with these <paramref name="options"/>
@@ -112,11 +114,46 @@ public sealed class EngineLoop : IDisposable
     /// <summary>True while <see cref="Frame"/> runs.</summary>
     public bool InFrame { get; private set; }
 
-    /// <summary>Set by <see cref="Quit"/> (or Ctrl+C / SIGTERM during <see cref="Run"/>); the run stops after the current frame.</summary>
+    /// <summary>Set by <see cref="Quit"/> (or Ctrl+C / SIGTERM during <see cref="Run"/>, see <see cref="QuitFromSignal"/>); the run stops after the current frame.</summary>
     public bool QuitRequested => _quitRequested;
 
     /// <summary>Asks the loop to end after this frame (as the window's close button does).</summary>
     public void Quit() => _quitRequested = true;
+
+    /// <summary>
+    /// How long a terminating signal lets the loop end by itself (after its frame, saving on the way out) before
+    /// <see cref="QuitFromSignal"/> saves the preferences from the signal's thread and ends the process.
+    /// </summary>
+    public TimeSpan SignalGrace { get; set; } = TimeSpan.FromSeconds(0.6);
+
+    /// <summary>Ends the process with an exit code when a signal's grace ran out (tests put a recorder here).</summary>
+    public Action<int> ForcedExit { get; set; } = Environment.Exit;
+
+    /// <summary>
+    /// What Ctrl+C and SIGTERM do (<see cref="Run"/> wires them; any thread): the loop is asked to quit, and when it
+    /// has not shut down within <see cref="SignalGrace"/> (a frame that runs long), the preferences are saved from
+    /// here and the process ends, so the game closes within a second with the player's progress on disk.
+    /// </summary>
+    public void QuitFromSignal(string signal)
+    {
+        _quitRequested = true;
+        if (Interlocked.Exchange(ref _signalled, 1) == 1)
+            return;
+        Log.Info($"{signal} received; closing");
+        var watchdog = new Thread(() =>
+        {
+            if (_shutDownDone.Wait(SignalGrace))
+                return;
+            Log.Warn($"The game did not close within {SignalGrace.TotalSeconds:0.##} s of {signal} (a frame runs long); saving and closing now");
+            try
+            { Prefs.SaveIfDirty(); }
+            catch (Exception e) { Log.Exception(e, "Saving preferences on a signal"); }
+            Log.CloseFile();
+            ForcedExit(0);
+        })
+        { IsBackground = true, Name = "Signal watchdog" };
+        watchdog.Start();
+    }
 
     /// <summary>The world draw system of this loop.</summary>
     public WorldDrawSystem World { get; }
@@ -251,6 +288,7 @@ public sealed class EngineLoop : IDisposable
         try
         { Platform.Dispose(); }
         catch (Exception e) { Log.Exception(e, "Closing the platform"); }
+        _shutDownDone.Set();
     }
 
     public void Dispose() => Shutdown();
@@ -287,9 +325,8 @@ public sealed class EngineLoop : IDisposable
 
     void OnSignal(PosixSignalContext context)
     {
-        Log.Info($"{context.Signal} received; closing");
         context.Cancel = true;
-        _quitRequested = true;
+        QuitFromSignal(context.Signal.ToString());
     }
 
     void RunSystems(FramePhase phase)

@@ -27,6 +27,10 @@ public sealed class PreferenceStore
     static Task _writes = Task.CompletedTask;
 
     readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
+    // Changes (the frame thread) and copies for a save (also a signal's thread, when a frame runs long) take turns.
+    readonly object _gate = new();
+    // One file write at a time, from the writer thread or a caller of Save.
+    static readonly object FileGate = new();
     // Changes made (frame thread) and the count the file on disk holds (set by whichever thread wrote it).
     long _changes;
     long _savedChanges;
@@ -103,16 +107,22 @@ public sealed class PreferenceStore
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key))
-            _changes++;
+        lock (_gate)
+        {
+            if (_values.Remove(key))
+                _changes++;
+        }
     }
 
     public void DeleteAll()
     {
-        if (_values.Count == 0)
-            return;
-        _values.Clear();
-        _changes++;
+        lock (_gate)
+        {
+            if (_values.Count == 0)
+                return;
+            _values.Clear();
+            _changes++;
+        }
     }
 
     /// <summary>
@@ -144,15 +154,32 @@ public sealed class PreferenceStore
     /// <summary>The file's bytes with the change count they hold; null (logged) when they would be too large to read back.</summary>
     (byte[] Bytes, long Changes)? Snapshot()
     {
-        var bytes = PrefsFile.Write(_values);
+        byte[] bytes;
+        long changes;
+        lock (_gate)
+        {
+            bytes = PrefsFile.Write(_values);
+            changes = _changes;
+        }
         if (bytes.Length <= MaxFileBytes)
-            return (bytes, _changes);
+            return (bytes, changes);
         Log.Error($"Preferences not saved to {FilePath}: they take {bytes.Length} bytes (at most {MaxFileBytes})");
         _lastSaveFailed = true;
         return null;
     }
 
     bool Write((byte[] Bytes, long Changes) snapshot)
+    {
+        lock (FileGate)
+        {
+            // A copy older than what is on disk already (two saves crossing) must not undo the newer one.
+            if (snapshot.Changes < Interlocked.Read(ref _savedChanges))
+                return true;
+            return WriteFile(snapshot);
+        }
+    }
+
+    bool WriteFile((byte[] Bytes, long Changes) snapshot)
     {
         try
         {
@@ -179,10 +206,13 @@ public sealed class PreferenceStore
     void Set(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.TryGetValue(key, out var old) && old == value)
-            return;
-        _values[key] = value;
-        _changes++;
+        lock (_gate)
+        {
+            if (_values.TryGetValue(key, out var old) && old == value)
+                return;
+            _values[key] = value;
+            _changes++;
+        }
     }
 
     /// <summary>Copies the current file to the backup, but only when it is a good file: a bad one must not push out the last good copy.</summary>
