@@ -18,4 +18,9 @@ var window = new DesktopOptions
     MinHeight = GameOptions.DesignHeight / 2,
     Icons = () => icons.Result,
 };
-return DesktopHost.Run(PlayScene.Load, window, GameOptions.Engine);
+return DesktopHost.Run(() =>
+{
+    // Over every screen, for the whole run: says when the player's progress cannot be kept.
+    SaveNotice.Create();
+    PlayScene.Load();
+}, window, GameOptions.Engine);

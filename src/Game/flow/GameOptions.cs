@@ -13,7 +13,7 @@ public static class GameOptions
     public const string Title = "Tethra";
 
     /// <summary>The design the screens are laid out in, in reference pixels (portrait).</summary>
-    public const int DesignWidth = 540, DesignHeight = 960;
+    public const int DesignWidth = (int)UiTheme.ReferenceWidth, DesignHeight = (int)UiTheme.ReferenceHeight;
 
     /// <summary>The data folder's name under the user's data home, and the environment variable that moves it.</summary>
     public const string DataFolderName = "tethra", DataFolderVariable = "TETHRA_DATA_DIR";
