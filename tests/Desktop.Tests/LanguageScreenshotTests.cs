@@ -23,7 +23,7 @@ public class LanguageScreenshotTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void The_play_screen_draws_every_text_inside_its_box_in_every_script(int width, int height)
+    public void The_play_screen_and_the_language_list_draw_every_text_inside_its_box_in_every_script(int width, int height)
     {
         var data = Directory.CreateTempSubdirectory("tethra-lang-shots-").FullName;
         var previousRoot = Assets.Root;
@@ -57,6 +57,13 @@ public class LanguageScreenshotTests
                 // The pause panel covers the play screen: its own texts are the ones to see.
                 CheckTexts(host, code + " paused", SceneObject.FindObjectOfType<PlayHud>()!.PausePanel!);
                 GameManager.GameState = GameState.GamePlay;
+                Settle(host);
+                // The language list: every language named in its own script.
+                GameManager.GameState = GameState.Languages;
+                Settle(host);
+                CheckTexts(host, code + " languages", UiManager.Instance!.PanelOf(GameState.Languages)!);
+                GameManager.GameState = GameState.GamePlay;
+                Settle(host);
             }
         }
         finally

@@ -63,7 +63,8 @@ public static class PlayScene
 
         var board = BuildBoard();
         var hud = PlayHud.Build(board);
-        ScreenCanvas.Build();
+        var ui = ScreenCanvas.Build();
+        ui.SetPanel(GameState.Languages, MultiLanguage.LanguagesPanel.Build(ui.Transform));
         var launch = new SceneObject("launch").AddComponent<LaunchFlow>();
         hud.Attach(launch);
     }
