@@ -93,7 +93,9 @@ public class LanguageScreenshotTests
         var texts = screen.GetComponentsInChildren<MultiLanguageText>()
             .Where(t => t.IsActiveAndEnabled && t.Content.Trim().Length > 0 && t.Color.A > 0).ToList();
         Assert.True(texts.Count >= 2, $"{what}: only {texts.Count} texts");
-        var all = DesktopFixture.Capture(host);
+        // Captured with, without and again with each group: only pixels that stayed put from one "with" to the
+        // next count, so whatever else moves meanwhile (the banner sliding in) is not taken for a text's ink.
+        var before = DesktopFixture.Capture(host);
         for (int group = 0; group < 2; group++)
         {
             var hidden = texts.Where((_, i) => i % 2 == group).ToList();
@@ -104,11 +106,13 @@ public class LanguageScreenshotTests
             foreach (var t in hidden)
                 t.Enabled = true;
             host.Step();
-            CompareInk(all, without, hidden, what);
+            var after = DesktopFixture.Capture(host);
+            CompareInk(before, without, after, hidden, what);
+            before = after;
         }
     }
 
-    static void CompareInk(PngImage with, PngImage without, List<MultiLanguageText> hidden, string what)
+    static void CompareInk(PngImage with, PngImage without, PngImage withAgain, List<MultiLanguageText> hidden, string what)
     {
         const int slack = 2;
         var boxes = hidden.Select(t => t.RectTransform.ScreenBounds()).ToList();
@@ -118,9 +122,7 @@ public class LanguageScreenshotTests
         {
             for (int x = 0; x < with.Width; x++)
             {
-                var (r1, g1, b1) = with[x, y];
-                var (r2, g2, b2) = without[x, y];
-                if (Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) < 40)
+                if (Differ(with[x, y], withAgain[x, y], 8) || !Differ(with[x, y], without[x, y], 40))
                     continue;
                 int owner = boxes.FindIndex(b => Inside(b, x, y, slack));
                 if (owner >= 0)
@@ -137,6 +139,9 @@ public class LanguageScreenshotTests
             Assert.True(ink[i] >= 4 * shown, $"{what}: '{hidden[i].Content}' ({hidden[i].Owner.Name}) drew {ink[i]} pixels of ink");
         }
     }
+
+    static bool Differ((byte R, byte G, byte B) a, (byte R, byte G, byte B) b, int threshold) =>
+        Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) >= threshold;
 
     static bool Inside(RectF box, int x, int y, int slack) =>
         x >= box.X - slack && x < box.Right + slack && y >= box.Y - slack && y < box.Bottom + slack;
