@@ -1,19 +1,67 @@
+using System.Text.RegularExpressions;
 using Puzzle.DotLink;
 
 namespace Puzzle.Bench;
 
-/// <summary>Boards the benchmarks run on: the shipped Expert pack, found from the working directory upwards.</summary>
-static class BenchData
+/// <summary>
+/// Boards the benchmarks run on, found from the working directory upwards: the shipped Expert pack, the boards
+/// from outside generators kept with the tests (each with its exact solution count), and 20 × 20 boards with
+/// 30 pairs made from random path covers.
+/// </summary>
+static partial class BenchData
 {
     public static List<DotBoard> ExpertBoards()
     {
+        var file = Find(Path.Combine("assets", "DudirAzod", "Expert.txt"));
+        return file == null
+            ? []
+            : File.ReadLines(file).Where(l => l.Length > 0).Select(l => DotBoard.FromLevel(DotLinkLevel.Parse(l))).ToList();
+    }
+
+    /// <summary>The files of outside boards: name, and per board the board with its exact full-cover count.</summary>
+    public static List<(string Name, List<(DotBoard Board, long Count)> Boards)> OutsideBoards()
+    {
+        var dir = Find(Path.Combine("tests", "Puzzle.Tests", "DotLink", "Boards"));
+        if (dir == null)
+            return [];
+        var sets = new List<(string, List<(DotBoard, long)>)>();
+        foreach (var file in Directory.GetFiles(dir, "*.txt").Order(StringComparer.Ordinal))
+        {
+            var text = File.ReadAllText(file);
+            var counts = CountLine().Matches(text).Select(m => long.Parse(m.Groups[1].Value)).ToList();
+            var boards = GridText.Read(text).Select(e => e.Board!).ToList();
+            if (counts.Count == boards.Count)
+                sets.Add((Path.GetFileNameWithoutExtension(file), boards.Zip(counts).ToList()));
+        }
+        return sets;
+    }
+
+    /// <summary>
+    /// Boards of <paramref name="size"/> × <paramref name="size"/> whose dots are the ends of a random cover by
+    /// <paramref name="pairs"/> paths: each has a solution, most have several.
+    /// </summary>
+    public static List<DotBoard> CoverBoards(int size, int pairs, int count, ulong seed)
+    {
+        var cover = new PathCover(size);
+        var rng = new SeededRandom(seed);
+        var boards = new List<DotBoard>();
+        while (boards.Count < count)
+            if (cover.TryBuild(ref rng, pairs, 3, size * size / 3))
+                boards.Add(new DotBoard(size, size, cover.Paths().Select(p => (p[0], p[^1]))));
+        return boards;
+    }
+
+    static string? Find(string relative)
+    {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
-            var file = Path.Combine(dir.FullName, "assets", "DudirAzod", "Expert.txt");
-            if (File.Exists(file))
-                return File.ReadLines(file).Where(l => l.Length > 0)
-                    .Select(l => DotBoard.FromLevel(DotLinkLevel.Parse(l))).ToList();
+            var path = Path.Combine(dir.FullName, relative);
+            if (File.Exists(path) || Directory.Exists(path))
+                return path;
         }
-        return [];
+        return null;
     }
+
+    [GeneratedRegex(@"^# board \d+: (\d+) solutions?$", RegexOptions.Multiline)]
+    private static partial Regex CountLine();
 }

@@ -4,62 +4,123 @@ using Puzzle.DotLink;
 namespace Puzzle.Bench;
 
 /// <summary>
-/// Times every board on its own and prints the median and 90th percentile with the bytes allocated per board:
-/// the solver on the shipped Expert boards, the generator on 14 × 14 boards with 13 pairs, one core.
+/// Times every board on its own, one core, and prints per set the median, 90th percentile and maximum with the
+/// bytes allocated per board: the shipped Expert boards, each file of outside boards (full cover, checked
+/// against its exact counts, and with cells allowed to stay empty), 20 × 20 boards with 30 pairs, and the
+/// generator on 14 × 14 boards with 13 pairs. Allocations are those of the last round, once the search buffers
+/// have grown to what the set needs. Usage: report [GENERATED-BOARDS] [--timeout MS (1000)] [--only TEXT].
 /// </summary>
 static class PercentileReport
 {
     public static int Run(string[] args)
     {
-        var generateCount = args.Length > 0 ? int.Parse(args[0]) : 100;
+        var generateCount = 100;
+        var timeout = TimeSpan.FromSeconds(1);
+        string? only = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--timeout" && i + 1 < args.Length)
+                timeout = TimeSpan.FromMilliseconds(int.Parse(args[++i]));
+            else if (args[i] == "--only" && i + 1 < args.Length)
+                only = args[++i];
+            else
+                generateCount = int.Parse(args[i]);
+        }
+        bool Wanted(string name) => only == null || name.Contains(only, StringComparison.Ordinal);
+
+        var solver = new DotLinkSolver { TimeLimit = timeout };
         var expert = BenchData.ExpertBoards();
-        if (expert.Count > 0)
+        var outside = BenchData.OutsideBoards();
+        WarmUp(solver, expert, outside);
+        Console.WriteLine($"per board, one core; a board still open after {timeout.TotalMilliseconds:0} ms counts as timed out");
+        if (expert.Count > 0 && Wanted("Expert"))
+            Solve(solver, $"solve Expert ({expert.Count} boards x 20)", expert.Select(b => (b, 1L)).ToList(), true, 20);
+        foreach (var (name, boards) in outside)
         {
-            var solver = new DotLinkSolver();
-            foreach (var b in expert)
-                solver.Count(b, true);
-            var times = new List<double>(20 * expert.Count);
-            long bytes = 0;
-            long nodes = 0;
-            for (var round = 0; round < 20; round++)
-                foreach (var b in expert)
-                {
-                    var before = GC.GetAllocatedBytesForCurrentThread();
-                    var t = Stopwatch.GetTimestamp();
-                    solver.Count(b, true);
-                    var elapsed = Stopwatch.GetElapsedTime(t).TotalMicroseconds;
-                    // Read before the list grows, so only the solver's own allocations count.
-                    bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-                    times.Add(elapsed);
-                    nodes += solver.Nodes;
-                }
-            Print($"solve Expert ({expert.Count} boards x 20)", times, "us", (double)bytes / times.Count, (double)nodes / times.Count);
+            if (!Wanted(name))
+                continue;
+            var rounds = boards[0].Board.Width <= 10 ? 5 : 1;
+            Solve(solver, $"solve {name} ({boards.Count} boards x {rounds})", boards, true, rounds);
+            Solve(solver, $"solve {name}, cells may stay empty", boards.Select(b => (b.Board, -1L)).ToList(), false, 1);
         }
+        if (Wanted("20x20"))
         {
-            var gen = new DotLinkGenerator(14, 13);
-            gen.Generate(12345);
-            var times = new List<double>();
-            long bytes = 0, attempts = 0;
-            for (var i = 0; i < generateCount; i++)
-            {
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                var t = Stopwatch.GetTimestamp();
-                var g = gen.Generate(SeededRandom.Derive(777, i));
-                var elapsed = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
-                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-                times.Add(elapsed);
-                attempts += g.Attempts;
-            }
-            Print($"generate 14x14/13 ({generateCount} boards)", times, "ms", (double)bytes / times.Count, (double)attempts / times.Count);
+            var big = BenchData.CoverBoards(20, 30, 5, 2026);
+            Solve(solver, "solve 20x20/30 (5 boards)", big.Select(b => (b, -1L)).ToList(), true, 1);
         }
+        if (Wanted("generate"))
+            Generate(generateCount);
         return 0;
     }
 
-    static void Print(string what, List<double> times, string unit, double bytesPerBoard, double extra)
+    /// <summary>Runs the solver on real boards for a while, so the timed runs see fully compiled code.</summary>
+    static void WarmUp(DotLinkSolver solver, List<DotBoard> expert, List<(string Name, List<(DotBoard Board, long Count)> Boards)> outside)
+    {
+        var warm = expert.Concat(outside.Where(s => s.Name.Contains("7x7")).SelectMany(s => s.Boards.Select(b => b.Board))).ToList();
+        var clock = Stopwatch.StartNew();
+        while (warm.Count > 0 && clock.ElapsedMilliseconds < 1500)
+            foreach (var b in warm)
+            {
+                solver.Count(b, true);
+                solver.Count(b, false);
+            }
+        Thread.Sleep(100);
+    }
+
+    static void Solve(DotLinkSolver solver, string what, List<(DotBoard Board, long Count)> boards, bool fullCover, int rounds)
+    {
+        var times = new List<double>(rounds * boards.Count);
+        long bytes = 0, nodes = 0;
+        int timedOut = 0, wrong = 0;
+        // Once per board untimed, so the solver's buffers have their size (allocations then show the steady state).
+        foreach (var (b, _) in boards.Take(3))
+            solver.Count(b, fullCover);
+        for (var round = 0; round < rounds; round++)
+            foreach (var (b, expected) in boards)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var t = Stopwatch.GetTimestamp();
+                var count = solver.Count(b, fullCover);
+                var elapsed = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+                // Read before the list grows, so only the solver's own allocations count; only the last round's,
+                // when the search buffers have grown to what the set needs.
+                if (round == rounds - 1)
+                    bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                times.Add(elapsed);
+                nodes += solver.Nodes;
+                if (solver.TimedOut)
+                    timedOut++;
+                else if (expected >= 0 && count != Math.Min(expected, 2))
+                    wrong++;
+            }
+        var tail = (timedOut > 0 ? $", {timedOut} timed out" : "") + (wrong > 0 ? $", {wrong} WRONG" : "");
+        Print(what, times, "ms", (double)bytes / boards.Count, $"{(double)nodes / times.Count:0.0} branch points per board{tail}");
+    }
+
+    static void Generate(int count)
+    {
+        var gen = new DotLinkGenerator(14, 13);
+        gen.Generate(12345);
+        var times = new List<double>();
+        long bytes = 0, attempts = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var t = Stopwatch.GetTimestamp();
+            var g = gen.Generate(SeededRandom.Derive(777, i));
+            var elapsed = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            times.Add(elapsed);
+            attempts += g.Attempts;
+        }
+        Print($"generate 14x14/13 ({count} boards)", times, "ms", (double)bytes / times.Count, $"{(double)attempts / times.Count:0.0} attempts per board");
+    }
+
+    static void Print(string what, List<double> times, string unit, double bytesPerBoard, string extra)
     {
         times.Sort();
         double P(double q) => times[Math.Min(times.Count - 1, (int)Math.Ceiling(q * times.Count) - 1)];
         Console.WriteLine($"{what}: median {P(0.5):0.000} {unit}, p90 {P(0.9):0.000} {unit}, max {times[^1]:0.000} {unit}, " +
-                          $"{bytesPerBoard:0} B allocated per board, {extra:0.0} nodes/attempts per board");
+                          $"{bytesPerBoard:0} B allocated per board, {extra}");
     }
 }

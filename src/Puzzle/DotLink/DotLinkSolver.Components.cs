@@ -103,7 +103,7 @@ public sealed partial class DotLinkSolver
             {
                 var c = Solve(depth + 1, mask, limit - total);
                 if (c > 0 && total == 0)
-                    (_best[depth], _best[depth + 1]) = (_best[depth + 1], _best[depth]);
+                    SwapBest(depth);
                 total += c;
             }
             ClearQueue();
@@ -137,7 +137,7 @@ public sealed partial class DotLinkSolver
                 return 0;
             }
             total = Math.Min(limit, total * c);
-            (_best[depth], _best[depth + 1]) = (_best[depth + 1], _best[depth]);
+            SwapBest(depth);
             start = _best[depth];
         }
         return total;
@@ -150,6 +150,14 @@ public sealed partial class DotLinkSolver
             return 0;
         BestAt(depth).CopyFrom(f, _n);
         return 1;
+    }
+
+    /// <summary>Moves the completion found one level down to this level (both keep a buffer, so none is made again).</summary>
+    void SwapBest(int depth)
+    {
+        var here = BestAt(depth);
+        _best[depth] = _best[depth + 1];
+        _best[depth + 1] = here;
     }
 
     Frame BestAt(int depth)
