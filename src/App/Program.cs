@@ -20,7 +20,7 @@ var window = new DesktopOptions
 };
 return DesktopHost.Run(() =>
 {
+    PlayScene.Load();
     // Over every screen, for the whole run: says when the player's progress cannot be kept.
     SaveNotice.Create();
-    PlayScene.Load();
 }, window, GameOptions.Engine);

@@ -21,6 +21,8 @@ public static class Log
     static StreamWriter? _writer;
     static string? _writerFolder;
     static bool _opening;
+    // The folder whose log file was refused, said once on stderr (every line tries again, quietly).
+    static string? _refusedFolder;
 
     /// <summary>Raised after each line is written, with its level and the text as passed (no timestamp). Tests capture lines here.</summary>
     public static event Action<LogLevel, string>? LineWritten;
@@ -112,10 +114,11 @@ public static class Log
         // Resolving the data folder may itself log (when it cannot be created); those lines reach stderr only.
         if (_opening)
             return;
+        string? folder = null;
         try
         {
             _opening = true;
-            var folder = DataPaths.DataFolder;
+            folder = DataPaths.DataFolder;
             if (_writer == null || _writerFolder != folder)
                 Open(folder);
             _opening = false;
@@ -129,6 +132,13 @@ public static class Log
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             CloseWriter();
+            if (folder != null && _refusedFolder != folder && WriteToStderr)
+            {
+                _refusedFolder = folder;
+                try
+                { Console.Error.WriteLine(Format(DateTime.Now, LogLevel.Warn, $"The log file in {folder} cannot be written ({e.Message}); lines go to the terminal only")); }
+                catch (IOException) { }
+            }
         }
         finally
         {

@@ -25,6 +25,7 @@ public sealed class SaveNotice : Component
     const float Top = 140, Height = 40, Width = 420, Radius = 20;
 
     SceneObject _panel = null!;
+    Image _fill = null!;
 
     /// <summary>The notice's object, shown or not.</summary>
     public SceneObject Panel => _panel;
@@ -55,7 +56,6 @@ public sealed class SaveNotice : Component
         var fill = panel.AddComponent<Image>();
         fill.Sprite = ProceduralSprites.RoundedRect((int)Radius * 4, (int)Radius * 4, (int)Radius);
         fill.Type = ImageType.Sliced;
-        fill.Color = UiTheme.Separator;
         fill.RaycastTarget = false;
 
         var label = new SceneObject("Text", panel.Transform);
@@ -64,7 +64,6 @@ public sealed class SaveNotice : Component
         labelRect.OffsetMin = new Vector2(UiTheme.TextPadding, 4);
         labelRect.OffsetMax = new Vector2(-UiTheme.TextPadding, -4);
         var text = label.AddComponent<MultiLanguageText>();
-        text.Color = UiTheme.TextColor;
         text.Alignment = TextAnchor.MiddleCenter;
         text.RaycastTarget = false;
         text.ResizeTextForBestFit = true;
@@ -73,8 +72,10 @@ public sealed class SaveNotice : Component
         text.TranslateId = TextKey;
 
         notice._panel = panel;
+        notice._fill = fill;
         notice.Text = text;
-        panel.SetActive(Prefs.CannotSave);
+        panel.SetActive(false);
+        notice.LateUpdate();
         SceneObject.DontDestroyOnLoad(obj);
         return notice;
     }
@@ -82,6 +83,14 @@ public sealed class SaveNotice : Component
     protected override void LateUpdate()
     {
         var show = Prefs.CannotSave;
+        if (show)
+        {
+            // Coloured while it shows: the colour table may load after the notice was made, and themes change.
+            if (_fill.Color != UiTheme.Separator)
+                _fill.Color = UiTheme.Separator;
+            if (Text.Color != UiTheme.TextColor)
+                Text.Color = UiTheme.TextColor;
+        }
         if (_panel.ActiveSelf != show)
             _panel.SetActive(show);
     }

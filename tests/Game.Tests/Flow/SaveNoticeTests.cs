@@ -28,6 +28,10 @@ public sealed class SaveNoticeTests
         Assert.True(notice.IsShown);
         Assert.True(notice.Panel.ActiveInHierarchy);
         Assert.Equal("Progress cannot be saved", notice.Text.Content);
+        // In the game's colours, light text on a panel of the board's lines, never white on white.
+        Assert.Equal(UiTheme.TextColor, notice.Text.Color);
+        Assert.Equal(UiTheme.Separator, notice.Panel.GetComponent<Image>()!.Color);
+        Assert.NotEqual(notice.Text.Color, notice.Panel.GetComponent<Image>()!.Color);
         // It sits over the screen without taking its presses.
         var centre = notice.Panel.GetComponent<RectTransform>()!.ScreenBounds();
         Assert.NotEqual(notice.Panel, EventSystem.Raycast(new Vector2(centre.X + centre.Width / 2, centre.Y + centre.Height / 2)).Object);
@@ -48,16 +52,25 @@ public sealed class SaveNoticeTests
         Environment.SetEnvironmentVariable("TMPDIR", tmp + "/");
         try
         {
-            using var play = new PlayHarness(null);
-            var blocker = Path.Combine(play.Game.DataFolder, "blocker");
+            using var game = new FreshGame();
+            var blocker = Path.Combine(game.DataFolder, "blocker");
             File.WriteAllText(blocker, "");
             DataPaths.Override(Path.Combine(blocker, "data"));
+            Korvane_tethras.GameData.ResetForTests();
+            Korvane_tethras.Tethra._instance = null;
+            using var host = new Engine.Hosting.HeadlessHost();
 
+            // Made before the first screen, as early as anything: the colour table is not read yet.
             var notice = SaveNotice.Create();
-            play.Host.Step();
+            GameScreens.PlayScene.Load();
+            host.Step(2);
 
             Assert.True(DataPaths.IsTemporary);
             Assert.True(notice.IsShown);
+            var fill = notice.Panel.GetComponent<Image>()!.Color;
+            Assert.Equal(UiTheme.Separator, fill);
+            Assert.Equal(UiTheme.TextColor, notice.Text.Color);
+            Assert.NotEqual(notice.Text.Color, fill);
         }
         finally
         {
