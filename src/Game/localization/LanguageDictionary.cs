@@ -33,22 +33,10 @@ public static class LanguageDictionary
         var file = Assets.Locate(path, Assets.JsonExtensions);
         if (file == null)
             return null;
-        byte[] bytes;
-        try
-        {
-            var length = new FileInfo(file).Length;
-            if (length > MaxBytes)
-            {
-                Log.Warn($"Dictionary '{path}' is {length} bytes, more than the {MaxBytes} a dictionary may be; not read");
-                return null;
-            }
-            bytes = File.ReadAllBytes(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warn($"Dictionary '{path}' cannot be read: {e.Message}");
+        // Opened once and checked where it lies; refused, with a log line, past the size a dictionary may be.
+        var bytes = Assets.ReadLocated(file, path, MaxBytes);
+        if (bytes == null)
             return null;
-        }
         return Parse(path, bytes);
     }
 

@@ -46,7 +46,8 @@ public sealed class Languages
     /// <summary>The list from its resource; the built-in list when the resource is missing or unusable.</summary>
     public static Languages Load()
     {
-        var bytes = Assets.LoadBytes(ResourcePath, Assets.JsonExtensions);
+        var file = Assets.Locate(ResourcePath, Assets.JsonExtensions);
+        var bytes = file == null ? null : Assets.ReadLocated(file, ResourcePath, LanguageDictionary.MaxBytes);
         if (bytes == null)
             return new Languages { LanguageList = (Language[])BuiltIn.Clone() };
         var list = Parse(bytes);

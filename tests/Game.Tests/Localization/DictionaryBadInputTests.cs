@@ -24,7 +24,7 @@ public class DictionaryBadInputTests
         { "{\"Restart\": {\"x\": \"y\"}}", "the value of 'Restart' is an object", false },
         { "{}", "Language not found", false },
         { "", "is not valid JSON", false },
-        { "HUGE", "more than the 1048576 a dictionary may be", false },
+        { "HUGE", "bytes long (at most 1048576); not read", false },
         { "MISSING", "Resource 'Languages/ru' not found", true },
     };
 
