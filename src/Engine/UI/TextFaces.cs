@@ -52,7 +52,9 @@ internal sealed class TextFaces : IFaceProvider
         var own = Slot(0, _font);
         if (_font.Fallbacks.Count == 0)
         {
-            own.UnionWith(_codepoints);
+            // Not UnionWith: it takes the set as an enumerable and boxes its enumerator on every changed text.
+            foreach (int cp in _codepoints)
+                own.Add(cp);
             return;
         }
         foreach (int cp in _codepoints)
