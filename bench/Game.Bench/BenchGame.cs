@@ -17,7 +17,8 @@ sealed class BenchGame : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public BenchGame(string levelLine)
+    /// <param name="shipped">Files or folders of the shipped assets the game gets too (the ads configuration, say).</param>
+    public BenchGame(string levelLine, params string[] shipped)
     {
         _data = Directory.CreateTempSubdirectory("tethra-bench-").FullName;
         DataPaths.Override(_data);
@@ -25,6 +26,21 @@ sealed class BenchGame : IDisposable
         _root = Directory.CreateTempSubdirectory("tethra-bench-assets-").FullName;
         Directory.CreateDirectory(Path.Combine(_root, "DudirAzod"));
         File.WriteAllText(Path.Combine(_root, "DudirAzod", "Easy.txt"), levelLine + "\n");
+        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        foreach (var item in shipped)
+        {
+            var from = Path.Combine(assets, item);
+            if (File.Exists(from))
+                File.Copy(from, Path.Combine(_root, item));
+            else if (Directory.Exists(from))
+            {
+                Directory.CreateDirectory(Path.Combine(_root, item));
+                foreach (var file in Directory.GetFiles(from))
+                    File.Copy(file, Path.Combine(_root, item, Path.GetFileName(file)));
+            }
+            else
+                throw new FileNotFoundException("No shipped asset " + item, from);
+        }
         Assets.Root = _root;
         Host = new HeadlessHost(540, 960, options: UITemplate.GameOptions.Engine);
         PlayScene.Load();

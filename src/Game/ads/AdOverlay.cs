@@ -82,6 +82,15 @@ public sealed class AdOverlay : Component
         Number.Content = n >= 0 && n < Numbers.Length ? Numbers[n] : n.ToString();
     }
 
+    /// <summary>Starts the countdown over with <paramref name="seconds"/> to go (while it has not ended yet).</summary>
+    public void RestartCountdown(float seconds)
+    {
+        if (_ended || _closed)
+            return;
+        _total = _left = Math.Max(0.01f, seconds);
+        ShowCountdown();
+    }
+
     /// <summary>The close button: the ad closes (before the countdown ends a rewarded ad pays nothing).</summary>
     public void Close()
     {

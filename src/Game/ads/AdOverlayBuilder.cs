@@ -48,8 +48,8 @@ public static class AdOverlayBuilder
 
         var card = AdUi.At(root, "Card", new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(CardWidth, CardHeight));
         AdUi.Fill(card, AdUi.Panel, 24);
-        var stripe = AdUi.Rect(card.Transform, "Stripe", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 12));
-        AdUi.Fill(stripe, ad.MainColor, 6);
+        var stripe = AdUi.Rect(card.Transform, "Stripe", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(96, 8));
+        AdUi.Fill(stripe, ad.MainColor, 4);
         AdUi.Label(AdUi.Rect(card.Transform, "Game", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -32), new Vector2(-48, 32)),
             "AdFromTethra", 18, AdUi.Secondary, TextAnchor.MiddleCenter);
         AdUi.Label(AdUi.Rect(card.Transform, "Pack", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -66), new Vector2(-48, 60)),

@@ -17,6 +17,7 @@ public sealed class BannerStrip : Component, IPointerClickHandler
 {
     BannerView? _view;
     HouseAd? _shown;
+    Graphic[] _graphics = [];
 
     /// <summary>The strip's parts, set by <see cref="Create"/>.</summary>
     public SceneObject? Content;
@@ -61,6 +62,7 @@ public sealed class BannerStrip : Component, IPointerClickHandler
         component.PlayPill = pillImage;
         // The strip object carries the component, so it stays alive (and ticking) while its canvas is hidden.
         canvas.SetActive(true);
+        component._graphics = strip.Owner.GetComponentsInChildren<Graphic>().ToArray();
         component.Show(null);
         return component;
     }
@@ -68,8 +70,10 @@ public sealed class BannerStrip : Component, IPointerClickHandler
     /// <summary>Shows <paramref name="creative"/>, or hides the strip's content when null.</summary>
     public void Show(HouseAd? creative)
     {
+        if (ReferenceEquals(creative, _shown) && creative != null)
+            return;
         _shown = creative;
-        foreach (var graphic in Owner.GetComponentsInChildren<Graphic>())
+        foreach (var graphic in _graphics)
             graphic.Enabled = creative != null;
         if (creative == null)
             return;

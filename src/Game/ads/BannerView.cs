@@ -12,12 +12,17 @@ public sealed class BannerView
     HouseAd? _creative;
     BannerStrip? _strip;
     float _refreshIn;
+    AdError? _failure;
+    readonly Action _loaded, _failed;
 
     public BannerView(string adUnitId, AdSize size, AdPosition position)
     {
         AdUnitId = adUnitId ?? "";
         Size = size;
         Position = position;
+        // Made once: a shown banner loads again every refresh.
+        _loaded = Loaded;
+        _failed = Failed;
     }
 
     public string AdUnitId { get; }
@@ -48,21 +53,26 @@ public sealed class BannerView
         var runner = AdsRunner.Current;
         if (MobileAds.LoadFailure(AdFormat.Banner, AdUnitId) is { } failure)
         {
-            runner.Schedule(failure.After, this, () =>
-            {
-                _loading = false;
-                OnAdFailedToLoad?.Invoke(this, new AdErrorEventArgs(failure.Error));
-            });
+            _failure = failure.Error;
+            runner.Schedule(failure.After, this, _failed);
             return;
         }
-        runner.Schedule(MobileAds.LoadDelay(), this, () =>
-        {
-            _loading = false;
-            _creative = HouseAds.Next();
-            _refreshIn = MobileAds.Config.BannerRefreshSeconds;
-            _strip?.Show(_visible ? _creative : null);
-            OnAdLoaded?.Invoke(this, EventArgs.Empty);
-        });
+        runner.Schedule(MobileAds.LoadDelay(), this, _loaded);
+    }
+
+    void Loaded()
+    {
+        _loading = false;
+        _creative = HouseAds.Next();
+        _refreshIn = MobileAds.Config.BannerRefreshSeconds;
+        _strip?.Show(_visible ? _creative : null);
+        OnAdLoaded?.Invoke(this, EventArgs.Empty);
+    }
+
+    void Failed()
+    {
+        _loading = false;
+        OnAdFailedToLoad?.Invoke(this, new AdErrorEventArgs(_failure ?? new AdError(AdErrorCode.NoFill, "no ad")));
     }
 
     /// <summary>Puts the strip on screen; before the first load finishes nothing is drawn yet.</summary>
@@ -105,8 +115,10 @@ public sealed class BannerView
             return;
         _refreshIn -= dt;
         if (_refreshIn <= 0)
-            LoadAd(new AdRequest.Builder().Build());
+            LoadAd(RefreshRequest);
     }
+
+    static readonly AdRequest RefreshRequest = new AdRequest.Builder().Build();
 
     /// <summary>The player clicked the strip.</summary>
     internal void Clicked()

@@ -17,5 +17,5 @@ public sealed class HouseAd(string packName, int levels, Color mainColor, Color 
     public string LandingUrl { get; } = landingUrl;
 
     /// <summary>Dictionary key of the pack's one-line pitch.</summary>
-    public string TaglineKey => "AdTagline" + PackName;
+    public string TaglineKey { get; } = "AdTagline" + packName;
 }

@@ -8,6 +8,8 @@ namespace GameAds;
 public static class HouseAds
 {
     static int _next;
+    static LevelGroup[]? _madeFor;
+    static HouseAd[] _made = [];
 
     /// <summary>The page of a pack: the configured landing page with the pack's name as its last path segment.</summary>
     public static string PageOf(string packName)
@@ -21,11 +23,16 @@ public static class HouseAds
     /// <summary>The next creative; a plain one of the game itself when no packs are loaded.</summary>
     public static HouseAd Next()
     {
-        var packs = GamePresets.Instance?.Difficulties ?? GamePresets.CreatePacks();
-        if (packs.Length == 0)
-            return new HouseAd("Easy", 0, Color.Hex("#4CC38A"), Color.Hex("#23664A"), PageOf("Easy"));
-        var pack = packs[_next++ % packs.Length];
-        return new HouseAd(pack.LevelGroupName, pack.TotalLevel, pack.MainColor, pack.SecondColor, PageOf(pack.LevelGroupName));
+        var packs = GamePresets.Instance?.Difficulties ?? _madeFor ?? GamePresets.CreatePacks();
+        // Made once per list of packs: a shown banner loads a creative again and again.
+        if (!ReferenceEquals(packs, _madeFor))
+        {
+            _madeFor = packs;
+            _made = packs.Length == 0
+                ? [new HouseAd("Easy", 0, Color.Hex("#4CC38A"), Color.Hex("#23664A"), PageOf("Easy"))]
+                : packs.Select(p => new HouseAd(p.LevelGroupName, p.TotalLevel, p.MainColor, p.SecondColor, PageOf(p.LevelGroupName))).ToArray();
+        }
+        return _made[_next++ % _made.Length];
     }
 
     /// <summary>"Learn more": opens the creative's page through the game's one link opener.</summary>
@@ -41,5 +48,10 @@ public static class HouseAds
             Log.Warn($"Could not open {ad.LandingUrl}");
     }
 
-    internal static void ResetForTests() => _next = 0;
+    internal static void ResetForTests()
+    {
+        _next = 0;
+        _madeFor = null;
+        _made = [];
+    }
 }

@@ -71,6 +71,7 @@ public static class MobileAds
         InitializeCount = 0;
         AdsFaults.Clear();
         NetworkReachability.Override = null;
+        NetworkReachability.Forget();
         HouseAds.ResetForTests();
         AdsRunner.ResetForTests();
     }

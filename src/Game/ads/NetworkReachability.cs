@@ -26,15 +26,31 @@ public static class NetworkReachability
         }
     }
 
+    /// <summary>How long an answer of the machine is kept, in milliseconds: asking lists every interface.</summary>
+    public const long CacheMilliseconds = 5000;
+
+    static long _askedAt;
+    static bool _asked, _answer;
+
     /// <summary>True when some interface other than loopback is up and nothing forces the game offline.</summary>
     public static bool IsReachable()
     {
         if (Override is { } forced)
             return forced;
-        if (ForcedOfflineByEnvironment || MobileAds.Config.ForceOffline)
+        if (MobileAds.Config.ForceOffline)
             return false;
-        return HasInterfaceUp();
+        var now = Environment.TickCount64;
+        if (!_asked || now - _askedAt >= CacheMilliseconds || now < _askedAt)
+        {
+            _asked = true;
+            _answer = !ForcedOfflineByEnvironment && HasInterfaceUp();
+            _askedAt = now;
+        }
+        return _answer;
     }
+
+    /// <summary>Forgets the kept answer, so the next question asks the machine.</summary>
+    public static void Forget() => _asked = false;
 
     static bool HasInterfaceUp()
     {

@@ -12,8 +12,11 @@ namespace UITemplate;
 /// </summary>
 public sealed class CoinsDisplayer : Component
 {
-    /// <summary>Seconds a count takes.</summary>
-    public const float CountSeconds = 1.0f;
+    /// <summary>Seconds a count takes by default.</summary>
+    public const float DefaultCountSeconds = 1.0f;
+
+    /// <summary>Seconds of real time a count takes.</summary>
+    public float CountSeconds { get; set; } = DefaultCountSeconds;
 
     /// <summary>The text on the counter's own object.</summary>
     public Engine.UI.Text? _coinsText;

@@ -195,10 +195,10 @@ public sealed class PlayHud : Component
         panel.AddComponent<RectTransform>().StretchToParent();
         var dim = panel.AddComponent<Image>();
         dim.Color = UiTheme.Background.WithAlpha(0.88f);
-        var card = Rect(panel.Transform, "Card", new Vector2(0.5f), new Vector2(0, 40), new Vector2(440, 320), new Vector2(0.5f));
+        var card = Rect(panel.Transform, "Card", new Vector2(0.5f), new Vector2(0, 40), new Vector2(440, 340), new Vector2(0.5f));
         Fill(card, UiTheme.PanelColor, 22);
         Label(card.Transform, "Title", FontStylePresets.Heading, UiTheme.TextColor, TextAnchor.MiddleCenter, new Vector2(0, -24), new Vector2(392, 48), new Vector2(0.5f, 1), new Vector2(0.5f, 1)).TranslateId = "MoreCoins";
-        var offer = Label(card.Transform, "Offer", FontStylePresets.Body, UiTheme.SecondaryText, TextAnchor.MiddleCenter, new Vector2(0, -84), new Vector2(392, 80), new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        var offer = Label(card.Transform, "Offer", FontStylePresets.Body, UiTheme.SecondaryText, TextAnchor.MiddleCenter, new Vector2(0, -80), new Vector2(392, 72), new Vector2(0.5f, 1), new Vector2(0.5f, 1));
         offer.SetTranslateFormat("WatchVideoForCoins {0}", Utilities.AppInfo.RewardedVideoAmount);
         hud.WatchButton = MakeButton(card.Transform, "Watch", "WatchVideo", new Vector2(0, 100), new Vector2(320, 72), new Vector2(0.5f, 0));
         hud.WatchButton.TargetGraphic!.Color = CoinColor;
@@ -257,15 +257,24 @@ public sealed class PlayHud : Component
     {
         GameManager.OnGameStateChanged += GameManagerOnGameStateChanged;
         if (_board != null)
+        {
             _board.BoardBuilt += Refresh;
+            _board.BoardBuilt += OnBoardBuilt;
+        }
     }
 
     protected override void OnDisable()
     {
         GameManager.OnGameStateChanged -= GameManagerOnGameStateChanged;
         if (_board != null)
+        {
             _board.BoardBuilt -= Refresh;
+            _board.BoardBuilt -= OnBoardBuilt;
+        }
     }
+
+    // Every new board starts with the first message again.
+    void OnBoardBuilt() => Messages?.Show(2);
 
     protected override void OnDestroy()
     {
