@@ -18,7 +18,9 @@ public sealed partial class DotLinkSolver
 
     int[] _regionStart = [], _disc = [], _low = [], _parent = [];
     byte[] _nextDir = [];
-    uint[] _gateA = [], _gateB = [], _subA = [], _subB = [], _pocketMask = [], _cutMask = [];
+    uint[] _gateA = [], _gateB = [], _subA = [], _subB = [], _pocketMask = [], _cutMask = [], _mustMask = [];
+    readonly int[] _gateCell = new int[8 * DotBoard.MaxPairs], _gateCount = new int[2 * DotBoard.MaxPairs];
+
     int[] _preorder = [];
 
     void EnsurePocketTables()
@@ -36,6 +38,7 @@ public sealed partial class DotLinkSolver
         _subB = new uint[_n];
         _pocketMask = new uint[_n];
         _cutMask = new uint[_n];
+        _mustMask = new uint[_n];
         _preorder = new int[_n];
     }
 
@@ -45,7 +48,9 @@ public sealed partial class DotLinkSolver
     /// gates). Each piece of a path inside a pocket leaves it at both ends, through a gate or through c, and c
     /// takes one path only. So a pocket with no gate has no cover (fail); its cells can only take colours with a
     /// head at one of its gates; and when no colour has both heads there, a single path covers the whole
-    /// pocket and goes on through c, so c too takes one of those colours. Found with one depth-first pass per
+    /// pocket and goes on through c, so c too takes one of those colours. A colour whose one head has all its ways
+    /// into a pocket and whose other head has none must pass c: c takes it, and two such colours at one c fail
+    /// (a bottleneck). Found with one depth-first pass per
     /// region (cut vertices by discovery times and low links), the gates summed up the search tree.
     /// </summary>
     bool FindPockets(Frame f, int regions)
@@ -59,14 +64,15 @@ public sealed partial class DotLinkSolver
             _gateA[i] = _gateB[i] = 0;
             _disc[i] = -1;
             _cutMask[i] = uint.MaxValue;
+            _mustMask[i] = 0;
         }
         for (var k = 0; k < _pairs; k++)
         {
             var ha = f.Other[_dotA[k]];
             if (ha == _dotB[k])
                 continue;
-            Gates(f, ha, 1u << k, _gateA);
-            Gates(f, f.Other[_dotB[k]], 1u << k, _gateB);
+            Gates(f, ha, 2 * k, _gateA);
+            Gates(f, f.Other[_dotB[k]], 2 * k + 1, _gateB);
         }
         var time = 0;
         for (var r = 0; r < regions; r++)
@@ -107,6 +113,18 @@ public sealed partial class DotLinkSolver
                     _pocketMask[v] = both == 0 ? sa ^ sb : all;
                     if (both == 0)
                         _cutMask[p] &= sa ^ sb;
+                    // A colour whose one head can only go into the pocket while the other has no way into it must
+                    // leave the pocket through p: p takes that colour, and two such colours cannot share p.
+                    for (var bits = sa ^ sb; bits != 0; bits &= bits - 1)
+                    {
+                        var k = System.Numerics.BitOperations.TrailingZeroCount(bits);
+                        if (!AllGatesIn((sa >> k & 1) != 0 ? 2 * k : 2 * k + 1, _disc[v], time))
+                            continue;
+                        if ((_mustMask[p] & ~(1u << k)) != 0)
+                            return false;
+                        _mustMask[p] |= 1u << k;
+                        _cutMask[p] &= 1u << k;
+                    }
                 }
                 _subA[p] |= _subA[v];
                 _subB[p] |= _subB[v];
@@ -137,14 +155,35 @@ public sealed partial class DotLinkSolver
         return true;
     }
 
-    void Gates(Frame f, int head, uint bit, uint[] gate)
+    void Gates(Frame f, int head, int slot, uint[] gate)
     {
         var b4 = head * 4;
+        var count = 0;
         for (var d = 0; d < 4; d++)
         {
             var j = _nb[b4 + d];
-            if (j >= 0 && _label[j] >= 0 && f.Edge[_eid[b4 + d]] == Unknown)
-                gate[j] |= bit;
+            if (j < 0 || f.Edge[_eid[b4 + d]] != Unknown)
+                continue;
+            // Every open edge counts for "all its ways lead into the pocket", even one to the other head.
+            _gateCell[slot * 4 + count++] = j;
+            if (_label[j] >= 0)
+                gate[j] |= 1u << (slot >> 1);
         }
+        _gateCount[slot] = count;
+    }
+
+    /// <summary>True when every open edge of the head in <paramref name="slot"/> leads into the cells discovered in
+    /// [<paramref name="from"/>, <paramref name="to"/>) (one pocket), false also when it has none.</summary>
+    bool AllGatesIn(int slot, int from, int to)
+    {
+        var count = _gateCount[slot];
+        for (var g = 0; g < count; g++)
+        {
+            var c = _gateCell[slot * 4 + g];
+            var t = _label[c] >= 0 ? _disc[c] : -1;
+            if (t < from || t >= to)
+                return false;
+        }
+        return count > 0;
     }
 }

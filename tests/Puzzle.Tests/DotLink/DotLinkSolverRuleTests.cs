@@ -53,6 +53,12 @@ public partial class DotLinkSolverRuleTests
         { "4 4\n3 3 1 2\n. . . .\n. . . .\n. . 1 2", 3, "pocket cut cell" },
         // A pocket's cells may take colours with one head at its gates too, not only those with both.
         { "4 4\n. . . .\n. . 2 .\n1 . . .\n1 2 3 3", 3, "pocket colours" },
+        // Colour 3's head at the right can only go down into a pocket its other head cannot reach: it must pass
+        // the pocket's cut cell, which settles the board without a branch point.
+        { "5 5\n. 2 . . 3\n. . 4 4 .\n2 . . 3 .\n. . . 1 .\n1 . . . .", 1, "pockets decide" },
+        // A head that borders the pocket but has a way elsewhere too need not pass the cut cell: counting it as
+        // bound to the cut cell would refute all three solutions.
+        { "5 5\n4 4 . . .\n. . . 3 .\n2 . . . 3\n1 . . . .\n. 1 . . 2", 3, "bottleneck" },
     };
 
     [Theory]
