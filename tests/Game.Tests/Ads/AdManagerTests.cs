@@ -146,6 +146,36 @@ public class AdManagerTests
     }
 
     [Fact]
+    public void An_interstitial_loads_only_when_asked_and_the_game_is_silent_while_it_shows()
+    {
+        using var log = new LogCapture();
+        using var play = Start();
+        var mutes = new List<bool>();
+        SoundManager.MuteAction += mutes.Add;
+        play.Host.StepSeconds(2);
+        Assert.False(AdManager.IsInterstitialAdReady());
+        AdManager.LoadInterstitialAd();
+        play.Host.StepUntil(AdManager.IsInterstitialAdReady, 200, "the interstitial is loaded");
+        Assert.Equal(1, log.Count("Interstitial loaded"));
+        var seen = Completions();
+        AdManager.ShowInterstitialAd(AdLocation.Default);
+        play.Host.Step(2);
+        var overlay = AdOverlay.Showing!;
+        Assert.Equal(1, log.Count("Interstitial opened"));
+        Assert.Equal([true], mutes);
+        Click(play.Host, overlay.LearnMoreButton);
+        play.Host.Step();
+        Assert.Equal(1, log.Count("Interstitial clicked"));
+        Click(play.Host, overlay.CloseButton);
+        play.Host.Step(2);
+        Assert.Equal(1, log.Count("Interstitial closed"));
+        Assert.Equal([true, false], mutes);
+        // It is not loaded again by itself, and it is not a rewarded ad: no completion.
+        Assert.False(AdManager.IsInterstitialAdReady());
+        Assert.Empty(seen);
+    }
+
+    [Fact]
     public void Callbacks_never_arrive_inside_the_call_that_caused_them()
     {
         using var play = Start();

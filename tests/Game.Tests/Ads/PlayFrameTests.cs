@@ -152,6 +152,11 @@ public class PlayFrameTests
         Click(play.Host, Hud.RewardButton);
         play.Host.Step(2);
         var overlay = AdOverlay.Showing!;
+        // The countdown shows the whole seconds left and its ring empties with them.
+        Assert.Equal("5", overlay.Number!.Content);
+        play.Host.StepSeconds(2.1);
+        Assert.Equal("3", overlay.Number.Content);
+        Assert.InRange(overlay.Ring!.FillAmount, 0.55f, 0.6f);
         Click(play.Host, overlay.LearnMoreButton);
         var url = Assert.Single(play.Host.Platform.OpenedUrls);
         Assert.StartsWith("https://tethra.example/packs/", url);
