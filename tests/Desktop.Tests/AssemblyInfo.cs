@@ -14,7 +14,7 @@ static class TestSetup
     [ModuleInitializer]
     internal static void PortraitDesignAndAFolderOfTheirOwn()
     {
-        EngineOptions.Default = new EngineOptions { DesignSize = new Vector2(540, 960) };
+        EngineOptions.Default = new EngineOptions { DesignSize = new Vector2(540, 960), DefaultFont = "fonts/NotoSans-Regular" };
         DataPaths.Override(Path.Combine(Path.GetTempPath(), "desktop-tests-data-" + Environment.ProcessId));
     }
 }

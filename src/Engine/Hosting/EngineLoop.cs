@@ -300,9 +300,11 @@ public sealed class EngineLoop : IDisposable
     public static void Run(IPlatform platform, Action bootstrap, EngineOptions? options = null)
     {
         var loop = new EngineLoop(platform, options);
-        // Ctrl+C or a terminating signal ends the run like the close button, so the shutdown still saves.
+        // Ctrl+C, a terminating signal or a hang-up ends the run like the close button, so the shutdown still saves.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, loop.OnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, loop.OnSignal);
+        // The terminal the game was started from closing.
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, loop.OnSignal);
         try
         {
             Log.Info($"Started: screen {platform.ScreenWidth}×{platform.ScreenHeight}, data folder {DataPaths.DataFolder}, assets {Assets.Assets.Root}");

@@ -22,4 +22,7 @@ public sealed record EngineOptions
     /// canvas scalers start from it. Both parts are positive.
     /// </summary>
     public Vector2 DesignSize { get; init; } = new(1280, 720);
+
+    /// <summary>Resource path of the font texts use when none is set ("fonts/Some-Regular"); null for none (fixed metrics).</summary>
+    public string? DefaultFont { get; init; }
 }

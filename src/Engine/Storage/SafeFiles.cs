@@ -40,7 +40,16 @@ internal static class SafeFiles
     {
         if (Exists(path))
             File.Delete(path);
-        return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        return Create(path, FileShare.None);
+    }
+
+    // Exclusive (never through a link), and readable by the player alone.
+    static FileStream Create(string path, FileShare share)
+    {
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = share };
+        if (!OperatingSystem.IsWindows())
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        return new FileStream(path, options);
     }
 
     /// <summary>
@@ -53,7 +62,7 @@ internal static class SafeFiles
         {
             try
             {
-                return new FileStream(path, FileMode.CreateNew, FileAccess.Write, share);
+                return Create(path, share);
             }
             catch (IOException) when (Exists(path))
             {

@@ -13,7 +13,7 @@ public sealed class TempPrefs : IDisposable
 
     public TempPrefs()
     {
-        Folder = Path.Combine(Path.GetTempPath(), "tethra-prefs-" + Guid.NewGuid().ToString("N"));
+        Folder = Path.Combine(Path.GetTempPath(), "prefs-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         _previous = Prefs.IsOpen ? Prefs.Store : null;
         Prefs.Store = new PreferenceStore(FilePath);

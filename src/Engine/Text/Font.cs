@@ -109,8 +109,8 @@ public sealed class Font
     IReadOnlyList<Font> _fallbacks = [];
 
     /// <summary>
-    /// The font texts use when none is set. Unless the game sets one, the shipped
-    /// <see cref="FontAssets.DefaultFontPath"/> is loaded on first use; without it texts measure with fixed metrics.
+    /// The font texts use when none is set. Unless the game sets one, the app's
+    /// <see cref="Hosting.EngineOptions.DefaultFont"/> is loaded on first use; without it texts measure with fixed metrics.
     /// </summary>
     public static Font? Default
     {

@@ -10,9 +10,6 @@ namespace Engine.Text;
 /// </summary>
 public static class FontAssets
 {
-    /// <summary>The font texts use when none is set and <see cref="Font.Default"/> was never given.</summary>
-    public const string DefaultFontPath = "fonts/NotoSans-Regular";
-
     static readonly Dictionary<string, Font> Loaded = new(StringComparer.Ordinal);
 
     extension(AssetStore)
@@ -37,14 +34,15 @@ public static class FontAssets
         }
     }
 
-    /// <summary>The shipped default font when the resource folder has it, else null (quietly).</summary>
+    /// <summary>The app's default font (<see cref="Hosting.EngineOptions.DefaultFont"/>) when it names one the resource folder has, else null (quietly).</summary>
     internal static Font? TryLoadDefault()
     {
-        if (!AssetStore.Exists(DefaultFontPath, AssetStore.FontExtensions))
+        var path = (Hosting.EngineLoop.Current?.Options ?? Hosting.EngineOptions.Default).DefaultFont;
+        if (string.IsNullOrEmpty(path) || !AssetStore.Exists(path, AssetStore.FontExtensions))
             return null;
-        var font = AssetStore.LoadFont(DefaultFontPath);
+        var font = AssetStore.LoadFont(path);
         if (font != null)
-            Log.Info($"Texts without a font use {DefaultFontPath}");
+            Log.Info($"Texts without a font use {path}");
         return font;
     }
 }

@@ -24,5 +24,6 @@ public static class GameOptions
         DataFolderName = DataFolderName,
         DataFolderVariable = DataFolderVariable,
         DesignSize = new Vector2(DesignWidth, DesignHeight),
+        DefaultFont = MultiLanguage.GameFonts.Latin,
     };
 }

@@ -140,6 +140,8 @@ public sealed class DataFolderSafetyTests : IDisposable
         Assert.Equal(1, new PreferenceStore(store.BackupPath).GetInt("Coin"));
         Assert.Equal(victimBytes, File.ReadAllBytes(victim));
         Assert.Equal(1, log.Count("is a link"));
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(data, Prefs.FileName)));
         Assert.False(new FileInfo(Path.Combine(data, Prefs.FileName)).LinkTarget != null);
     }
 }
