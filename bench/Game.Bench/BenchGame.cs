@@ -17,15 +17,18 @@ sealed class BenchGame : IDisposable
 
     public HeadlessHost Host { get; }
 
-    /// <param name="shipped">Files or folders of the shipped assets the game gets too (the ads configuration, say).</param>
+    /// <summary>Every file and folder of the shipped assets: sounds, fonts, colour table, dictionaries, ads, packs.</summary>
+    public static string[] AllShipped() =>
+        Directory.GetFileSystemEntries(Path.Combine(AppContext.BaseDirectory, "assets")).Select(Path.GetFileName).OfType<string>().ToArray();
+
+    /// <param name="shipped">Files or folders of the shipped assets the game gets too (the ads configuration, say);
+    /// the Easy pack is the given level line whatever they hold.</param>
     public BenchGame(string levelLine, params string[] shipped)
     {
         _data = Directory.CreateTempSubdirectory("tethra-bench-").FullName;
         DataPaths.Override(_data);
         Prefs.Store = new PreferenceStore(Path.Combine(_data, Prefs.FileName));
         _root = Directory.CreateTempSubdirectory("tethra-bench-assets-").FullName;
-        Directory.CreateDirectory(Path.Combine(_root, "DudirAzod"));
-        File.WriteAllText(Path.Combine(_root, "DudirAzod", "Easy.txt"), levelLine + "\n");
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         foreach (var item in shipped)
         {
@@ -33,18 +36,25 @@ sealed class BenchGame : IDisposable
             if (File.Exists(from))
                 File.Copy(from, Path.Combine(_root, item));
             else if (Directory.Exists(from))
-            {
-                Directory.CreateDirectory(Path.Combine(_root, item));
-                foreach (var file in Directory.GetFiles(from))
-                    File.Copy(file, Path.Combine(_root, item, Path.GetFileName(file)));
-            }
+                CopyFolder(from, Path.Combine(_root, item));
             else
                 throw new FileNotFoundException("No shipped asset " + item, from);
         }
+        Directory.CreateDirectory(Path.Combine(_root, "DudirAzod"));
+        File.WriteAllText(Path.Combine(_root, "DudirAzod", "Easy.txt"), levelLine + "\n");
         Assets.Root = _root;
         Host = new HeadlessHost(540, 960, options: UITemplate.GameOptions.Engine);
         PlayScene.Load();
         Host.StepUntil(() => Tethra._instance?.IsRunning == true, 120, "the board is running");
+    }
+
+    static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from))
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var folder in Directory.GetDirectories(from))
+            CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));
     }
 
     /// <summary>An N × N level with one pair per row from the bottom, colour k from column 0 to <paramref name="lastColumn"/>.</summary>

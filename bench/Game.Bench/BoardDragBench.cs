@@ -9,7 +9,10 @@ namespace Game.Bench;
 /// One frame of the real play screen on the headless host while a finger drags a path across a 14 × 14 board with
 /// 13 colours: forward over twelve free cells, then back along the path onto its dot, again and again. Every frame
 /// the pointer is over a new cell, so each one runs the UI's pointer dispatch, a drag step that extends or backs up
-/// the path, the pieces' colour changes, the halo and the world draw.
+/// the path, the pieces' colour changes, the halo, the sounds of the drag and the world draw. With
+/// <see cref="Shipped"/> the game runs on every shipped asset as it does for a player (its sounds, fonts, colour table,
+/// dictionaries, ads; the dot symbols are drawn by the game); without, on the level alone. The allocated bytes of
+/// one operation are the bytes one frame allocates: the target is none.
 /// </summary>
 [MemoryDiagnoser]
 public class BoardDragBench
@@ -20,10 +23,15 @@ public class BoardDragBench
     Vector2[] _route = [];
     int _step;
 
+    /// <summary>The game gets every shipped asset (true), or only the level (false).</summary>
+    [Params(true, false)]
+    public bool Shipped { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
-        _game = new BenchGame(BenchGame.RowsLevel(N, Colours, lastColumn: N - 1));
+        var level = BenchGame.RowsLevel(N, Colours, lastColumn: N - 1);
+        _game = Shipped ? new BenchGame(level, BenchGame.AllShipped()) : new BenchGame(level);
         // Let the dots' entry animation finish so only the drag is measured.
         _game.Host.StepSeconds(1.5);
 

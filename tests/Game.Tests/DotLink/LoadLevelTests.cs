@@ -90,9 +90,21 @@ public class LoadLevelTests
         Assert.Equal(new[] { 5, 13 }, Enumerable.Range(0, 25).Where(i => model.DotColorData[i] == 2));
         Assert.Equal(6, model.DotColorData.Count(c => c != 0));
         Assert.Equal(14, model.colors.Length);
+        Assert.Equal(14, model.shadowColors.Length);
         Assert.Equal(Engine.Color.Clear, model.colors[0]);
-        Assert.Equal(ColorsPreset.GetColorByNameShade(ColorName.Red, ColorShade.Light), model.colors[3]);
-        Assert.Equal(ColorsPreset.GetColorByNameShade(ColorName.Sand, ColorShade.Dark), model.shadowColors[13]);
+        Assert.Equal(Engine.Color.Clear, model.shadowColors[0]);
+        // Every colour number wears its own colour of the table: the light shade on paths and dots, the dark one in shadows.
+        ColorName[] names =
+        [
+            ColorName.Green, ColorName.Blue, ColorName.Red, ColorName.Violet, ColorName.Orange, ColorName.Aquamarine,
+            ColorName.Brown, ColorName.Yellow, ColorName.Pink, ColorName.Lime, ColorName.Ocean, ColorName.Purple, ColorName.Sand,
+        ];
+        for (var k = 1; k <= 13; k++)
+        {
+            Assert.Equal(ColorsPreset.GetColorByNameShade(names[k - 1], ColorShade.Light), model.colors[k]);
+            Assert.Equal(ColorsPreset.GetColorByNameShade(names[k - 1], ColorShade.Dark), model.shadowColors[k]);
+        }
+        Assert.Equal(13, model.colors.Skip(1).Distinct().Count());
         Assert.Equal(13, model.dotSprites.Length);
     }
 

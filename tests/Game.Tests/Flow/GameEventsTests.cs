@@ -47,8 +47,23 @@ public sealed class GameEventsTests : IDisposable
     [Fact]
     public void Commands_with_no_controller_switched_on_do_nothing()
     {
+        using var host = new HeadlessHost();
+        GameScores.CurrentLevelNo = 4;
+        GameManager.GameState = GameState.GamePlay;
+        var states = new List<GameState>();
+        GameManager.OnGameStateChanged += (_, next) => states.Add(next);
+        // A controller switched off hears nothing either.
+        var off = new SceneObject("tethra").AddComponent<Listener>();
+        off.Enabled = false;
+
         foreach (var command in Commands)
             command();
+        host.Step();
+
+        Assert.Empty(off.Heard);
+        Assert.Empty(states);
+        Assert.Equal(GameState.GamePlay, GameManager.GameState);
+        Assert.Equal(4, GameScores.CurrentLevelNo);
     }
 
     [Fact]

@@ -25,9 +25,9 @@ public sealed class GamePresetsTests : IDisposable
     {
         foreach (var pack in GamePresets.CreatePacks())
         {
+            // The packs ship with the game: a missing one is a fault, not a case to pass over.
             var text = Engine.Assets.Assets.LoadText("DudirAzod/" + pack.LevelGroupName);
-            if (text == null)
-                continue; // the level packs ship separately; their count is checked when present
+            Assert.True(text != null, $"the pack \"DudirAzod/{pack.LevelGroupName}\" is missing");
             var lines = text.Split('\n').Count(l => l.Trim().Length > 0);
             Assert.Equal(pack.TotalLevel, lines);
         }
