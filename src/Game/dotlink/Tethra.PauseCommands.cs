@@ -8,8 +8,9 @@ public sealed partial class Tethra
     /// <summary>Continue: a board paused for the pause screen comes back as it was (paths, model and countdown).</summary>
     void GameEventsOnContinueAction()
     {
+        // The pause screen may still be coming in: the change waits for its transition rather than being lost.
         if (GameManager.GameState == GameState.Pause && _isPaused)
-            GameManager.GameState = GameState.GamePlay;
+            UiManager.ChangeStateWhenFree(GameState.GamePlay);
     }
 
     /// <summary>Restart from the pause screen: the paused board is dropped and the level starts again.</summary>
@@ -19,7 +20,7 @@ public sealed partial class Tethra
             return;
         _isPaused = false;
         _tipOwed = false;
-        GameManager.GameState = GameState.GamePlay;
+        UiManager.ChangeStateWhenFree(GameState.GamePlay);
     }
 
     /// <summary>Skip: on to the next level of the pack, as the next-level command does; nothing after the pack's last level.</summary>
