@@ -65,6 +65,7 @@ public sealed class DotLinkGenerator
             _solver.Probing = false;
             _solver.Components = false;
             _solver.Pockets = false;
+            _solver.Guide = false;
             // A quick look for a second solution among paths that do not touch themselves, then the real proof.
             _solver.NoTouch = true;
             _solver.NodeLimit = QuickBudget;

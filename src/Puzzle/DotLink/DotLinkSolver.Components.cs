@@ -92,6 +92,7 @@ public sealed partial class DotLinkSolver
             if (e >= 0 && f.Edge[e] == Unknown)
                 _options[optBase + count++] = d;
         }
+        GuideFirst(head, optBase, count);
         var total = 0;
         for (var o = 0; o < count && total < limit && _limit > 0; o++)
         {

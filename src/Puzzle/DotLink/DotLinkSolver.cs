@@ -130,10 +130,24 @@ public sealed partial class DotLinkSolver
         // Without full cover, any solution shortens into one whose paths never touch themselves (cut out the loop
         // between two touching cells; the cut cells just stay empty). So non-touching paths alone settle whether a
         // solution exists, and a unique non-touching one has a second solution exactly when it has a detour.
-        var touchFree = !fullCover && !NoTouch;
+        // That settles counts up to two only (a detour proves a second solution, not how many more there are), so
+        // a higher limit counts every path.
+        var touchFree = !fullCover && !NoTouch && limit <= 2;
         var budget = FirstRunBudget;
+        _guided = false;
+        // With a guide, the first run starts short: most boards are settled within it. Past it the guide run looks
+        // for a cover by non-touching paths, and the first run starts over, led by what that run found.
+        var quick = Guide && !NoTouch;
         for (var run = 0; ; run++)
         {
+            if (run == 1 && quick)
+            {
+                quick = false;
+                var settled = GuideRun(board, fullCover, limit);
+                if (settled >= 0)
+                    return settled;
+                run = 0;
+            }
             // After the first run, in turn: a scan from a corner, shuffled heads, and non-touching paths only
             // (that prunes hard and any cover it meets is a real solution, but finishing it proves nothing).
             var kind = run == 0 ? 0 : (run - 1) % 3;
@@ -143,7 +157,7 @@ public sealed partial class DotLinkSolver
             _rng = new SeededRandom((ulong)run);
             if (_scan)
                 FillScanOrder(run / 3 % 4);
-            _runEnd = _nodes + budget;
+            _runEnd = _nodes + (quick ? Math.Min(budget, QuickRunBudget) : budget);
             _cut = false;
             _limit = limit;
             _found = 0;
@@ -165,12 +179,87 @@ public sealed partial class DotLinkSolver
                 return _found == 1 && HasDetour() ? Math.Min(2, limit) : _found;
             if (!_cut && (_noTouch == NoTouch))
                 return _found;
-            budget *= 2;
+            if (!quick)
+                budget *= 2;
         }
     }
 
     /// <summary>Branch points of the first, plain run before the other runs take over (4096 by default).</summary>
     public long FirstRunBudget { get; set; } = 4096;
+
+    /// <summary>
+    /// When the first run goes past <see cref="QuickRunBudget"/> branch points, looks for full covers by paths
+    /// that never touch themselves first (see <see cref="GuideRun"/>) and lets the one it finds lead the choices
+    /// of the runs after it. On by default; the generator turns it off, so that its grades keep counting the plain
+    /// search.
+    /// </summary>
+    public bool Guide { get; set; } = true;
+
+    /// <summary>Branch points of the first run before the guide run, when <see cref="Guide"/> is on.</summary>
+    const long QuickRunBudget = 64;
+
+    /// <summary>Branch points of the guide run.</summary>
+    const long GuideBudget = 2048;
+
+    bool _guided;
+    byte[] _guide = [];
+
+    /// <summary>
+    /// A run over full covers by paths that never touch themselves. The rule prunes so hard that such a cover is
+    /// found in few branch points where one exists; any such cover is a solution with or without full cover.
+    /// Returns the final count when the run met <paramref name="limit"/> distinct solutions, else -1; the first
+    /// cover found then leads the later runs' choices (<c>_guide</c>), which reach it again at once and so look
+    /// for another solution only where one can differ.
+    /// </summary>
+    int GuideRun(DotBoard board, bool fullCover, int limit)
+    {
+        _guided = false;
+        if (!fullCover)
+            Load(board, true);
+        _randomize = false;
+        _scan = false;
+        _noTouch = true;
+        _runEnd = _nodes + GuideBudget;
+        _cut = false;
+        _limit = limit;
+        _found = 0;
+        _lastColour = -1;
+        Init(FrameAt(0));
+        Search(0);
+        var found = _found;
+        if (!fullCover)
+        {
+            Load(board, false);
+            // The recorded cover has no empty cell; in the frame of the board with empty cells its colours read the
+            // same (the empty bit is not set anywhere), so it stands as a solution of that board too.
+        }
+        if (Aborted || found >= limit)
+            return Math.Min(Math.Max(found, _distinct), limit);
+        if (_distinct > 0)
+        {
+            if (_guide.Length < 2 * _n)
+                _guide = new byte[2 * _n];
+            Array.Copy(_solution!.Edge, _guide, 2 * _n);
+            _guided = true;
+        }
+        return -1;
+    }
+
+    /// <summary>Puts first the way of <paramref name="head"/> that the guide takes, if any.</summary>
+    void GuideFirst(int head, int optBase, int count)
+    {
+        if (!_guided || _randomize)
+            return;
+        for (var o = 1; o < count; o++)
+        {
+            var d = _options[optBase + o];
+            if (_guide[_eid[head * 4 + d]] != On)
+                continue;
+            _options[optBase + o] = _options[optBase];
+            _options[optBase] = d;
+            return;
+        }
+    }
 
     /// <summary>Notes <paramref name="count"/> solutions of one run, <paramref name="f"/> being the first of them.</summary>
     void Record(Frame f, int count)
@@ -441,6 +530,7 @@ public sealed partial class DotLinkSolver
                 var b = _rng.NextScaled(a + 1);
                 (_options[optBase + a], _options[optBase + b]) = (_options[optBase + b], _options[optBase + a]);
             }
+        GuideFirst(head, optBase, count);
         for (var o = 0; o < count && _found < _limit; o++)
         {
             var d = _options[optBase + o];

@@ -12,7 +12,11 @@ public partial class DotLinkSolverRuleTests
         ("no pockets", () => new DotLinkSolver { Pockets = false }),
         ("no parts", () => new DotLinkSolver { Components = false }),
         ("no probing", () => new DotLinkSolver { Probing = false }),
-        ("plain", () => new DotLinkSolver { Probing = false, Pockets = false, Components = false }),
+        ("no guide", () => new DotLinkSolver { Guide = false }),
+        // A first run of one branch point sends every board with any search through the guide run and the runs
+        // it leads.
+        ("guided", () => new DotLinkSolver { FirstRunBudget = 1 }),
+        ("plain", () => new DotLinkSolver { Probing = false, Pockets = false, Components = false, Guide = false }),
     ];
 
     [Theory]
@@ -38,7 +42,9 @@ public partial class DotLinkSolverRuleTests
                 Assert.True(expected == solver.Count(board, true, 3), $"{name}, full cover of\n{GridText.Format(board)}");
                 DotLinkSolverTests.AssertSolves(board, solver.ExtractPaths()!, true);
             }
-            Assert.Equal(BruteForce.Count(board, false), solvers[0].Solver.Count(board, false));
+            var partial = BruteForce.Count(board, false, 3);
+            foreach (var (name, solver) in solvers)
+                Assert.True(partial == solver.Count(board, false, 3), $"{name}, cells may stay empty, of\n{GridText.Format(board)}");
         }
     }
 
