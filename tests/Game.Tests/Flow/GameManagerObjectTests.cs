@@ -78,7 +78,9 @@ public sealed class GameManagerObjectTests : IDisposable
                     if (called.DeclaringType == input && keyReads.Contains(called.Name))
                         readers.Add($"{OuterType(type).FullName}.{called.Name}");
 
-        Assert.Equal(["UITemplate.GameManager.get_BackReleased"], readers);
+        Assert.True(readers.SetEquals(["UITemplate.GameManager.get_BackReleased"]),
+            "Only the state machine reads the back key; a screen sees the back step as a change of state " +
+            "(GameManager.OnGameStateChanged, or SpecificLastState), see docs/engine.md. Read by: " + string.Join(", ", readers));
     }
 
     static Type OuterType(Type type)
