@@ -30,19 +30,21 @@ public class ProgressTests
     }
 
     [Theory]
-    [InlineData(2)] // the level clear screen would record it
-    [InlineData(1)] // the pack's last level: the end screen would open
-    public void A_level_won_just_before_the_game_is_closed_is_kept(int levelsInPack)
+    [InlineData(2, 1)] // the level clear screen would record it, with the pack's star
+    [InlineData(1, 0)] // the pack's last level: the end screen would open, which gives no stars
+    public void A_level_won_just_before_the_game_is_closed_is_kept(int levelsInPack, int stars)
     {
         // The window closes during the win's spin, before the screen that records the level has opened.
         var lines = Enumerable.Repeat(Levels.Rows(5, 2), levelsInPack).ToArray();
         using var play = new PlayHarness(p => p.AllPacks(lines));
+        GameScores.CurrentLevelGroup!.TotalLevel = levelsInPack;
         play.DrawRow(1);
         play.DrawRow(2);
         Assert.True(play.Model.isWin);
 
         play.Relaunch();
         Assert.Equal(1, Prefs.GetInt("Completed_False_EASY", 0));
+        Assert.Equal(stars, Prefs.GetInt("CurrentStar", 0));
     }
 
     [Fact]
