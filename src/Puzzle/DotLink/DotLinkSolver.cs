@@ -196,7 +196,7 @@ public sealed partial class DotLinkSolver
     public bool Guide { get; set; } = true;
 
     /// <summary>Branch points of the first run before the guide run, when <see cref="Guide"/> is on.</summary>
-    const long QuickRunBudget = 64;
+    const long QuickRunBudget = 256;
 
     /// <summary>Branch points of the guide run.</summary>
     const long GuideBudget = 2048;
