@@ -3,6 +3,7 @@ using App;
 using Engine.Desktop;
 using Engine.Storage;
 using GameScreens;
+using Korvane_tethras;
 using UITemplate;
 
 // The icon is painted while the window opens.
@@ -20,7 +21,11 @@ var window = new DesktopOptions
 };
 return DesktopHost.Run(() =>
 {
-    PlayScene.Load();
+    // --classic opens the classic menus instead of the game's home; their back key leads to the home afterwards.
+    if (args.Contains("--classic"))
+        ClassicScenes.Enter();
+    else
+        PlayScene.Load();
     // Over every screen, for the whole run: says when the player's progress cannot be kept.
     SaveNotice.Create();
 }, window, GameOptions.Engine);

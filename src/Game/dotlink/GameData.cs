@@ -60,6 +60,12 @@ public sealed class GameData
     /// <summary>Classic menus: play mode.</summary>
     public int mode;
 
+    /// <summary>
+    /// The board plays the classic menus' choice, level <see cref="cLevel"/> of difficulty <see cref="difficulty"/>,
+    /// instead of the frame's current pack and level; the board controller sets it at every build.
+    /// </summary>
+    public bool playsClassicChoice;
+
     static GameData? _instance;
 
     /// <summary>The single model; null until <see cref="getInstance"/> first creates it.</summary>
@@ -160,18 +166,21 @@ public sealed class GameData
     }
 
     /// <summary>
-    /// Loads the current level of the current pack into the model. When it cannot be loaded (missing pack,
+    /// Loads the current level of the current pack (or the classic choice, see <see cref="playsClassicChoice"/>) into the model. When it cannot be loaded (missing pack,
     /// no such line, a refused line) <see cref="levelData"/> becomes null, the app goes to the level list and
     /// the rest of the model keeps its previous content.
     /// </summary>
     public void init()
     {
         dotSprites = BoardSprites.LoadDotSprites(DotSpritesFolder);
-        levelData = GameScores.LoadLevel(out var level);
+        DotLinkLevel? level;
+        levelData = playsClassicChoice ? ClassicLevels.Load(difficulty, cLevel, out level) : GameScores.LoadLevel(out level);
         Level = level;
         if (levelData == null || level == null)
         {
-            GameManager.GameState = GameState.Levels;
+            // The classic menus run outside the frame's screens; their level menu stays where the player is.
+            if (!playsClassicChoice)
+                UITemplate.GameManager.GameState = GameState.Levels;
             return;
         }
         bsize = level.Size;

@@ -52,6 +52,12 @@ public sealed partial class Tethra : Component
     /// <summary>The dot objects of the current board.</summary>
     public List<SceneObject> dotList = new();
 
+    /// <summary>
+    /// Set by the classic menus' game scene: the board plays their choice (<see cref="GameData.playsClassicChoice"/>),
+    /// never counts down, and a win calls this instead of opening the frame's level clear or end screen.
+    /// </summary>
+    public Action? ClassicWin;
+
     bool _gameStarted;
     bool _isPaused;
     bool _lost;
@@ -111,7 +117,7 @@ public sealed partial class Tethra : Component
 
     protected override void OnEnable()
     {
-        GameManager.OnGameStateChanged += GameManagerOnGameStateChanged;
+        UITemplate.GameManager.OnGameStateChanged += GameManagerOnGameStateChanged;
         GameEvents.OnNextLevelAction += GameEventsOnNextLevelAction;
         GameEvents.OnRestartAction += GameEventsOnRestartAction;
         GameEvents.OnHintAction += GameEventsOnHintAction;
@@ -124,7 +130,7 @@ public sealed partial class Tethra : Component
 
     protected override void OnDisable()
     {
-        GameManager.OnGameStateChanged -= GameManagerOnGameStateChanged;
+        UITemplate.GameManager.OnGameStateChanged -= GameManagerOnGameStateChanged;
         GameEvents.OnNextLevelAction -= GameEventsOnNextLevelAction;
         GameEvents.OnRestartAction -= GameEventsOnRestartAction;
         GameEvents.OnHintAction -= GameEventsOnHintAction;
@@ -147,7 +153,7 @@ public sealed partial class Tethra : Component
 
     protected override void Update()
     {
-        if (!_gameStarted || _isPaused || StopTimer)
+        if (!_gameStarted || _isPaused || StopTimer || ClassicWin != null)
             return;
         _timer -= GameTime.DeltaTime;
         var seconds = (int)MathF.Floor(_timer);
@@ -179,6 +185,7 @@ public sealed partial class Tethra : Component
         _pieces = null;
 
         var model = GameData.getInstance();
+        model.playsClassicChoice = ClassicWin != null;
         model.resetData();
         model.init();
         if (model.levelData == null || model.Level == null)
@@ -254,7 +261,7 @@ public sealed partial class Tethra : Component
         yield return new WaitForSeconds(delay);
         _pendingEnd = null;
         EndGameManager.IsWin = false;
-        GameManager.GameState = GameState.EndGame;
+        UITemplate.GameManager.GameState = GameState.EndGame;
     }
 
     /// <summary>
@@ -269,6 +276,11 @@ public sealed partial class Tethra : Component
             return;
         Log.Info("We are here");
         _gameStarted = false;
+        if (ClassicWin != null)
+        {
+            ClassicWin();
+            return;
+        }
         GameData.getInstance().isWin = true;
         if (GameScores.CurrentLevelGroup is { } group)
         {
@@ -297,11 +309,11 @@ public sealed partial class Tethra : Component
         var group = GameScores.CurrentLevelGroup;
         if (group == null || !IsLastLevel(group, GameScores.CurrentLevelNo))
         {
-            GameManager.GameState = GameState.LevelClear;
+            UITemplate.GameManager.GameState = GameState.LevelClear;
             return;
         }
         EndGameManager.IsWin = true;
-        GameManager.GameState = GameState.EndGame;
+        UITemplate.GameManager.GameState = GameState.EndGame;
     }
 
     static bool IsLastLevel(LevelGroup group, int level) => level >= group.TotalLevel;
@@ -369,7 +381,7 @@ public sealed partial class Tethra : Component
     {
         GameScores.CurrentLevelNo += 1;
         Log.Info("Next level " + GameScores.CurrentLevelNo);
-        GameManager.GameState = GameState.GamePlay;
+        UITemplate.GameManager.GameState = GameState.GamePlay;
         InitBoard();
     }
 
@@ -382,7 +394,7 @@ public sealed partial class Tethra : Component
     void GameEventsOnPauseAction()
     {
         if (_gameStarted)
-            GameManager.GameState = GameState.Pause;
+            UITemplate.GameManager.GameState = GameState.Pause;
     }
 
     void StopPendingEnd()

@@ -50,6 +50,12 @@ public sealed class GameManager : Component
         set => _blockChangeGameState = value;
     }
 
+    /// <summary>
+    /// While set, the back key goes to this handler instead of the history (the classic menus' scenes take it there);
+    /// the state machine stays the one reader of the key either way.
+    /// </summary>
+    public static Action? BackKeyHandler { get; set; }
+
     /// <summary>One back step: Packages goes home, Levels to Packages, play to Pause, others to the last history entry.</summary>
     public static void ToLastState()
     {
@@ -132,7 +138,11 @@ public sealed class GameManager : Component
     /// </summary>
     protected override void LateUpdate()
     {
-        if (Engine.Input.Input.BackReleased)
+        if (!Engine.Input.Input.BackReleased)
+            return;
+        if (BackKeyHandler is { } handler)
+            handler();
+        else
             ToLastState();
     }
 
@@ -160,6 +170,7 @@ public sealed class GameManager : Component
     {
         _gameState = GameState.None;
         _blockChangeGameState = false;
+        BackKeyHandler = null;
         LastStates.Clear();
         OnGameStateChanged = delegate
         { };

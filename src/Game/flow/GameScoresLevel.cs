@@ -20,9 +20,11 @@ public static partial class GameScores
     /// naming the pack and the line) when there is no current pack, the resource is missing, or the pack has no such line.
     /// The pack is read from the resources once per run.
     /// </summary>
-    public static string? LoadLevelLine()
+    public static string? LoadLevelLine() => LoadLevelLine(CurrentLevelGroup, CurrentLevelNo);
+
+    /// <summary>Line <paramref name="number"/> (from 1) of <paramref name="group"/>'s level resource; see <see cref="LoadLevelLine()"/>.</summary>
+    public static string? LoadLevelLine(LevelGroup? group, int number)
     {
-        var group = CurrentLevelGroup;
         if (group == null)
         {
             Log.Warn("No level pack chosen; no level to load");
@@ -35,7 +37,6 @@ public static partial class GameScores
             Log.Warn($"Level pack \"{path}\" is missing");
             return null;
         }
-        var number = CurrentLevelNo;
         if (number < 1 || number > lines.Length)
         {
             Log.Warn($"Level pack \"{path}\" has no line {number} ({lines.Length} levels)");
@@ -76,7 +77,10 @@ public static partial class GameScores
     /// from the checked level ("r" the size as a number, "l" the links' "v" cells with numeric "x" and "y"), so it
     /// holds exactly what the level holds.
     /// </summary>
-    public static JsonNode? LoadLevel(out DotLinkLevel? level)
+    public static JsonNode? LoadLevel(out DotLinkLevel? level) => LoadLevel(CurrentLevelGroup, CurrentLevelNo, out level);
+
+    /// <summary>Level <paramref name="number"/> (from 1) of <paramref name="group"/>, read and checked as <see cref="LoadLevel()"/> does.</summary>
+    public static JsonNode? LoadLevel(LevelGroup? group, int number, out DotLinkLevel? level)
     {
         level = null;
         var line = LoadLevelLine();
@@ -85,7 +89,7 @@ public static partial class GameScores
         if (!DotLinkLevel.TryParse(line, out level, out var error))
         {
             level = null;
-            Log.Warn($"Level pack \"{LevelFolder}{CurrentLevelGroup!.LevelGroupName}\" line {CurrentLevelNo} refused: {error}");
+            Log.Warn($"Level pack \"{LevelFolder}{group!.LevelGroupName}\" line {number} refused: {error}");
             return null;
         }
         return ToNode(level!);

@@ -69,7 +69,8 @@ public static class PlayScene
         hud.Attach(launch);
     }
 
-    static Tethra BuildBoard()
+    /// <summary>The board controller "tethra" with its frame and block parent, centred in <see cref="BoardArea"/>.</summary>
+    public static Tethra BuildBoard()
     {
         var (centre, side) = BoardArea();
         var unitsPerPixel = 2 * CameraSize / Camera.DesignHeight;
