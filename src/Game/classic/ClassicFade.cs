@@ -17,7 +17,7 @@ public static class ClassicFade
             return null;
         mask.Owner.SetActive(true);
         mask.Color = Color.Black;
-        return Tween.Value(1, 0, Seconds, a => Alpha(mask, a)).SetUpdate(unscaled: true).SetTarget(mask.Owner)
+        return Tween.Value(1, 0, Seconds, a => Alpha(mask, a)).SetEase(Ease.Linear).SetUpdate(unscaled: true).SetTarget(mask.Owner)
             .OnComplete(() => mask.Owner.SetActive(false));
     }
 
@@ -33,7 +33,7 @@ public static class ClassicFade
             return null;
         mask.Owner.SetActive(true);
         mask.Color = new Color(0, 0, 0, 0);
-        return Tween.Value(0, 1, Seconds, a => Alpha(mask, a)).SetUpdate(unscaled: true).SetTarget(mask.Owner).OnComplete(then);
+        return Tween.Value(0, 1, Seconds, a => Alpha(mask, a)).SetEase(Ease.Linear).SetUpdate(unscaled: true).SetTarget(mask.Owner).OnComplete(then);
     }
 
     /// <summary>Black with <paramref name="alpha"/>.</summary>

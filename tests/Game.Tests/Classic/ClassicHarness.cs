@@ -89,7 +89,11 @@ sealed class ClassicHarness : IDisposable
         {
             var from = new Vector2(270, 480);
             var dx = Math.Clamp(270 - Centre(card).X, -200, 200);
-            Host.Drag(from, from + new Vector2(dx, 0), 8);
+            // A slow drag held still before the release, so that the carousel does not fly on.
+            Host.Press(from);
+            for (var k = 1; k <= 30; k++)
+                Host.MoveTo(from + new Vector2(dx * k / 30, 0));
+            Host.Step(5);
             Host.Release();
             Host.StepSeconds(1.5);
         }
@@ -101,7 +105,7 @@ sealed class ClassicHarness : IDisposable
     public void PlayLevel(int number)
     {
         var menu = SceneObject.FindObjectOfType<LevelMenu>()!;
-        while (menu.page < (number - 1) / menu.perpage)
+        for (var turns = 0; turns < 10 && menu.page < (number - 1) / menu.perpage; turns++)
         {
             Tap("btnNextPage");
             Host.StepSeconds(0.4);
