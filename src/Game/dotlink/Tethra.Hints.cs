@@ -50,7 +50,7 @@ public sealed partial class Tethra
         }
         _waitingForAd = false;
         GameTime.TimeScale = 1;
-        var shown = GameManager.GameState == GameState.GamePlay && BlockParent?.ActiveSelf == true;
+        var shown = UITemplate.GameManager.GameState == GameState.GamePlay && BlockParent?.ActiveSelf == true;
         if (shown)
             _isPaused = false;
         if (!_adRewarded)
@@ -122,7 +122,7 @@ public sealed partial class Tethra
             GameWin();
             return;
         }
-        if (GameManager.GameState == GameState.GamePlay && BlockParent?.ActiveSelf == true && !_isPaused)
+        if (UITemplate.GameManager.GameState == GameState.GamePlay && BlockParent?.ActiveSelf == true && !_isPaused)
             _gameStarted = true;
     }
 }

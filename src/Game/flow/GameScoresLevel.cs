@@ -83,7 +83,7 @@ public static partial class GameScores
     public static JsonNode? LoadLevel(LevelGroup? group, int number, out DotLinkLevel? level)
     {
         level = null;
-        var line = LoadLevelLine();
+        var line = LoadLevelLine(group, number);
         if (line == null)
             return null;
         if (!DotLinkLevel.TryParse(line, out level, out var error))

@@ -41,7 +41,7 @@ sealed class ClassicHarness : IDisposable
         Tethra._instance = null;
         ClassicManager.ResetForTests();
         ClassicScenes.ResetForTests();
-        Localization.ResetForTests();
+        Korvane_tethras.Localization.ResetForTests();
     }
 
     public string ActiveScene => SceneManager.ActiveScene.Name;
