@@ -109,6 +109,18 @@ public class KilledWinTests
     static JsonObject Values(string data) =>
         JsonNode.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")))!["values"]!.AsObject();
 
+    static bool PendingOnDisk(string data)
+    {
+        try
+        {
+            return Int(Values(data), "PendingClearLevel") != null;
+        }
+        catch (Exception e) when (e is IOException or System.Text.Json.JsonException or NullReferenceException)
+        {
+            return false;
+        }
+    }
+
     static int? Int(JsonObject values, string key) => values[key]?["int"]?.GetValue<int>();
 
     [Fact]
@@ -147,14 +159,19 @@ public class KilledWinTests
                     steps.AddRange(["sleep", "0.05", "mousedown", "1", "sleep", "0.05"]);
                     foreach (var c in path.Skip(1))
                     {
+                        // A few frames per cell, so a slow frame on a busy machine never skips one.
                         steps.AddRange(At(c));
-                        steps.AddRange(["sleep", "0.04"]);
+                        steps.AddRange(["sleep", "0.07"]);
                     }
                     steps.AddRange(["mouseup", "1", "sleep", "0.05"]);
                     Xdotool([.. steps]);
                 }
-                game.WaitFor("We are here", 2000);
-                Thread.Sleep(300);
+                game.WaitFor("We are here", 5000);
+                // Killed as soon as the clear is on disk, and before the save a second after any change would have
+                // written it anyway.
+                var watch = Stopwatch.StartNew();
+                while (watch.ElapsedMilliseconds < 800 && !PendingOnDisk(data))
+                    Thread.Sleep(10);
                 game.Kill9();
             }
             // What the kill left: the clear written the moment the last pair linked, the level not recorded yet.
