@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Engine.Animation;
 using Engine.Logging;
+using Engine.Physics;
 using Engine.Platform;
 using Engine.Routines;
 using Engine.Scenes;
@@ -59,12 +60,13 @@ public sealed class EngineLoop : IDisposable
         FocusNavigator.Current = focus;
         var world = new WorldDrawSystem(this);
         var ui = new UISystem();
-        // The engine's systems, in the order they run. Tweens step before animations, so a clip wins over a tween
-        // on one value; the clear colour is taken from the camera after layout; the UI draws over the world.
+        // The engine's systems, in the order they run. Physics steps first after the routines, on scaled time.
+        // Tweens step before animations, so a clip wins over a tween on one value; the clear colour is taken from the camera after layout; the UI draws over the world.
         (FramePhase Phase, IEngineSystem System)[] engine =
         [
             (FramePhase.Input, events),
             (FramePhase.Input, focus),
+            (FramePhase.AfterUpdate, Physics2D.Shared),
             (FramePhase.AfterUpdate, TweenRunner.Shared),
             (FramePhase.AfterUpdate, AnimationSystem.Shared),
             (FramePhase.AfterLateUpdate, ui),
@@ -368,5 +370,6 @@ public sealed class EngineLoop : IDisposable
         Camera.ResetAll();
         Canvas.ResetAll();
         Collider2D.ResetAll();
+        Physics2D.Reset();
     }
 }

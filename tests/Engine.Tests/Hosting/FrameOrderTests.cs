@@ -82,13 +82,13 @@ public class FrameOrderTests : IDisposable
 
         Assert.Equal([
             "Input:EventSystem", "Input:FocusNavigator",
-            "AfterUpdate:TweenRunner", "AfterUpdate:AnimationSystem", "AfterUpdate:Named",
+            "AfterUpdate:Physics2D", "AfterUpdate:TweenRunner", "AfterUpdate:AnimationSystem", "AfterUpdate:Named",
             "AfterLateUpdate:UISystem", "AfterLateUpdate:WorldDrawSystem",
             "Draw:WorldDrawSystem", "Draw:UISystem",
         ], systems);
         // A new loop starts with the engine's list again, not with what the last one added.
         using var next = new HeadlessHost();
-        Assert.Equal(8, next.Loop.Systems.Count);
+        Assert.Equal(9, next.Loop.Systems.Count);
         Assert.False(next.Loop.HasSystem(probe, FramePhase.AfterUpdate));
     }
 
