@@ -180,7 +180,7 @@ public sealed class GameData
         {
             // The classic menus run outside the frame's screens; their level menu stays where the player is.
             if (!playsClassicChoice)
-                UITemplate.GameManager.GameState = GameState.Levels;
+                UiManager.FallBackToLevels();
             return;
         }
         bsize = level.Size;

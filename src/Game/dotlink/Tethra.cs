@@ -210,6 +210,7 @@ public sealed partial class Tethra : Component
         _shownSeconds = int.MinValue;
         ShowSeconds((int)MathF.Floor(_timer));
         _gameStarted = true;
+        GameManager.CanPausePlay = true;
         _isPaused = false;
         BoardBuilt();
     }
@@ -228,6 +229,7 @@ public sealed partial class Tethra : Component
     public void HideGameboard(bool pause)
     {
         _gameStarted = false;
+        GameManager.CanPausePlay = true;
         _isPaused = pause;
         // A hidden cell never hears the release of a press it took, so the drag ends here; otherwise moving the
         // pointer over the board shown again would draw without a press.
@@ -250,6 +252,8 @@ public sealed partial class Tethra : Component
     public void GameOver()
     {
         _gameStarted = false;
+        // The end screen is on its way: a back step now must not pause over the lost board.
+        GameManager.CanPausePlay = false;
         _lost = true;
         SoundManager.Play(SoundType.GameOver, 0.8f);
         _pendingEnd = StartRoutine(Lose(1));
@@ -281,6 +285,8 @@ public sealed partial class Tethra : Component
             ClassicWin();
             return;
         }
+        // The next screen is on its way: a back step now must not pause over the won board, nor replay it.
+        GameManager.CanPausePlay = false;
         GameData.getInstance().isWin = true;
         if (GameScores.CurrentLevelGroup is { } group)
         {

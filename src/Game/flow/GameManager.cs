@@ -56,6 +56,13 @@ public sealed class GameManager : Component
     /// </summary>
     public static Action? BackKeyHandler { get; set; }
 
+    /// <summary>
+    /// False while play must not be paused by a back step: in the short beat after a board was won or lost, when
+    /// the next screen is already on its way (a pause then would show over the finished board and, continued,
+    /// start the level again). The board controller sets it.
+    /// </summary>
+    public static bool CanPausePlay { get; set; } = true;
+
     /// <summary>One back step: Packages goes home, Levels to Packages, play to Pause, others to the last history entry.</summary>
     public static void ToLastState()
     {
@@ -70,7 +77,8 @@ public sealed class GameManager : Component
                 GameState = GameState.Packages;
                 break;
             case GameState.GamePlay:
-                GameState = GameState.Pause;
+                if (CanPausePlay)
+                    GameState = GameState.Pause;
                 break;
             default:
                 var last = LastStates.Count > 0 ? LastStates[^1] : GameState.None;
@@ -171,6 +179,7 @@ public sealed class GameManager : Component
         _gameState = GameState.None;
         _blockChangeGameState = false;
         BackKeyHandler = null;
+        CanPausePlay = true;
         LastStates.Clear();
         OnGameStateChanged = delegate
         { };

@@ -23,14 +23,11 @@ public sealed class PlayHud : Component
     /// <summary>Colour of coins: the counter's coin and the reward button.</summary>
     public static readonly Color CoinColor = Color.Hex("#F2B134");
 
-    MultiLanguageText? _status;
     SceneObject? _pausePanel;
     Tethra? _board;
-    LaunchFlow? _launch;
 
     public MultiLanguageText? PackText { get; private set; }
     public Engine.UI.Text? LevelText { get; private set; }
-    public MultiLanguageText? StatusText => _status;
     public Button? RestartButton { get; private set; }
     public Button? HintButton { get; private set; }
     public Button? PauseButton { get; private set; }
@@ -43,6 +40,12 @@ public sealed class PlayHud : Component
     public Button? WatchButton { get; private set; }
     public Button? NotNowButton { get; private set; }
     public SceneObject? PausePanel => _pausePanel;
+
+    /// <summary>The play screen's panel: the header, the bottom bar and the reward offer, shown while the board is in play.</summary>
+    public SceneObject? GamePanel { get; private set; }
+
+    /// <summary>The pause panel's way back to the level list.</summary>
+    public Button? LevelsButton { get; private set; }
     public GamePlayManager? Frame { get; private set; }
     public CoinsDisplayer? Coins { get; private set; }
     public RewardVideoPanel? RewardPanel { get; private set; }
@@ -65,7 +68,11 @@ public sealed class PlayHud : Component
         hud._board = board;
         var frame = canvasObject.AddComponent<GamePlayManager>();
         hud.Frame = frame;
-        var root = canvasObject.Transform;
+        // The header, the bottom bar and the reward offer are the play screen's panel; the pause panel is a screen of its own.
+        var gamePanel = new SceneObject("GamePanel", canvasObject.Transform);
+        gamePanel.AddComponent<RectTransform>().StretchToParent();
+        hud.GamePanel = gamePanel;
+        var root = gamePanel.Transform;
 
         var header = Panel(root, "Header", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -PlayScene.HeaderHeight), Vector2.Zero, UiTheme.PanelColor);
         BuildBadge(header, hud, frame);
@@ -77,7 +84,7 @@ public sealed class PlayHud : Component
         frame._hintDisabledColor = UiTheme.Separator;
 
         hud.RewardPanel = BuildRewardPanel(root, hud, frame);
-        hud._pausePanel = BuildPausePanel(root, hud);
+        hud._pausePanel = BuildPausePanel(canvasObject.Transform, hud);
         canvasObject.SetActive(true);
         return hud;
     }
@@ -130,8 +137,6 @@ public sealed class PlayHud : Component
         messages._defaultStylePreset = FontStylePresets.Get(FontStylePresets.Caption);
         messages._bigStylePreset = FontStylePresets.Get(FontStylePresets.Body);
         hud.Messages = messages;
-        // The launch flow's status takes the same line while it has something to say.
-        hud._status = Label(header, "Status", FontStylePresets.Caption, UiTheme.SecondaryText, TextAnchor.MiddleLeft, new Vector2(24, -80), new Vector2(250, 40), new Vector2(0, 1));
 
         var timerGroup = new SceneObject("TimerGroup", header);
         Place(timerGroup.AddComponent<RectTransform>(), new Vector2(1, 1), new Vector2(-24 - 112 - 12, -80), new Vector2(112, 40), new Vector2(1, 1));
@@ -242,15 +247,10 @@ public sealed class PlayHud : Component
         skipCost.SetTranslateFormat("SkipNeedsCoins {0}", Utilities.AppInfo.NumCoinForSkipGame);
         hud.SkipButton.OnClick.AddListener(pause.Skip);
         pause._skipButton = hud.SkipButton;
+        hud.LevelsButton = MakeButton(panel.Transform, "Levels", "Levels", new Vector2(0, 80 - 3 * (size.Y + UiTheme.Gap * 2)), size, new Vector2(0.5f));
+        hud.LevelsButton.OnClick.AddListener(() => GameManager.GameState = GameState.Levels);
         panel.SetActive(false);
         return panel;
-    }
-
-    /// <summary>Connects the launch flow's status line.</summary>
-    public void Attach(LaunchFlow launch)
-    {
-        _launch = launch;
-        launch.StatusChanged += OnStatus;
     }
 
     protected override void OnEnable()
@@ -276,35 +276,13 @@ public sealed class PlayHud : Component
     // Every new board starts with the first message again.
     void OnBoardBuilt() => Messages?.Show(2);
 
-    protected override void OnDestroy()
-    {
-        if (_launch != null)
-            _launch.StatusChanged -= OnStatus;
-    }
-
     protected override void Start() => Refresh();
 
     void GameManagerOnGameStateChanged(GameState previous, GameState next)
     {
-        _pausePanel?.SetActive(next == GameState.Pause);
         if (next != GameState.GamePlay)
             RewardPanel?.ShowHideRewardVideo(false);
         Refresh();
-    }
-
-    // The status is a dictionary key; empty clears the line and gives it back to the message.
-    void OnStatus(string status)
-    {
-        if (_status == null)
-            return;
-        if (status.Length == 0)
-        {
-            _status.TranslateId = null;
-            _status.Content = "";
-        }
-        else
-            _status.TranslateId = status;
-        Messages?._messages?.SetActive(status.Length == 0);
     }
 
     /// <summary>Dresses the frame for the current pack and level and offers the commands that apply now.</summary>
@@ -369,6 +347,7 @@ public sealed class PlayHud : Component
         var button = rect.Owner.AddComponent<Button>();
         button.TargetGraphic = image;
         rect.Owner.AddComponent<PressScale>();
+        rect.Owner.AddComponent<PlaySoundButton>();
         return button;
     }
 

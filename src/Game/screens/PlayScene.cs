@@ -12,7 +12,8 @@ namespace GameScreens;
 
 /// <summary>
 /// The play scene, assembled in code: the camera, the app-wide managers, the board controller "tethra" with its
-/// frame and block parent, the play screen's header and bottom bar, and the launch flow that starts the game.
+/// frame and block parent, the play screen's header and bottom bar, and the screens around it (the transition
+/// manager starts the game on the home screen).
 /// </summary>
 public static class PlayScene
 {
@@ -65,8 +66,8 @@ public static class PlayScene
         var hud = PlayHud.Build(board);
         var ui = ScreenCanvas.Build();
         ui.SetPanel(GameState.Languages, MultiLanguage.LanguagesPanel.Build(ui.Transform));
-        var launch = new SceneObject("launch").AddComponent<LaunchFlow>();
-        hud.Attach(launch);
+        ui.SetPanel(GameState.GamePlay, hud.GamePanel);
+        ui.SetPanel(GameState.Pause, hud.PausePanel);
     }
 
     /// <summary>The board controller "tethra" with its frame and block parent, centred in <see cref="BoardArea"/>.</summary>

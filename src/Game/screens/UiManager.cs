@@ -130,6 +130,16 @@ public sealed class UiManager : Component
         ui._pendingState = state;
     }
 
+    /// <summary>
+    /// Play could not start (a level that cannot be read): back to the level list with a short message, also when
+    /// the transition into play is still blocking state changes.
+    /// </summary>
+    public static void FallBackToLevels()
+    {
+        ScreenMessage.Show("This level could not be opened");
+        ChangeStateWhenFree(GameState.Levels);
+    }
+
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
@@ -155,14 +165,14 @@ public sealed class UiManager : Component
     /// <summary>The state machine's change event: starts the transition to <paramref name="newState"/>.</summary>
     public void OnGameStateChanged(GameState lastState, GameState newState)
     {
+        // A handler called before this one changed the state again inside this change (play falling back to the
+        // level list as it starts): that newer change has its own transition, from whatever is on screen.
+        if (newState != GameManager.GameState)
+            return;
         if (_running && _transition != null)
         {
-            // A handler before this one changed the state again inside the same change: the newer change wins, and
-            // what the cut-short transition was hiding goes off at once.
             StopRoutine(_transition);
             _running = false;
-            if (lastStatePanel != null && lastStatePanel != PanelOf(newState) && !StaysBeneath(lastStatePanel, newState))
-                lastStatePanel.SetActive(false);
         }
         _transition = StartRoutine(AnimationTransition(lastState, newState));
     }
@@ -172,8 +182,21 @@ public sealed class UiManager : Component
     {
         _running = true;
         GameManager.BlockChangeGameState = true;
-        lastStatePanel = PanelToHide(lastState, newState);
         var newPanel = PanelOf(newState);
+        var beneath = lastState == GameState.Settings && newState is GameState.Rate or GameState.Languages ? _settingsPanel : null;
+        lastStatePanel = PanelToHide(lastState, newState);
+        // What is on screen is hidden, whichever state it belonged to (a transition cut short leaves its panel).
+        if (lastStatePanel is not { ActiveSelf: true })
+            lastStatePanel = null;
+        foreach (var panel in Panels())
+        {
+            if (!panel.ActiveSelf || panel == newPanel || panel == beneath || panel == lastStatePanel)
+                continue;
+            if (lastStatePanel == null)
+                lastStatePanel = panel;
+            else
+                panel.SetActive(false);
+        }
         if (lastStatePanel != null && lastStatePanel != newPanel)
         {
             if (lastStatePanel.GetComponent<CanvasGroup>() is { } group)
@@ -233,6 +256,12 @@ public sealed class UiManager : Component
         return PanelOf(lastState);
     }
 
-    bool StaysBeneath(SceneObject panel, GameState newState) =>
-        panel == _settingsPanel && newState is GameState.Rate or GameState.Languages;
+    IEnumerable<SceneObject> Panels()
+    {
+        SceneObject?[] all = [_homePanel, _settingsPanel, _packagesPanel, _levelsPanel, _wheelPanel, _statisticPanel, _rankPanel,
+            _pausePanel, _levelClearPanel, _gamePanel, _ratePanel, _languagesPanel, _endGamePanel];
+        foreach (var panel in all.Distinct())
+            if (panel is { IsDestroyed: false })
+                yield return panel;
+    }
 }

@@ -61,6 +61,12 @@ public static class UiTheme
     // The keyboard focus ring.
     public const float FocusRingThickness = 4, FocusRingPadding = 6, FocusRingRadius = 24;
 
+    /// <summary>Alpha of a progress track drawn in the background colour over a pack colour.</summary>
+    public const float TrackAlpha = 0.3f;
+
+    /// <summary>Height of a progress bar; height of the row holding the timer-mode switch.</summary>
+    public const float ProgressHeight = 10, SwitchRowHeight = 56, SwitchWidth = 64, SwitchHeight = 36;
+
     // Colour roles.
     public static Color Background => GameColorManager.GetColor(GameElementColorType.BACKGROUND);
     public static Color PanelColor => GameColorManager.GetColor(GameElementColorType.TOP_BAR);
@@ -69,5 +75,11 @@ public static class UiTheme
     public static Color SecondaryText => GameColorManager.GetColor(GameElementColorType.GP_GAME_PACK_LEVEL);
     public static Color ButtonColor => GameColorManager.GetColor(GameElementColorType.GP_BOTTOM_BUTTON_2);
     public static Color Accent => GameColorManager.GetColor(GameElementColorType.BEGINNER_COLOR);
+    /// <summary>Headline of a lost board.</summary>
+    public static Color Danger => GameColorManager.GetColor(GameElementColorType.EXPERT_COLOR);
+
+    /// <summary>Text on a pack-coloured tile.</summary>
+    public static Color OnPackColor => Background;
+
     public static Color FocusColor => GameColorManager.GetColor(GameElementColorType.MEDIUM_COLOR);
 }

@@ -14,6 +14,18 @@ public class DictionaryContentTests
         ("fr", "Pause"),
         ("de", "Orange"),
         ("de", "Pause"),
+        // The game's name is written in its own letters in every language.
+        ("ru", "Tethra"),
+        ("zh-tw", "Tethra"),
+        ("zh-cn", "Tethra"),
+        ("fr", "Tethra"),
+        ("de", "Tethra"),
+        ("id", "Tethra"),
+        ("ja", "Tethra"),
+        ("ko", "Tethra"),
+        ("pt", "Tethra"),
+        ("es", "Tethra"),
+        ("vi", "Tethra"),
     ];
 
     public static TheoryData<string> Codes => new(ShippedDictionary.Codes);

@@ -5,9 +5,13 @@ using UITemplate;
 
 namespace Game.Tests.Screens;
 
-/// <summary>Levels that cannot be played never crash the game and never touch progress: they are refused, logged, and play moves on.</summary>
+/// <summary>
+/// Levels that cannot be played never crash the game and never touch progress: they are refused and logged, and the
+/// player lands on the level list with a short message, also though the transition into play blocks state changes.
+/// </summary>
 public class BadLevelTests
 {
+    const string Message = "This level could not be opened";
     static readonly string Good = Levels.Rows(5, 3);
 
     static string Link(params (int X, int Y)[] cells) =>
@@ -34,23 +38,36 @@ public class BadLevelTests
         { "{\"r\":5,\"l\":[{\"v\":[{\"x\":0,\"y\":\"\\udfff\"},{\"x\":1,\"y\":0}]}]}", "vertex 1" },
     };
 
+    // Continue from home into the level the save points at, and let the screens settle.
+    static void PlayFromHome(PlayHarness play)
+    {
+        play.Settle();
+        HomeScreen.Continue();
+        play.Host.Step();
+        play.Settle();
+        play.Settle();
+    }
+
+    static void AssertBackOnTheLevelList(PlayHarness play)
+    {
+        Assert.Equal(GameState.Levels, GameManager.GameState);
+        Assert.False(GameManager.BlockChangeGameState);
+        Assert.False(play.Board!.IsRunning);
+        Assert.True(UiManager.Instance!.PanelOf(GameState.Levels)!.ActiveSelf);
+        Assert.False(UiManager.Instance.PanelOf(GameState.GamePlay)!.ActiveSelf);
+        Assert.Equal(Message, ScreenMessage.Instance!.Shown);
+    }
+
     [Theory]
     [MemberData(nameof(Lines))]
-    public void A_malformed_line_is_refused_with_the_pack_and_line_and_play_goes_on(string line, string reason)
+    public void A_malformed_line_is_refused_with_the_pack_and_line_and_the_player_is_back_on_the_level_list(string line, string reason)
     {
         using var log = new LogCapture();
-        var states = new List<GameState>();
-        using var play = new PlayHarness(p => p.AllPacks(line, Good), () =>
-        {
-            Prefs.SetInt("Coin", 75);
-            Prefs.SetInt("Completed_False_EASY", 0);
-            GameManager.OnGameStateChanged += (_, next) => states.Add(next);
-        });
+        using var play = new PlayHarness(p => p.AllPacks(line, Good), () => Prefs.SetInt("Coin", 75), waitForBoard: false);
+        PlayFromHome(play);
+
         Assert.Contains(log.Lines, l => l.Text.Contains("\"DudirAzod/Easy\" line 1 refused") && l.Text.Contains(reason));
-        Assert.Contains(GameState.Levels, states);
-        // The launch flow stands in for the level list and picks a level that plays.
-        Assert.Equal(2, GameScores.CurrentLevelNo);
-        Assert.True(play.Board!.IsRunning);
+        AssertBackOnTheLevelList(play);
         Assert.Equal(75, GameScores.Coin);
         Assert.Equal(0, GameScores.CurrentLevelGroup!.CompletedLevel);
         Assert.False(Prefs.HasKey("CurrentStar"));
@@ -58,38 +75,28 @@ public class BadLevelTests
     }
 
     [Fact]
-    public void A_missing_pack_is_refused_and_play_moves_to_a_pack_that_exists()
+    public void A_missing_pack_or_a_level_past_its_end_is_refused_and_another_level_of_the_list_plays()
     {
         using var log = new LogCapture();
-        using var play = new PlayHarness(p => p.Pack("Medium", Good));
+        using var play = new PlayHarness(p => p.Pack("Medium", Good), waitForBoard: false);
+        PlayFromHome(play);
         Assert.Equal(1, log.Count("Level pack \"DudirAzod/Easy\" is missing"));
-        Assert.Equal("Medium", GameScores.CurrentLevelGroup!.LevelGroupName);
-        Assert.True(play.Board!.IsRunning);
-    }
+        AssertBackOnTheLevelList(play);
 
-    [Fact]
-    public void A_level_number_past_the_end_of_the_pack_is_refused()
-    {
-        using var log = new LogCapture();
-        using var play = new PlayHarness(p => p.AllPacks(Good, Good), () =>
-        {
-            Prefs.SetInt("Completed_False_EASY", 6);
-            Prefs.SetInt("currentLevelNo", 7);
-        });
-        Assert.Equal(1, log.Count("\"DudirAzod/Easy\" has no line 7 (2 levels)"));
-        Assert.True(play.Board!.IsRunning);
-        Assert.Equal(6, GameScores.CurrentLevelGroup!.CompletedLevel);
-    }
+        // Past the end of a pack that exists: Medium holds one line.
+        GameManager.GameState = GameState.Packages;
+        play.Settle();
+        GameScores.CurrentLevelGroup = GamePresets.Instance!.Difficulties[1];
+        GameScores.CurrentLevelNo = 2;
+        GameManager.GameState = GameState.GamePlay;
+        play.Settle();
+        play.Settle();
+        Assert.Equal(1, log.Count("\"DudirAzod/Medium\" has no line 2 (1 levels)"));
+        AssertBackOnTheLevelList(play);
 
-    [Fact]
-    public void With_no_playable_level_anywhere_the_game_waits_on_the_level_list()
-    {
-        using var log = new LogCapture();
-        using var play = new PlayHarness(p => p.AllPacks("{}"), waitForBoard: false);
-        play.Host.StepUntil(() => log.Count("No playable level in any pack") == 1, 2000, "giving up");
-        Assert.Equal(GameState.Levels, GameManager.GameState);
-        Assert.False(play.Board!.IsRunning);
-        play.Host.Step(10);
-        Assert.Equal(GameState.Levels, GameManager.GameState);
+        GameScores.CurrentLevelNo = 1;
+        GameManager.GameState = GameState.GamePlay;
+        play.Settle();
+        Assert.True(play.Board.IsRunning);
     }
 }

@@ -194,8 +194,9 @@ public class PlayBoardTests
 
         play.Host.StepUntil(() => GameManager.GameState == GameState.LevelClear, 90, "level clear");
         Assert.InRange(play.Host.FramesRun, 60, 200);
+        play.Settle();
         Assert.Equal(1, GameScores.CurrentLevelGroup!.CompletedLevel);
-        play.Host.StepUntil(() => GameManager.GameState == GameState.GamePlay && play.Board!.IsRunning, 90, "next board");
+        play.NextFromLevelClear();
         Assert.Equal(2, GameScores.CurrentLevelNo);
         Assert.Equal(6, play.N);
         Assert.Equal(1, log.Count("We are here"));

@@ -96,7 +96,7 @@ public class PlayCommandTests
     }
 
     [Fact]
-    public void Pause_hides_the_board_and_the_back_key_returns_to_the_same_board()
+    public void Pause_hides_the_board_and_continue_or_home_then_continue_return_to_the_same_board()
     {
         using var play = Start();
         play.Press(0, 0);
@@ -106,20 +106,27 @@ public class PlayCommandTests
         Click(play, Hud.PauseButton);
         Assert.Equal(GameState.Pause, GameManager.GameState);
         Assert.False(play.Board!.BlockParent!.ActiveSelf);
+        play.Settle();
         Assert.True(Hud.PausePanel!.ActiveSelf);
+        Assert.False(Hud.GamePanel!.ActiveSelf);
 
-        play.Host.Back();
+        Click(play, Hud.ContinueButton);
         play.Host.StepUntil(() => play.Board.IsRunning, 10, "the board is back");
         Assert.Equal(GameState.GamePlay, GameManager.GameState);
         Assert.True(play.Board.BlockParent.ActiveSelf);
+        play.Settle();
         Assert.False(Hud.PausePanel.ActiveSelf);
         Assert.Equal(before, play.Text);
 
-        // The back key in play pauses; the pause panel's continue button resumes.
+        // The back key in play pauses; in the pause it goes home, where continue brings the same board back.
         play.Host.Back();
         Assert.Equal(GameState.Pause, GameManager.GameState);
-        play.Host.Step();
-        Click(play, Hud.ContinueButton);
+        play.Settle();
+        play.Host.Back();
+        Assert.Equal(GameState.Home, GameManager.GameState);
+        // A fresh install shows no continue button; its action is the same.
+        play.Settle();
+        HomeScreen.Continue();
         play.Host.StepUntil(() => play.Board.IsRunning, 10, "the board is back");
         Assert.Equal(before, play.Text);
     }
@@ -163,7 +170,8 @@ public class PlayCommandTests
                 Prefs.SetInt("Completed_True_" + pack.Item1, pack.Item2);
         });
         Assert.Equal("Hard", GameScores.CurrentLevelGroup!.LevelGroupName);
-        Assert.Equal(45, play.Board!.TimeLeft);
+        // The countdown starts with the board, while the play screen's frame is still coming in.
+        Assert.InRange(play.Board!.TimeLeft, 44.5f, 45);
         play.Host.Step();
         Assert.Equal("44", play.Board.TimerText!.Content);
 
@@ -182,8 +190,9 @@ public class PlayCommandTests
         play.Host.StepSeconds(1.05);
         Assert.Equal(GameState.EndGame, GameManager.GameState);
         Assert.False(EndGameManager.IsWin);
-        // Nothing is recorded for a lost board; the launch flow plays the level again.
+        // Nothing is recorded for a lost board; the end screen plays the level again.
         Assert.Equal(0, GameScores.CurrentLevelGroup.CompletedLevel);
+        play.TapOn(GameState.EndGame, "Restart");
         play.Host.StepUntil(() => play.Board.IsRunning, 200, "the level again");
         Assert.Equal(45, play.Board.TimeLeft, 1);
     }
@@ -210,17 +219,20 @@ public class PlayCommandTests
         play.Host.StepSeconds(1.05);
         Assert.Equal(GameState.EndGame, GameManager.GameState);
         Assert.True(EndGameManager.IsWin);
+        // The end screen records the pack's last level when it is in.
+        play.Settle();
         Assert.Equal(3, Prefs.GetInt("Completed_True_EASY", 0));
         // The first recorded time folds into an average over the three levels the count says are done.
         Assert.Equal(1f / 3, Prefs.GetFloat("AverageTime_EASY", 0), 3);
-        // The launch flow moves on to the next pack.
+        // The end screen moves on to the next pack.
+        play.TapOn(GameState.EndGame, "NextPack");
         play.Host.StepUntil(() => play.Board!.IsRunning, 200, "the next pack");
         Assert.Equal("Medium", GameScores.CurrentLevelGroup!.LevelGroupName);
         Assert.Equal(1, GameScores.CurrentLevelNo);
     }
 
     [Fact]
-    public void The_back_key_on_the_end_screen_of_a_finished_pack_goes_on_to_the_next_pack()
+    public void The_back_key_on_the_end_screen_of_a_finished_pack_goes_home_where_continue_plays_the_next_pack()
     {
         using var play = Start(() =>
         {
@@ -231,7 +243,12 @@ public class PlayCommandTests
         play.DrawRow(1);
         play.DrawRow(2);
         play.Host.StepUntil(() => GameManager.GameState == GameState.EndGame, 200, "the end screen");
+        play.Settle();
         play.Host.Back();
+        Assert.Equal(GameState.Home, GameManager.GameState);
+        // A fresh install shows no continue button; its action is the same.
+        play.Settle();
+        HomeScreen.Continue();
         play.Host.StepUntil(() => play.Board!.IsRunning, 200, "play again");
         Assert.Equal("Medium", GameScores.CurrentLevelGroup!.LevelGroupName);
         Assert.Equal(1, GameScores.CurrentLevelNo);
@@ -262,7 +279,7 @@ public class PlayCommandTests
         play.Host.Back();
         Assert.Equal(GameState.Pause, GameManager.GameState);
         play.Host.Release();
-        play.Host.Back();
+        play.TapOn(GameState.Pause, "Continue");
         play.Host.StepUntil(() => play.Board!.IsRunning, 10, "the board is back");
         play.Host.MoveTo(play.Cell(2, 0));
         play.Host.MoveTo(play.Cell(3, 0));

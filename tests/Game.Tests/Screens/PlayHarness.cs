@@ -48,8 +48,14 @@ sealed class PlayHarness : IDisposable
         Tethra._instance = null;
         var host = new HeadlessHost(_width, _height);
         PlayScene.Load();
+        Host = host;
         if (waitForBoard)
-            host.StepUntil(() => Board?.IsRunning == true, 60, "the board is running");
+        {
+            // The game opens on the home screen; continue plays on where the player left off.
+            Settle();
+            HomeScreen.Continue();
+            Host.StepUntil(() => Board?.IsRunning == true && !GameManager.BlockChangeGameState, 120, "the board is running and in front");
+        }
         return host;
     }
 
@@ -80,6 +86,34 @@ sealed class PlayHarness : IDisposable
     }
 
     public Tethra? Board => Tethra._instance;
+
+    /// <summary>Clicks the middle of <paramref name="button"/> with the real pointer.</summary>
+    public void Tap(Engine.UI.Button button)
+    {
+        var r = button.GetComponent<Engine.UI.RectTransform>()!.ScreenBounds();
+        Host.Click(r.X + r.Width / 2, r.Y + r.Height / 2);
+    }
+
+    /// <summary>The button named <paramref name="name"/> on the panel of <paramref name="state"/>.</summary>
+    public Engine.UI.Button ButtonOn(GameState state, string name) =>
+        UiManager.Instance!.PanelOf(state)!.FindInChildren(name)!.GetComponent<Engine.UI.Button>()!;
+
+    /// <summary>Waits for the screen of <paramref name="state"/> to be in front, then taps its button <paramref name="name"/>.</summary>
+    public void TapOn(GameState state, string name)
+    {
+        Host.StepUntil(() => GameManager.GameState == state && !GameManager.BlockChangeGameState, 400, state + " is in front");
+        Tap(ButtonOn(state, name));
+    }
+
+    /// <summary>After a win: the level clear screen's next-level button, then the next board in front.</summary>
+    public void NextFromLevelClear()
+    {
+        TapOn(GameState.LevelClear, "NextLevel");
+        Host.StepUntil(() => Board?.IsRunning == true && !GameManager.BlockChangeGameState, 120, "the next board is in front");
+    }
+
+    /// <summary>Steps until the running screen transition (the first one at launch) has ended.</summary>
+    public void Settle() => Host.StepUntil(() => GameManager.GameState != GameState.None && !GameManager.BlockChangeGameState, 240, "the screen transition ends");
 
     public GameData Model => GameData.getInstance();
 

@@ -13,7 +13,8 @@ public class ProgressTests
         using var play = new PlayHarness(p => p.AllPacks(Levels.Rows(5, 2), Levels.Rows(6, 2), Levels.Rows(7, 2)));
         play.DrawRow(1);
         play.DrawRow(2);
-        play.Host.StepUntil(() => GameScores.CurrentLevelNo == 2 && play.Board!.IsRunning, 200, "level 2");
+        play.NextFromLevelClear();
+        Assert.Equal(2, GameScores.CurrentLevelNo);
         Assert.Equal(50, GameScores.Coin);
 
         play.Relaunch();

@@ -46,7 +46,8 @@ public class WinKeptTests
     {
         using var play = Start();
         Win(play);
-        play.Host.StepUntil(() => GameScores.CurrentLevelNo == 2 && play.Board!.IsRunning, 200, "level 2");
+        play.NextFromLevelClear();
+        Assert.Equal(2, GameScores.CurrentLevelNo);
         Assert.Equal((1, 1, 1), Progress());
         GameScores.CurrentLevelNo = 1;
         GameEvents.RestartAction();
@@ -76,7 +77,8 @@ public class WinKeptTests
     {
         using var play = Start();
         Win(play);
-        play.Host.StepUntil(() => GameScores.CurrentLevelNo == 2 && play.Board!.IsRunning, 200, "level 2");
+        play.NextFromLevelClear();
+        Assert.Equal(2, GameScores.CurrentLevelNo);
         // Level 1 is cleared, so Next is offered while level 1 is replayed and won again.
         GameScores.CurrentLevelNo = 1;
         GameEvents.RestartAction();

@@ -1,0 +1,48 @@
+using Engine.Logging;
+using Engine.Scenes;
+using Engine.UI;
+using MultiLanguage;
+
+namespace UITemplate;
+
+/// <summary>One row of the statistics screen: the pack's name and colour, its completion count and its average time.</summary>
+public sealed class StatisticController : Component
+{
+    public MultiLanguageText? _difficultyText;
+    public Text? _levelsText;
+    public Text? _timeText;
+    public Image? _difficultyImage;
+    LevelGroup? _difficulty;
+
+    public LevelGroup? Difficulty => _difficulty;
+
+    /// <summary>Fills the row with <paramref name="difficulty"/>.</summary>
+    public void SetDifficulty(LevelGroup difficulty)
+    {
+        _difficulty = difficulty;
+        if (_difficultyText != null)
+            _difficultyText.TranslateId = difficulty.LevelGroupName;
+        if (_levelsText != null)
+            _levelsText.Content = string.Format("{0}/{1}", difficulty.CompletedLevel, difficulty.TotalLevel);
+        if (_timeText != null)
+            _timeText.Content = TimeText(difficulty.AverageCompletedTime, difficulty.LevelGroupName);
+        if (_difficultyImage != null)
+            _difficultyImage.Color = difficulty.MainColor;
+    }
+
+    /// <summary>
+    /// Minutes and seconds of <paramref name="seconds"/> as "m:s" without leading zeros, whole hours dropped (90.5 gives
+    /// "1:30", 3725 gives "2:5"). A stored value that is no time at all (negative, not a number, beyond any span)
+    /// shows "0:0" with a log line rather than stopping the screen.
+    /// </summary>
+    public static string TimeText(float seconds, string pack = "")
+    {
+        if (!float.IsFinite(seconds) || seconds < 0 || seconds >= TimeSpan.MaxValue.TotalSeconds)
+        {
+            Log.Warn($"Average time of pack \"{pack}\" is {seconds}, no time; showing 0:0");
+            seconds = 0;
+        }
+        var span = TimeSpan.FromSeconds(seconds);
+        return string.Format("{0}:{1}", span.Minutes, span.Seconds);
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Engine.Scenes;
+using Engine.UI;
+using Korvane_tethras;
+
+namespace UITemplate;
+
+/// <summary>
+/// The timer-mode switch of the list screens: a pill whose knob sits right and lights up in timer mode. Clicking
+/// it switches the mode the way the board's own switch does, and the lists show that mode's counts.
+/// </summary>
+public sealed class TimerModeSwitch : Component
+{
+    public Image? _track;
+    public RectTransform? _knob;
+
+    /// <summary>Raised after the mode was switched from any switch.</summary>
+    public static event Action Changed = delegate { };
+
+    protected override void Awake()
+    {
+        if (GetComponent<Button>() is { } button)
+            button.OnClick.AddListener(Switch);
+    }
+
+    protected override void OnEnable() => Show();
+
+    /// <summary>Flips timer mode (through the board controller, which keeps its own copy of it) and tells the lists.</summary>
+    public void Switch()
+    {
+        if (Tethra._instance is { IsDestroyed: false } board)
+            board.ChooseMode();
+        else
+            GameScores.IsTimeMode = !GameScores.IsTimeMode;
+        Show();
+        Changed();
+    }
+
+    void Show()
+    {
+        var on = GameScores.IsTimeMode;
+        if (_track != null)
+            _track.Color = on ? UiTheme.Accent : UiTheme.ButtonColor;
+        if (_knob != null)
+        {
+            var x = on ? 1f : 0f;
+            _knob.AnchorMin = _knob.AnchorMax = _knob.Pivot = new Vector2(x, 0.5f);
+            _knob.AnchoredPosition = new Vector2(on ? -4 : 4, 0);
+        }
+    }
+
+    internal static void ResetForTests() => Changed = delegate { };
+}
