@@ -44,6 +44,9 @@ public class LanguageScreenshotTests
                 Thread.Sleep(5);
             }
             Assert.True(banner.IsShowing, "the banner shows");
+            // The game opens on the home screen; continue goes into play.
+            Settle(host);
+            HomeScreen.Continue();
             // Nothing moves while the screen is compared with itself: the countdown stands still.
             GameTime.TimeScale = 0;
             foreach (var code in Codes)
@@ -80,6 +83,13 @@ public class LanguageScreenshotTests
     static void Settle(DesktopHost host)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
+        // A screen transition in progress first, then the fades.
+        while (GameManager.BlockChangeGameState && watch.ElapsedMilliseconds < 5000)
+        {
+            host.Step();
+            Thread.Sleep(5);
+        }
+        watch.Restart();
         while (watch.ElapsedMilliseconds < 350)
         {
             host.Step();

@@ -210,7 +210,8 @@ public class PlayBoardTests
         play.Over((1, 0));
         play.Host.Release();
         var probe = new Engine.Scenes.SceneObject("probe");
-        probe.Transform.LocalPosition = new System.Numerics.Vector3(2.4f, -4.55f, 0);
+        // Between the board and the bottom bar: the banner's strip below takes the pointer.
+        probe.Transform.LocalPosition = new System.Numerics.Vector3(2.4f, -2.8f, 0);
         probe.AddComponent<Engine.UI.BoxCollider2D>().Size = new System.Numerics.Vector2(0.3f, 0.3f);
         var look = probe.AddComponent<SpriteRenderer>();
         look.Color = new Engine.Color(0, 0, 1);

@@ -37,7 +37,7 @@ public class PlayCommandTests
         play.Host.Release();
         Click(play, Hud.PauseButton);
         Assert.Equal(GameState.Pause, GameManager.GameState);
-        play.Host.Step(20);
+        play.Settle();
         Click(play, Hud.PauseRestartButton);
         play.Host.StepUntil(() => play.Board.IsRunning, 30, "the level again");
         Assert.Equal(GameState.GamePlay, GameManager.GameState);
@@ -57,7 +57,7 @@ public class PlayCommandTests
         play.Over((1, 0), (2, 0));
         play.Host.Release();
         Click(play, Hud.PauseButton);
-        play.Host.Step(20);
+        play.Settle();
         Assert.Equal(offered, Hud.SkipButton!.Interactable);
         Click(play, Hud.SkipButton);
         if (!offered)
@@ -74,6 +74,7 @@ public class PlayCommandTests
         // A new board: nothing of the first one's path, and skipping spent nothing.
         Assert.DoesNotContain("linked", play.Text);
         Assert.Equal(coins, GameScores.Coin);
+        play.Settle();
         play.DrawRow(1);
         Assert.Contains("1: 0 1 2 3 4 5 linked", play.Text);
     }

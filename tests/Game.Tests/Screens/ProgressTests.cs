@@ -59,15 +59,20 @@ public class ProgressTests
             Prefs.SetInt("CurrentStar", int.MaxValue);
             Prefs.SetInt("TotalStar", int.MaxValue);
             Prefs.SetInt("currentLevelNo", int.MaxValue);
-        });
+        }, waitForBoard: false);
+        play.Settle();
+        HomeScreen.Continue();
         Assert.InRange(GameScores.CurrentLevelNo, 1, GameScores.CurrentLevelGroup!.TotalLevel);
-        // The first level is replayed: every level counts as cleared, so no stars are due and nothing hangs.
+        // The pack's last level has no line here: back on the level list, level 1 is picked and replayed. Every
+        // level counts as cleared, so no stars are due and nothing hangs.
+        play.Host.StepUntil(() => GameManager.GameState == GameState.Levels && !GameManager.BlockChangeGameState, 240, "the level list");
         GameScores.CurrentLevelNo = 1;
-        GameEvents.RestartAction();
-        play.Host.Step();
+        GameManager.GameState = GameState.GamePlay;
+        play.Host.StepUntil(() => play.Board!.IsRunning && !GameManager.BlockChangeGameState, 120, "the board");
         play.DrawRow(1);
         play.DrawRow(2);
         play.Host.StepUntil(() => GameManager.GameState == GameState.LevelClear, 120, "the level clear screen");
+        play.Settle();
         Assert.Equal(GameScores.MaxStarLevel, GameScores.StarLevel);
         Assert.Null(GameScores.PendingClearNow);
     }
