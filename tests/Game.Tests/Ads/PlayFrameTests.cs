@@ -35,7 +35,8 @@ public class PlayFrameTests
     [InlineData(16, true)]
     public void The_hint_button_follows_the_balance(int coins, bool enabled)
     {
-        using var play = Start(() => Prefs.SetInt("Coin", coins));
+        // Offline, so a rewarded ad loaded while the screens come in does not stand before the hint.
+        using var play = Start(() => Prefs.SetInt("Coin", coins), online: false);
         play.Host.Step();
         var hint = Hud.HintButton!;
         Assert.Equal(enabled, hint.Interactable);
