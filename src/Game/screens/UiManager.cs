@@ -199,8 +199,12 @@ public sealed class UiManager : Component
         }
         if (lastStatePanel != null && lastStatePanel != newPanel)
         {
+            // A panel on its way out takes no more clicks: they reach what lies beneath (the board coming in).
             if (lastStatePanel.GetComponent<CanvasGroup>() is { } group)
+            {
                 group.Interactable = false;
+                group.BlocksRaycasts = false;
+            }
             if (lastStatePanel.ActiveInHierarchy)
             {
                 animator = lastStatePanel.GetComponent<Animator>();
@@ -218,7 +222,10 @@ public sealed class UiManager : Component
                 group.Alpha = 0;
             newPanel.SetActive(true);
             if (group != null)
+            {
                 group.Interactable = true;
+                group.BlocksRaycasts = true;
+            }
             animator = newPanel.GetComponent<Animator>();
             yield return Play(animator, trigger);
         }

@@ -55,7 +55,8 @@ public class BoardLifecycleTests
         else
         {
             Win(play);
-            play.Host.StepUntil(() => GameScores.CurrentLevelNo == 2 && play.Board!.IsRunning, 200, "level 2");
+            play.NextFromLevelClear();
+            Assert.Equal(2, GameScores.CurrentLevelNo);
         }
         play.Host.Step();
 
@@ -74,7 +75,8 @@ public class BoardLifecycleTests
     {
         using var play = Start();
         Win(play);
-        play.Host.StepUntil(() => GameScores.CurrentLevelNo == 2 && play.Board!.IsRunning, 200, "level 2");
+        play.NextFromLevelClear();
+        Assert.Equal(2, GameScores.CurrentLevelNo);
         Assert.Equal(6, play.N);
 
         play.Press(0, 0);
@@ -84,7 +86,8 @@ public class BoardLifecycleTests
         play.Host.Release();
         play.DrawRow(2);
         Assert.True(play.Model.isWin);
-        play.Host.StepUntil(() => GameScores.CurrentLevelNo == 3 && play.Board!.IsRunning, 200, "level 3");
+        play.NextFromLevelClear();
+        Assert.Equal(3, GameScores.CurrentLevelNo);
         Assert.Equal(2, GameScores.CurrentLevelGroup!.CompletedLevel);
     }
 
@@ -187,6 +190,7 @@ public class BoardLifecycleTests
         play.Host.StepUntil(() => !play.Board!.IsRunning, 21 * 60, "the countdown runs out");
         Assert.Equal([(SoundType.GameOver, 0.8f)], sounds);
 
+        play.TapOn(GameState.EndGame, "Restart");
         play.Host.StepUntil(() => play.Board!.IsRunning, 400, "the level again");
         sounds.Clear();
         play.DrawRow(1);

@@ -53,8 +53,12 @@ sealed class PlayHarness : IDisposable
         {
             // The game opens on the home screen; continue plays on where the player left off.
             Settle();
+            // The screens come and go in real time; game time stands still meanwhile, so a test starts with the
+            // board's countdown full.
+            Engine.Timing.GameTime.TimeScale = 0;
             HomeScreen.Continue();
             Host.StepUntil(() => Board?.IsRunning == true && !GameManager.BlockChangeGameState, 120, "the board is running and in front");
+            Engine.Timing.GameTime.TimeScale = 1;
         }
         return host;
     }
