@@ -26,6 +26,7 @@ public sealed class DesktopPlatform : IPlatform
     bool _leftDown, _backButtonDown;
     Vector2 _lastPointerPosition;
     bool _closeRequested;
+    bool _everFocused;
     bool _disposed;
     int _targetFrameRate;
     int _minWidth, _minHeight;
@@ -185,8 +186,21 @@ public sealed class DesktopPlatform : IPlatform
         _ => NavigationKeys.None,
     };
 
-    /// <summary>Shown (not minimised) and holding the keyboard focus.</summary>
-    public bool HasFocus => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+    /// <summary>
+    /// Shown (not minimised) and holding the keyboard focus. A window that never got the focus counts as focused:
+    /// on a display without a window manager (a test's virtual screen) no window ever gets it.
+    /// </summary>
+    public bool HasFocus
+    {
+        get
+        {
+            if (Raylib.IsWindowMinimized())
+                return false;
+            var focused = Raylib.IsWindowFocused();
+            _everFocused |= focused;
+            return focused || !_everFocused;
+        }
+    }
 
     static bool KeyWentUp(KeyboardKey key, bool pressedThisFrame) =>
         Raylib.IsKeyReleased(key) || (pressedThisFrame && !Raylib.IsKeyDown(key));

@@ -136,7 +136,7 @@ public class KilledWinTests
             using (var game = new Game(data))
             {
                 game.WaitFor("[INFO] Started:");
-                game.WaitFor("Home");
+                game.WaitFor("[INFO] None");
                 var window = Xdotool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(), "--name", "Tethra").Split('\n')[0];
                 var size = Xdotool("getwindowgeometry", "--shell", window).Split('\n')
                     .Select(l => l.Split('=')).Where(kv => kv.Length == 2).ToDictionary(kv => kv[0], kv => int.Parse(kv[1]));
@@ -150,6 +150,18 @@ public class KilledWinTests
                     ((int)(view.X + (centre.X - side / 2 + (c.X + 0.5f) * cell) * scale)).ToString(),
                     ((int)(view.Y + (Camera.DesignHeight - (centre.Y - side / 2 + (c.Y + 0.5f) * cell)) * scale)).ToString(),
                 ];
+                // A click at a point of the portrait design, y from the top.
+                void Tap(float x, float y) => Xdotool("mousemove", "--window", window, ((int)(view.X + x * scale)).ToString(),
+                    ((int)(view.Y + y * scale)).ToString(), "sleep", "0.05", "mousedown", "1", "sleep", "0.08", "mouseup", "1");
+                // A fresh game: new game on the home screen, the Easy tile, level 1; each screen once it is in.
+                Thread.Sleep(1200);
+                Tap(270, 554);
+                game.WaitFor("[INFO] None Home");
+                Thread.Sleep(700);
+                Tap(270, 238);
+                game.WaitFor("[INFO] None Home Packages");
+                Thread.Sleep(700);
+                Tap(74, 250);
                 // Let the dots finish growing in, then draw every pair's path; the last one links the last pair.
                 Thread.Sleep(1200);
                 foreach (var path in level.Links)
@@ -192,7 +204,7 @@ public class KilledWinTests
             // Another launch finds nothing left to record.
             using (var game = new Game(data))
             {
-                game.WaitFor("Home");
+                game.WaitFor("[INFO] None");
                 Thread.Sleep(300);
                 Assert.False(game.Said("recorded"), game.Output());
                 game.Close();
