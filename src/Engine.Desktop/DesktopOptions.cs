@@ -28,6 +28,12 @@ public sealed record DesktopOptions
     public bool Audio { get; init; } = true;
 
     /// <summary>
+    /// Tells the game when the window loses the focus (false: it always counts as focused, for test windows that
+    /// share a virtual screen with others and lose the focus to each one that opens). Minimising is told always.
+    /// </summary>
+    public bool ReportFocus { get; init; } = true;
+
+    /// <summary>
     /// The window's icon at one or more sizes (the desktop picks the one it shows), asked for once the window is
     /// open, so that icons can be painted on another thread meanwhile; null keeps the system's icon.
     /// </summary>

@@ -196,6 +196,8 @@ public sealed class DesktopPlatform : IPlatform
         {
             if (Raylib.IsWindowMinimized())
                 return false;
+            if (!Options.ReportFocus)
+                return true;
             var focused = Raylib.IsWindowFocused();
             _everFocused |= focused;
             return focused || !_everFocused;

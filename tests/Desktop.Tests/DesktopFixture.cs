@@ -18,6 +18,7 @@ static class DesktopFixture
         MinHeight = 480,
         VSync = false,
         TargetFrameRate = 0,
+        ReportFocus = false,
         Audio = false,
         HighDpi = false,
     };

@@ -151,22 +151,32 @@ public class KilledWinTests
                     ((int)(view.Y + (Camera.DesignHeight - (centre.Y - side / 2 + (c.Y + 0.5f) * cell)) * scale)).ToString(),
                 ];
                 // A click at a point of the portrait design, y from the top.
-                void Tap(float x, float y) => Xdotool("mousemove", "--window", window, ((int)(view.X + x * scale)).ToString(),
+                // Other tests' windows may open over this one on the shared screen and take the focus: it is raised and focused before each action.
+                void Tap(float x, float y) => Xdotool("windowraise", window, "windowfocus", window, "mousemove", "--window", window, ((int)(view.X + x * scale)).ToString(),
                     ((int)(view.Y + y * scale)).ToString(), "sleep", "0.05", "mousedown", "1", "sleep", "0.08", "mouseup", "1");
-                // A fresh game: new game on the home screen, the Easy tile, level 1; each screen once it is in.
-                Thread.Sleep(1200);
-                Tap(270, 554);
-                game.WaitFor("[INFO] None Home");
-                Thread.Sleep(700);
-                Tap(270, 238);
-                game.WaitFor("[INFO] None Home Packages");
+                // Taps until the game has gone on to the next screen (a busy machine may still be bringing this one in).
+                void TapUntil(float x, float y, string said)
+                {
+                    for (var i = 0; i < 6 && !game.Said(said); i++)
+                    {
+                        Thread.Sleep(700);
+                        Tap(x, y);
+                        Thread.Sleep(300);
+                    }
+                    game.WaitFor(said);
+                }
+                // A fresh game: new game on the home screen, the Easy tile, level 1.
+                TapUntil(270, 554, "[INFO] None Home");
+                TapUntil(270, 238, "[INFO] None Home Packages");
                 Thread.Sleep(700);
                 Tap(74, 250);
+                Xdotool("windowraise", window, "windowfocus", window);
                 // Let the dots finish growing in, then draw every pair's path; the last one links the last pair.
                 Thread.Sleep(1200);
                 foreach (var path in level.Links)
                 {
                     var steps = new List<string>();
+                    steps.AddRange(["windowraise", window, "windowfocus", window]);
                     steps.AddRange(At(path[0]));
                     steps.AddRange(["sleep", "0.05", "mousedown", "1", "sleep", "0.05"]);
                     foreach (var c in path.Skip(1))
