@@ -210,7 +210,7 @@ public sealed partial class Tethra : Component
         _shownSeconds = int.MinValue;
         ShowSeconds((int)MathF.Floor(_timer));
         _gameStarted = true;
-        GameManager.CanPausePlay = true;
+        UITemplate.GameManager.CanPausePlay = true;
         _isPaused = false;
         BoardBuilt();
     }
@@ -229,7 +229,7 @@ public sealed partial class Tethra : Component
     public void HideGameboard(bool pause)
     {
         _gameStarted = false;
-        GameManager.CanPausePlay = true;
+        UITemplate.GameManager.CanPausePlay = true;
         _isPaused = pause;
         // A hidden cell never hears the release of a press it took, so the drag ends here; otherwise moving the
         // pointer over the board shown again would draw without a press.
@@ -253,7 +253,7 @@ public sealed partial class Tethra : Component
     {
         _gameStarted = false;
         // The end screen is on its way: a back step now must not pause over the lost board.
-        GameManager.CanPausePlay = false;
+        UITemplate.GameManager.CanPausePlay = false;
         _lost = true;
         SoundManager.Play(SoundType.GameOver, 0.8f);
         _pendingEnd = StartRoutine(Lose(1));
@@ -286,7 +286,7 @@ public sealed partial class Tethra : Component
             return;
         }
         // The next screen is on its way: a back step now must not pause over the won board, nor replay it.
-        GameManager.CanPausePlay = false;
+        UITemplate.GameManager.CanPausePlay = false;
         GameData.getInstance().isWin = true;
         if (GameScores.CurrentLevelGroup is { } group)
         {
