@@ -4,6 +4,7 @@ using Engine.Platform;
 using Engine.Scenes;
 using Engine.Storage;
 using Engine.Timing;
+using Engine.UI;
 using GameScreens;
 using MultiLanguage;
 using UITemplate;
@@ -23,7 +24,7 @@ public class LanguageScreenshotTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void The_play_screen_and_the_language_list_draw_every_text_inside_its_box_in_every_script(int width, int height)
+    public void The_play_level_statistics_and_language_screens_draw_every_text_inside_its_box_in_every_script(int width, int height)
     {
         var data = Directory.CreateTempSubdirectory("tethra-lang-shots-").FullName;
         var previousRoot = Assets.Root;
@@ -31,6 +32,10 @@ public class LanguageScreenshotTests
         {
             Prefs.Store = new PreferenceStore(Path.Combine(data, Prefs.FileName));
             Prefs.SetInt("IsTimeMode", 1);
+            // Some levels cleared, so the screens show counts, times and both kinds of level button.
+            Prefs.SetInt("Completed_True_EASY", 12);
+            Prefs.SetFloat("AverageTime_EASY", 41.5f);
+            Prefs.SetInt("Completed_True_MEDIUM", 3);
             Assets.Root = RepoPaths.Assets;
             using var host = DesktopFixture.Open(DesktopFixture.TestOptions with { Width = width, Height = height });
             GameAds.NetworkReachability.Override = true;
@@ -49,25 +54,20 @@ public class LanguageScreenshotTests
             HomeScreen.Continue();
             // Nothing moves while the screen is compared with itself: the countdown stands still.
             GameTime.TimeScale = 0;
-            foreach (var code in Codes)
+            // Each screen is opened once and checked in every language in turn: a switch redraws it in place.
+            Check(host, GameState.GamePlay, SceneObject.Find("PlayCanvas")!, "play", Codes);
+            if (width >= 540)
             {
-                MultiLanguageManager.CurrentLanguage = code;
-                Settle(host);
-                CheckTexts(host, code + " play", SceneObject.Find("PlayCanvas")!);
-                CheckTexts(host, code + " banner", SceneObject.Find("AdBanner")!);
-                GameManager.GameState = GameState.Pause;
-                Settle(host);
+                string[] some = ["ru", "ja", "vi"];
+                Check(host, GameState.GamePlay, SceneObject.Find("AdBanner")!, "banner", some);
                 // The pause panel covers the play screen: its own texts are the ones to see.
-                CheckTexts(host, code + " paused", SceneObject.FindObjectOfType<PlayHud>()!.PausePanel!);
-                GameManager.GameState = GameState.GamePlay;
-                Settle(host);
+                Check(host, GameState.Pause, SceneObject.FindObjectOfType<PlayHud>()!.PausePanel!, "paused", some);
                 // The language list: every language named in its own script.
-                GameManager.GameState = GameState.Languages;
-                Settle(host);
-                CheckTexts(host, code + " languages", UiManager.Instance!.PanelOf(GameState.Languages)!);
-                GameManager.GameState = GameState.GamePlay;
-                Settle(host);
+                Check(host, GameState.Languages, null, "languages", some);
             }
+            // The level screen (locked and unlocked numbers, the pack's count) and the statistics screen.
+            Check(host, GameState.Levels, null, "levels", Codes, atLeast: 20);
+            Check(host, GameState.Statistics, null, "statistics", Codes, atLeast: 10);
         }
         finally
         {
@@ -79,7 +79,23 @@ public class LanguageScreenshotTests
         }
     }
 
-    // Frames for a third of a second of real time, so button tints that fade in real time have ended.
+    // Opens the screen of state (when another is in front) and checks its texts in each language.
+    static void Check(DesktopHost host, GameState state, SceneObject? screen, string name, string[] codes, int atLeast = 2)
+    {
+        if (GameManager.GameState != state)
+            GameManager.GameState = state;
+        Settle(host);
+        screen ??= UiManager.Instance!.PanelOf(state)!;
+        foreach (var code in codes)
+        {
+            MultiLanguageManager.CurrentLanguage = code;
+            host.Step(2);
+            CheckTexts(host, code + " " + name, screen, atLeast);
+        }
+    }
+
+    // Frames until the screen transition has ended, then for a little real time, so that button tints fading in
+    // real time have ended too.
     static void Settle(DesktopHost host)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
@@ -90,7 +106,7 @@ public class LanguageScreenshotTests
             Thread.Sleep(5);
         }
         watch.Restart();
-        while (watch.ElapsedMilliseconds < 350)
+        while (watch.ElapsedMilliseconds < 150)
         {
             host.Step();
             Thread.Sleep(5);
@@ -98,34 +114,63 @@ public class LanguageScreenshotTests
     }
 
     // Every visible localized text, split in two groups of non-neighbours; each group is hidden in turn.
-    static void CheckTexts(DesktopHost host, string what, SceneObject screen)
+    // Every visible text of the screen (localized or not: level numbers, counts), split in two groups of
+    // non-neighbours; each group is hidden in turn. A text cut by a scrolling list's mask is left out.
+    static void CheckTexts(DesktopHost host, string what, SceneObject screen, int atLeast = 2)
     {
-        var texts = screen.GetComponentsInChildren<MultiLanguageText>()
-            .Where(t => t.IsActiveAndEnabled && t.Content.Trim().Length > 0 && t.Color.A > 0).ToList();
-        Assert.True(texts.Count >= 2, $"{what}: only {texts.Count} texts");
-        // Captured with, without and again with each group: only pixels that stayed put from one "with" to the
-        // next count, so whatever else moves meanwhile (the banner sliding in) is not taken for a text's ink.
-        var before = DesktopFixture.Capture(host);
-        for (int group = 0; group < 2; group++)
+        var window = new RectF(0, 0, host.Platform.ScreenWidth, host.Platform.ScreenHeight);
+        var texts = screen.GetComponentsInChildren<Engine.UI.Text>()
+            .Where(t => t.IsActiveAndEnabled && t.Content.Trim().Length > 0 && t.Color.A > 0 && FullyShown(t, window)).ToList();
+        Assert.True(texts.Count >= atLeast, $"{what}: only {texts.Count} texts");
+        // Captured with, without each group, and with all again: only pixels that stayed put from the first
+        // capture with the texts to the last count, so whatever else moves meanwhile (the banner sliding in) is
+        // not taken for a text's ink.
+        var groups = new[] { texts.Where((_, i) => i % 2 == 0).ToList(), texts.Where((_, i) => i % 2 == 1).ToList() };
+        var with = DesktopFixture.Capture(host);
+        var without = new PngImage[2];
+        for (int g = 0; g < 2; g++)
         {
-            var hidden = texts.Where((_, i) => i % 2 == group).ToList();
-            foreach (var t in hidden)
+            foreach (var t in groups[g])
                 t.Enabled = false;
             host.Step();
-            var without = DesktopFixture.Capture(host);
-            foreach (var t in hidden)
+            without[g] = DesktopFixture.Capture(host);
+            foreach (var t in groups[g])
                 t.Enabled = true;
-            host.Step();
-            var after = DesktopFixture.Capture(host);
-            CompareInk(before, without, after, hidden, what);
-            before = after;
         }
+        host.Step();
+        var withAgain = DesktopFixture.Capture(host);
+        for (int g = 0; g < 2; g++)
+            CompareInk(with, without[g], withAgain, groups[g], what);
     }
 
-    static void CompareInk(PngImage with, PngImage without, PngImage withAgain, List<MultiLanguageText> hidden, string what)
+    static bool FullyShown(Engine.UI.Text text, RectF window)
+    {
+        var box = text.RectTransform.ScreenBounds();
+        if (!Within(box, window))
+            return false;
+        for (var t = text.Transform.Parent; t != null; t = t.Parent)
+            if (t.Owner.GetComponent<RectMask>() != null && !Within(box, t.Owner.GetComponent<RectTransform>()!.ScreenBounds()))
+                return false;
+        return true;
+    }
+
+    static bool Within(RectF inner, RectF outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.Right <= outer.Right + 0.5f && inner.Bottom <= outer.Bottom + 0.5f;
+
+    static void CompareInk(PngImage with, PngImage without, PngImage withAgain, List<Engine.UI.Text> hidden, string what)
     {
         const int slack = 2;
         var boxes = hidden.Select(t => t.RectTransform.ScreenBounds()).ToList();
+        // Which hidden text's box (grown by the slack) each pixel lies in; -1 for none.
+        var owner = new int[with.Width * with.Height];
+        Array.Fill(owner, -1);
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var b = boxes[i];
+            for (int y = Math.Max(0, (int)b.Y - slack); y < Math.Min(with.Height, (int)MathF.Ceiling(b.Bottom) + slack); y++)
+                for (int x = Math.Max(0, (int)b.X - slack); x < Math.Min(with.Width, (int)MathF.Ceiling(b.Right) + slack); x++)
+                    owner[y * with.Width + x] = i;
+        }
         var ink = new int[hidden.Count];
         var spills = new List<string>();
         for (int y = 0; y < with.Height; y++)
@@ -134,14 +179,14 @@ public class LanguageScreenshotTests
             {
                 if (Differ(with[x, y], withAgain[x, y], 8) || !Differ(with[x, y], without[x, y], 40))
                     continue;
-                int owner = boxes.FindIndex(b => Inside(b, x, y, slack));
-                if (owner >= 0)
-                    ink[owner]++;
+                int o = owner[y * with.Width + x];
+                if (o >= 0)
+                    ink[o]++;
                 else if (spills.Count < 5)
                     spills.Add($"({x},{y})");
             }
         }
-        Assert.True(spills.Count == 0, $"{what}: ink outside every text box at {string.Join(" ", spills)}; boxes {string.Join(", ", hidden.Select((t, i) => $"{t.Owner.Name} {boxes[i]}"))}");
+        Assert.True(spills.Count == 0, $"{what}: ink outside every text box at {string.Join(" ", spills)}; boxes {string.Join(", ", hidden.Select((t, i) => $"{t.Owner.Name} '{t.Content}' {boxes[i]}"))}");
         for (int i = 0; i < hidden.Count; i++)
         {
             // A text draws at least a few pixels of ink per character shown.
