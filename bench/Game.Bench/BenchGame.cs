@@ -23,7 +23,10 @@ sealed class BenchGame : IDisposable
 
     /// <param name="shipped">Files or folders of the shipped assets the game gets too (the ads configuration, say);
     /// the Easy pack is the given level line whatever they hold.</param>
-    public BenchGame(string levelLine, params string[] shipped)
+    public BenchGame(string levelLine, params string[] shipped) : this(levelLine, toPlay: true, shipped) { }
+
+    /// <param name="toPlay">Continue from the home screen into play (true), or stay on the home screen.</param>
+    public BenchGame(string levelLine, bool toPlay, params string[] shipped)
     {
         _data = Directory.CreateTempSubdirectory("tethra-bench-").FullName;
         DataPaths.Override(_data);
@@ -45,8 +48,18 @@ sealed class BenchGame : IDisposable
         Assets.Root = _root;
         Host = new HeadlessHost(540, 960, options: UITemplate.GameOptions.Engine);
         PlayScene.Load();
+        // The game opens on the home screen; continue goes into play.
+        Settle();
+        if (!toPlay)
+            return;
+        UITemplate.HomeScreen.Continue();
         Host.StepUntil(() => Tethra._instance?.IsRunning == true, 120, "the board is running");
+        Settle();
     }
+
+    /// <summary>Steps until the screen transition running now has ended.</summary>
+    public void Settle() =>
+        Host.StepUntil(() => UITemplate.GameManager.GameState != UITemplate.GameState.None && !UITemplate.GameManager.BlockChangeGameState, 240, "the screens are in");
 
     static void CopyFolder(string from, string to)
     {

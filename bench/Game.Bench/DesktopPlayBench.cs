@@ -50,8 +50,15 @@ public class DesktopPlayBench
         _host = new DesktopHost(window, GameOptions.Engine);
         PlayScene.Load();
         var watch = Stopwatch.StartNew();
+        var continued = false;
         while (Tethra._instance?.IsRunning != true || watch.Elapsed.TotalSeconds < 2)
         {
+            // The game opens on the home screen: continue, once it is in.
+            if (!continued && UITemplate.GameManager.GameState == GameState.Home && !UITemplate.GameManager.BlockChangeGameState)
+            {
+                HomeScreen.Continue();
+                continued = true;
+            }
             if (watch.Elapsed.TotalSeconds > 30)
                 throw new InvalidOperationException("The board never started running");
             _host.Step();

@@ -32,6 +32,8 @@ public class LanguageSwitchBench
         Assets.Root = Path.Combine(AppContext.BaseDirectory, "assets");
         _host = new HeadlessHost(540, 960, options: UITemplate.GameOptions.Engine);
         PlayScene.Load();
+        _host.StepUntil(() => UITemplate.GameManager.GameState == UITemplate.GameState.Home && !UITemplate.GameManager.BlockChangeGameState, 240, "the home screen");
+        UITemplate.HomeScreen.Continue();
         _host.StepUntil(() => Tethra._instance?.IsRunning == true, 120, "the board is running");
         var canvas = new SceneObject("ListCanvas").AddComponent<Canvas>();
         canvas.SortingOrder = 20;

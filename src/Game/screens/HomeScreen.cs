@@ -14,6 +14,17 @@ public sealed class HomeScreen : Component
 
     public Button? ContinueButton, NewGameButton, StatisticsButton;
 
+    static bool _firstFrameLogged;
+
+    // Once per run: the moment a player first sees the game, for the start-up benchmark.
+    protected override void LateUpdate()
+    {
+        if (_firstFrameLogged)
+            return;
+        _firstFrameLogged = true;
+        Engine.Logging.Log.Info("Home screen: first frame");
+    }
+
     /// <summary>
     /// Adds a button to the start column, revealed with the others: the way into another part of the game.
     /// Returns it so the caller can wire its click.
