@@ -26,6 +26,10 @@ public sealed class FreshGame : IDisposable
         GameColorManager.ResetForTests();
         EndGameManager.IsWin = false;
         MultiLanguage.MultiLanguageManager.ResetForTests();
+        // Fonts and text styles are looked up again under the real resource root: a test that moved the root may
+        // have left a script's font remembered as missing, and its texts would then take fonts without its characters.
+        MultiLanguage.GameFonts.ResetForTests();
+        MultiLanguage.FontStylePresets.ResetForTests();
         AdManager.ResetForTests();
         // Tests never depend on the machine's network; the offline cases say so.
         GameAds.NetworkReachability.Override = true;
