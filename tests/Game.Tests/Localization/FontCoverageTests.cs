@@ -80,9 +80,9 @@ public class FontCoverageTests
         obj.AddComponent<RectTransform>().SizeDelta = new Vector2(520, 60);
         var text = obj.AddComponent<MultiLanguageText>();
         text.FontStylePreset = preset;
-        text.TranslateId = "No playable level";
+        text.TranslateId = "This level could not be opened";
         host.Step();
-        Assert.Equal("プレイできるレベルがありません", text.Content);
+        Assert.Equal("このレベルを開けませんでした", text.Content);
         Assert.DoesNotContain(text.GlyphQuads, q => q.Codepoint == '?');
         Assert.All(text.GlyphQuads, q => Assert.Equal(GlyphKind.Glyph, q.Kind));
     }
