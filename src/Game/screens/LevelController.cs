@@ -38,7 +38,8 @@ public sealed class LevelController : Component
         if (_levelText != null)
         {
             _levelText.Content = LevelNumbers.Text(number);
-            _levelText.Color = available ? difficulty.MainColor : Color.White;
+            // White on the second colour, half faded: a locked level reads as not yet there.
+            _levelText.Color = available ? difficulty.MainColor : Color.White.WithAlpha(UiTheme.LockedTextAlpha);
         }
         if (_levelImage != null)
             _levelImage.Color = available ? Color.White : difficulty.SecondColor;

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Engine.Assets;
 using Engine.Scenes;
@@ -55,9 +56,17 @@ public sealed class LevelsManager : Component
             return;
         _scroll.StopMovement();
         _scroll.NormalizedPosition = new Vector2(0, 1);
-        if (next == null)
-            return;
-        _scroll.Owner.GetComponentInParent<Canvas>()?.ForceUpdate();
+        if (next != null)
+            StartRoutine(ScrollTo(next));
+    }
+
+    // The new buttons have their places after this frame's layout; the list then moves to the next level.
+    IEnumerator ScrollTo(LevelController next)
+    {
+        yield return null;
+        if (_scroll == null || next.IsDestroyed)
+            yield break;
+        _scroll.StopMovement();
         _scroll.ScrollIntoView(next.Owner.GetComponent<RectTransform>(), UiTheme.SectionGap);
     }
 

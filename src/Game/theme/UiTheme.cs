@@ -61,6 +61,9 @@ public static class UiTheme
     // The keyboard focus ring.
     public const float FocusRingThickness = 4, FocusRingPadding = 6, FocusRingRadius = 24;
 
+    /// <summary>Alpha of the number on a locked level button.</summary>
+    public const float LockedTextAlpha = 0.5f;
+
     /// <summary>Alpha of a progress track drawn in the background colour over a pack colour.</summary>
     public const float TrackAlpha = 0.3f;
 

@@ -173,8 +173,14 @@ public class ScreenWalkTests
         {
             Assert.False(Level(n).Available, $"level {n}");
             Assert.Equal(easy.SecondColor, Level(n)._levelImage!.Color);
+            Assert.Equal(Engine.Color.White.WithAlpha(UiTheme.LockedTextAlpha), Level(n)._levelText!.Color);
         }
         Assert.Equal($"{completed}/100", UiManager.Instance!.PanelOf(GameState.Levels)!.GetComponent<LevelsManager>()!._completedLevelsText!.Content);
+        // The list opens with the next level to play in sight.
+        if (completed < 100)
+            Assert.True(FocusNavigator.IsReachable(Level(completed + 1).GetComponent<Button>()!) &&
+                UiManager.Instance.PanelOf(GameState.Levels)!.GetComponentInChildren<ScrollRect>()!.Viewport!.ScreenBounds()
+                    .Contains(Level(completed + 1).GetComponent<RectTransform>()!.ScreenBounds() is var b ? new System.Numerics.Vector2(b.X + b.Width / 2, b.Y + b.Height / 2) : default));
 
         // Showing the list again builds it afresh: never a duplicate.
         play.Host.Back();
