@@ -16,14 +16,32 @@ public static class SolverWarmUp
     /// <summary>Solves the warm-up boards on <paramref name="solver"/> for at least <paramref name="milliseconds"/>.</summary>
     public static void Run(DotLinkSolver solver, bool fullCover, int milliseconds = 400)
     {
-        var boards = Boards.Select(b => DotBoard.FromLevel(new DotLinkGenerator(b.Size, b.Pairs).Generate(b.Seed).Level)).ToArray();
+        var unique = Boards.Select(b => DotBoard.FromLevel(new DotLinkGenerator(b.Size, b.Pairs).Generate(b.Seed).Level)).ToArray();
+        // The same boards with three of their pairs only mostly have many solutions (or none): the search for a
+        // second one is warmed up too.
+        var open = unique.Select(b => new DotBoard(b.Width, b.Height, b.Pairs.Take(3)));
+        var boards = unique.Concat(open).ToArray();
         var clock = Stopwatch.StartNew();
+        var budget = solver.FirstRunBudget;
         for (var round = 0; round < 40 || clock.ElapsedMilliseconds < milliseconds; round++)
+        {
+            // Every other round with a first run of one branch point, so that the later runs (the guide run, the
+            // restarted and shuffled ones) are compiled too,
+            // and every third round without probing, so that the branching code is compiled even where probing
+            // settles a board without a branch point.
+            solver.FirstRunBudget = round % 2 == 0 ? budget : 1;
+            solver.Probing = round % 3 != 2;
             foreach (var board in boards)
                 solver.Count(board, fullCover);
-        // The optimised code is compiled in the background; give it a moment to be installed.
+        }
+        solver.FirstRunBudget = budget;
+        solver.Probing = true;
+        // The optimised code is compiled in the background; give it a moment to be installed. The garbage of
+        // making the boards is collected now rather than during a timed board.
         Thread.Sleep(50);
         foreach (var board in boards)
             solver.Count(board, fullCover);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
     }
 }
