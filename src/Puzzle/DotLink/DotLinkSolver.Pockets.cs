@@ -7,8 +7,8 @@ namespace Puzzle.DotLink;
 public sealed partial class DotLinkSolver
 {
     /// <summary>
-    /// With full cover, looks for pockets (see <see cref="FindPockets"/>) in the region pass. On by default; the
-    /// generator turns it off, so that its grades keep counting the plain search the shipped packs were graded by.
+    /// Looks for pockets (see <see cref="FindPockets"/>) in the region pass. On by default; the generator turns it
+    /// off, so that its grades keep counting the plain search the shipped packs were graded by.
     /// </summary>
     public bool Pockets { get; set; } = true;
 
@@ -43,14 +43,15 @@ public sealed partial class DotLinkSolver
     }
 
     /// <summary>
-    /// Pocket rule (full cover). A cell c whose removal cuts a region leaves pockets: parts of the region that
+    /// Pocket rule. A cell c whose removal cuts a region leaves pockets: parts of the region that
     /// reach the rest of the board only through c and through the free edges of heads that border them (their
     /// gates). Each piece of a path inside a pocket leaves it at both ends, through a gate or through c, and c
     /// takes one path only. So a pocket with no gate has no cover (fail); its cells can only take colours with a
     /// head at one of its gates; and when no colour has both heads there, a single path covers the whole
     /// pocket and goes on through c, so c too takes one of those colours. A colour whose one head has all its ways
     /// into a pocket and whose other head has none must pass c: c takes it, and two such colours at one c fail
-    /// (a bottleneck). Found with one depth-first pass per
+    /// (a bottleneck). Where cells may stay empty, a pocket may stay empty too: only the gate colours and the
+    /// bottlenecks hold there. Found with one depth-first pass per
     /// region (cut vertices by discovery times and low links), the gates summed up the search tree.
     /// </summary>
     bool FindPockets(Frame f, int regions)
@@ -107,11 +108,12 @@ public sealed partial class DotLinkSolver
                 {
                     // The subtree of v is a pocket hanging on p.
                     uint sa = _subA[v], sb = _subB[v], all = sa | sb;
-                    if (all == 0)
+                    if (all == 0 && _full)
                         return false;
                     var both = sa & sb;
-                    _pocketMask[v] = both == 0 ? sa ^ sb : all;
-                    if (both == 0)
+                    // Where cells may stay empty, no path need fill the pocket: only the colours bound by gates hold.
+                    _pocketMask[v] = both == 0 && _full ? sa ^ sb : all;
+                    if (both == 0 && _full)
                         _cutMask[p] &= sa ^ sb;
                     // A colour whose one head can only go into the pocket while the other has no way into it must
                     // leave the pocket through p: p takes that colour, and two such colours cannot share p.

@@ -219,7 +219,7 @@ public sealed partial class DotLinkSolver
             return false;
         if (_full && !Cover(f, regions))
             return false;
-        var pockets = _full && Pockets && !_probing;
+        var pockets = Pockets && !_probing;
         if (pockets && !FindPockets(f, regions))
             return false;
         ref var label = ref MemoryMarshal.GetArrayDataReference(_label);
@@ -234,7 +234,7 @@ public sealed partial class DotLinkSolver
             var dom = Unsafe.Add(ref doms, i);
             var kept = dom & (Unsafe.Add(ref allowed, r) | _emptyBit);
             if (pockets)
-                kept &= Unsafe.Add(ref pocket, i);
+                kept &= Unsafe.Add(ref pocket, i) | _emptyBit;
             if (kept == dom)
                 continue;
             if (kept == 0)
