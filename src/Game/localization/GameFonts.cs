@@ -75,6 +75,27 @@ public static class GameFonts
         return font;
     }
 
+    /// <summary>
+    /// Puts the CJK font of <paramref name="language"/> first among the Latin font's fallbacks, so Han characters in
+    /// a Latin text take the forms readers of the language in force expect (Simplified, Traditional or Japanese);
+    /// other languages keep the usual order. Called on every language change.
+    /// </summary>
+    public static void PreferLanguage(string language)
+    {
+        if (!Loaded.TryGetValue(Latin, out var latin) || latin == null)
+            return;
+        var first = PathFor(language);
+        var order = new List<string>(Chains[Latin]);
+        if (order.Remove(first))
+            order.Insert(0, first);
+        var fallbacks = new List<Font>();
+        foreach (var path in order)
+            if (Load(path) is { } font)
+                fallbacks.Add(font);
+        if (!fallbacks.SequenceEqual(latin.Fallbacks))
+            latin.Fallbacks = fallbacks;
+    }
+
     // A fallback is loaded without a chain of its own unless it is asked for directly; fallbacks go one level deep.
     static Font? Load(string path)
     {

@@ -123,6 +123,7 @@ public sealed class MultiLanguageManager : Component
         Dictionary.Clear();
         Dictionary = entries;
         LoggedMissingKeys.Clear();
+        GameFonts.PreferLanguage(_currentLanguage);
         OnLanguageChange();
     }
 

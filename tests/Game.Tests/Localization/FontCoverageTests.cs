@@ -62,6 +62,29 @@ public class FontCoverageTests
     }
 
     [Fact]
+    public void Han_in_a_Latin_text_takes_the_forms_of_the_language_in_force()
+    {
+        using var game = new FreshGame();
+        var latin = GameFonts.Get(GameFonts.Latin)!;
+        var expected = new Dictionary<string, string>
+        {
+            ["zh-cn"] = GameFonts.SimplifiedChinese,
+            ["zh-tw"] = GameFonts.TraditionalChinese,
+            ["ja"] = GameFonts.Japanese,
+            ["en"] = GameFonts.Japanese,
+            ["ko"] = GameFonts.Japanese,
+        };
+        foreach (var (code, font) in expected)
+        {
+            MultiLanguageManager.CurrentLanguage = code;
+            // 中 is in every CJK cut: the one asked first draws it.
+            Assert.Equal(font, latin.FontFor('中').Name);
+            Assert.Equal(GameFonts.Korean, latin.FontFor('한').Name);
+            Assert.Same(latin, latin.FontFor('ệ'));
+        }
+    }
+
+    [Fact]
     public void A_missing_font_is_logged_once_and_its_script_comes_from_the_next_font()
     {
         using var game = new FreshGame();
