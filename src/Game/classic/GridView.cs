@@ -210,6 +210,9 @@ public sealed class GridView : Component
     /// <summary>The drag ended: the carousel rests for <see cref="DragRest"/> seconds before it glides.</summary>
     public void EndDrag()
     {
+        // A carousel stays where it was let go, then glides to an entry; it does not fly on.
+        if (isTargetToCenter)
+            scrollRect?.StopMovement();
         if (_release != null)
             StopRoutine(_release);
         _release = StartRoutine(Rest());
