@@ -123,7 +123,8 @@ public static class ClassicLook
         var text = Fill(rect.Transform, "Text");
         text.OffsetMin = new Vector2(Padding, 0);
         text.OffsetMax = new Vector2(-Padding, 0);
-        Label(text.Owner, label, fontSize, TextColor, TextAnchor.MiddleCenter, FontStyle.Bold);
+        // One line, made smaller when a language's word is long.
+        Label(text.Owner, label, fontSize, TextColor, TextAnchor.MiddleCenter, FontStyle.Bold).HorizontalOverflow = HorizontalWrapMode.Overflow;
         if (key != null)
             text.Owner.AddComponent<TextLocalizer>().key = key;
         return button;
@@ -143,7 +144,7 @@ public static class ClassicLook
         var text = Fill(rect.Transform, "Label");
         text.OffsetMin = new Vector2(Padding, 0);
         text.OffsetMax = new Vector2(-Padding, 0);
-        Label(text.Owner, label, Body, TextColor);
+        Label(text.Owner, label, Body, TextColor).HorizontalOverflow = HorizontalWrapMode.Overflow;
         text.Owner.AddComponent<TextLocalizer>().key = key;
         var strike = Rect(rect.Transform, "Off", new Vector2(0.5f), Vector2.Zero, new Vector2(size.X - 24, 5));
         strike.Owner.Transform.LocalRotation = -18;

@@ -92,6 +92,9 @@ public static class ClassicScenes
         var player = musicScript.Current;
         if (player != null)
             SceneObject.DestroyImmediate(player.Owner);
+        // The next visit speaks the language chosen by then.
+        if (Localization.IsInstance)
+            SceneObject.DestroyImmediate(Localization.Instance!.Owner);
         InClassic = false;
         FrameMusic(playing: GameScores.IsMusic);
         SoundManager.SetMute(false);

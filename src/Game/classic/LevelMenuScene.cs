@@ -134,7 +134,7 @@ public static class LevelMenuScene
         var stripe = ClassicLook.Rect(card.Transform, "stripe", new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(112, 10));
         ClassicLook.Paint(stripe.Owner, ClassicLook.Accent, 5).RaycastTarget = false;
         var name = ClassicLook.Rect(card.Transform, "Text", new Vector2(0.5f), new Vector2(0, 30), new Vector2(128, 44));
-        ClassicLook.Label(name.Owner, "", ClassicLook.Body, ClassicLook.TextColor, TextAnchor.MiddleCenter, FontStyle.Bold);
+        ClassicLook.Label(name.Owner, "", ClassicLook.Body, ClassicLook.TextColor, TextAnchor.MiddleCenter, FontStyle.Bold).HorizontalOverflow = HorizontalWrapMode.Overflow;
         var count = ClassicLook.Rect(card.Transform, "count", new Vector2(0.5f), new Vector2(0, -30), new Vector2(128, 32));
         ClassicLook.Label(count.Owner, "", ClassicLook.Small, ClassicLook.Secondary);
         return card;

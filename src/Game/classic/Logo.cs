@@ -19,8 +19,10 @@ public static class Logo
         {
             var color = Color.Hex(Colors[row]);
             var y = (1 - row) * dot * 1.1f;
-            var from = -width / 2 + dot / 2 + row * dot * 0.8f;
-            var to = width / 2 - dot / 2 - (2 - row) * dot * 0.8f;
+            // The rows are offset against each other, the emblem as a whole centred.
+            var shift = (row - 1) * dot * 0.8f;
+            var from = -width / 2 + dot / 2 + dot * 0.8f + shift;
+            var to = width / 2 - dot / 2 - dot * 0.8f + shift;
             var path = ClassicLook.Rect(parent, "path" + row, new Vector2(0.5f), new Vector2((from + to) / 2, y), new Vector2(to - from, dot * 0.4f));
             var pathImage = ClassicLook.Paint(path.Owner, color with { A = 0.85f }, 6);
             pathImage.RaycastTarget = false;

@@ -55,6 +55,7 @@ public class ClassicSceneFlowTests
         // Leaving drops the classic player and hands the back key back to the screen history.
         classic.Host.Step();
         Assert.Null(ClassicHarness.Find("music"));
+        Assert.False(Korvane_tethras.Localization.IsInstance);
         Assert.Null(GameManager.BackKeyHandler);
         Assert.False(ClassicScenes.InClassic);
     }
