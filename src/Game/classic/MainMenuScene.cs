@@ -20,17 +20,17 @@ public static class MainMenuScene
         var menu = ClassicLook.Fill(root.Transform, "all_mainMenu").Transform;
         ClassicLook.Paint(menu.Owner, ClassicLook.Background);
         var centre = new Vector2(0.5f);
-        var logo = ClassicLook.Rect(menu, "logo", centre, new Vector2(0, 280), new Vector2(300, 120));
+        var logo = ClassicLook.Rect(menu, "logo", centre, new Vector2(0, 310), new Vector2(300, 120));
         Logo.Build(logo.Transform, 300);
-        panel.maintitle = ClassicLook.Text(menu, "maintitle", null, "", ClassicLook.Title, ClassicLook.TextColor, centre, new Vector2(0, 160), new Vector2(480, 70), style: FontStyle.Bold);
-        ClassicLook.Text(menu, "subtitle", "mainSubtitle", "", ClassicLook.Body, ClassicLook.Secondary, centre, new Vector2(0, 105), new Vector2(480, 40));
+        panel.maintitle = ClassicLook.Text(menu, "maintitle", null, "", ClassicLook.Title, ClassicLook.TextColor, centre, new Vector2(0, 195), new Vector2(480, 70), style: FontStyle.Bold);
+        ClassicLook.Text(menu, "subtitle", "mainSubtitle", "", ClassicLook.Body, ClassicLook.Secondary, centre, new Vector2(0, 140), new Vector2(480, 40));
 
         var buttons = new (string Name, string Key, float Y, float Height, bool Main)[]
         {
-            ("btnStart", "play", 0, 88, true),
-            ("btnMore", "more", -104, 72, false),
-            ("btnReview", "review", -192, 72, false),
-            ("btnGC", "leaderboard", -280, 72, false),
+            ("btnStart", "play", 40, 88, true),
+            ("btnMore", "more", -62, 72, false),
+            ("btnReview", "review", -148, 72, false),
+            ("btnGC", "leaderboard", -234, 72, false),
         };
         foreach (var (name, key, y, height, main) in buttons)
         {
@@ -39,11 +39,11 @@ public static class MainMenuScene
             button.OnClick.AddListener(() => panel.OnClick(button));
         }
 
-        panel.toggleMusic = ClassicLook.Switch(menu, "ToggleMusic", "music", "", centre, new Vector2(-84, -356), new Vector2(152, 64));
-        panel.toggleSFX = ClassicLook.Switch(menu, "ToggleSfx", "sfx", "", centre, new Vector2(84, -356), new Vector2(152, 64));
+        panel.toggleMusic = ClassicLook.Switch(menu, "ToggleMusic", "music", "", centre, new Vector2(-84, -320), new Vector2(152, 64));
+        panel.toggleSFX = ClassicLook.Switch(menu, "ToggleSfx", "sfx", "", centre, new Vector2(84, -320), new Vector2(152, 64));
         foreach (var toggle in new[] { panel.toggleMusic, panel.toggleSFX })
             toggle.OnValueChanged.AddListener(_ => panel.OnToggle(toggle));
-        ClassicLook.Text(menu, "backHint", "backHint", "", ClassicLook.Small, ClassicLook.Secondary, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(480, 32));
+        ClassicLook.Text(menu, "backHint", "backHint", "", ClassicLook.Small, ClassicLook.Secondary, new Vector2(0.5f, 0), new Vector2(0, 66), new Vector2(480, 32));
 
         var fade = new SceneObject(PanelFade.ObjectName, root.Transform).AddComponent<PanelFade>();
         fade.Owner.AddComponent<RectTransform>().StretchToParent();

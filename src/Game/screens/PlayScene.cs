@@ -65,6 +65,7 @@ public static class PlayScene
         var board = BuildBoard();
         var hud = PlayHud.Build(board);
         var ui = ScreenCanvas.Build();
+        Korvane_tethras.ClassicEntry.AddTo(ui.Owner.GetComponentInChildren<HomeScreen>(true));
         ui.SetPanel(GameState.Languages, MultiLanguage.LanguagesPanel.Build(ui.Transform));
         ui.SetPanel(GameState.GamePlay, hud.GamePanel);
         ui.SetPanel(GameState.Pause, hud.PausePanel);
