@@ -18,6 +18,8 @@ public class PlayScreenLanguageTests
     {
         using var play = new PlayHarness(null, () => Engine.Storage.Prefs.SetInt("IsTimeMode", 1), width: width, height: height);
         play.Host.Step();
+        // The banner's strip is checked with the rest; it loads in its own time, so it is in before the languages turn.
+        play.Host.StepUntil(() => AdManager.bannerView?.IsShowing == true, 200, "the banner shows");
         foreach (var code in LanguageCodes.All)
         {
             foreach (var paused in new[] { false, true })
