@@ -84,5 +84,5 @@ public static class UiTheme
     /// <summary>Text on a pack-coloured tile.</summary>
     public static Color OnPackColor => Background;
 
-    public static Color FocusColor => GameColorManager.GetColor(GameElementColorType.MEDIUM_COLOR);
+    public static Color FocusColor => GameColorManager.GetColor(GameElementColorType.TITLE_TEXT);
 }
