@@ -135,6 +135,7 @@ public sealed class DesktopPlatform : IPlatform
 
     public InputState PollInput()
     {
+        UrlLauncher.Poll();
         // Raylib pumps window events while presenting (EndFrame); here the states they left are read.
         if (_injecting)
         {
@@ -254,6 +255,8 @@ public sealed class DesktopPlatform : IPlatform
     }
 
     public bool OpenUrl(string url) => UrlLauncher.Open(url);
+
+    public bool OpenFolder(string path) => UrlLauncher.OpenFolder(path);
 
     public void Dispose()
     {

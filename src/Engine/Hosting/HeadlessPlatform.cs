@@ -52,6 +52,12 @@ public sealed class HeadlessPlatform : IPlatform
     /// <summary>Every link the game opened, in order (those <see cref="Links"/> refuses are logged and left out, as the desktop does).</summary>
     public List<string> OpenedUrls { get; } = new();
 
+    /// <summary>Every folder the game showed in the file manager, in order (refused ones are logged and left out).</summary>
+    public List<string> OpenedFolders { get; } = new();
+
+    /// <summary>False plays a machine without a file manager: <see cref="OpenFolder"/> then fails as the desktop would.</summary>
+    public bool HasFileManager { get; set; } = true;
+
     /// <summary>Changes the virtual screen size (as a window resize would).</summary>
     public void Resize(int width, int height)
     {
@@ -141,6 +147,22 @@ public sealed class HeadlessPlatform : IPlatform
             return false;
         }
         OpenedUrls.Add(link);
+        return true;
+    }
+
+    public bool OpenFolder(string path)
+    {
+        if (!Links.TryFolder(path, out var folder, out var reason))
+        {
+            Logging.Log.Warn($"Not opening the folder \"{Logging.Log.Printable(path, 200)}\": {reason}");
+            return false;
+        }
+        if (!HasFileManager)
+        {
+            Logging.Log.Warn($"No program to open folders was found; it was {folder}");
+            return false;
+        }
+        OpenedFolders.Add(folder);
         return true;
     }
 

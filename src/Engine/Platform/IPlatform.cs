@@ -46,4 +46,10 @@ public interface IPlatform : IDisposable
 
     /// <summary>Opens a web or mail link in the user's browser or mail program; false when that is not possible.</summary>
     bool OpenUrl(string url);
+
+    /// <summary>
+    /// Shows a folder of this machine in the user's file manager; false when the folder is refused (see
+    /// <see cref="Links.TryFolder"/>) or no file manager can be started. A host without one opens nothing.
+    /// </summary>
+    bool OpenFolder(string path) => false;
 }

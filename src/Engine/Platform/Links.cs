@@ -41,6 +41,39 @@ public static partial class Links
         return true;
     }
 
+    /// <summary>
+    /// Raised on the main thread when a program started to open a link or a folder gave up (the browser, the mail
+    /// program or the file manager is missing), with what it was asked to open and why. Hosts raise it through
+    /// <see cref="ReportOpenerFailure"/>.
+    /// </summary>
+    public static event Action<string, string> OpenerFailed = delegate { };
+
+    /// <summary>Raises <see cref="OpenerFailed"/>; a failing handler is logged and the others still run.</summary>
+    public static void ReportOpenerFailure(string target, string reason) =>
+        Logging.Handlers.Raise(OpenerFailed, target, reason, "OpenerFailed handler");
+
+    /// <summary>
+    /// A folder that may be shown in the file manager: a full path of an existing folder, with no control
+    /// characters, that cannot be read as an option (a leading "-"). False with the reason otherwise.
+    /// </summary>
+    public static bool TryFolder(string? path, out string normalized, out string reason)
+    {
+        normalized = "";
+        if (string.IsNullOrWhiteSpace(path))
+            return Refuse("the folder is empty", out reason);
+        if (path.Length > MaxLength)
+            return Refuse($"the folder is longer than {MaxLength} characters", out reason);
+        if (path.Any(char.IsControl))
+            return Refuse("the folder holds control characters", out reason);
+        if (path.StartsWith('-') || !Path.IsPathFullyQualified(path))
+            return Refuse("the folder is not a full path", out reason);
+        if (!Directory.Exists(path))
+            return Refuse("the folder does not exist", out reason);
+        normalized = Path.GetFullPath(path);
+        reason = "";
+        return true;
+    }
+
     static bool TryMail(string rest, out string normalized, out string reason)
     {
         normalized = "";

@@ -19,8 +19,11 @@ public static class SoundManager
     /// <summary>(music, volume).</summary>
     public static event Action<MusicType, float> PlayMusicAction = delegate { };
 
-    /// <summary>(volume): no player listens to it.</summary>
+    /// <summary>(volume): the music player sets the music to this share of its level at once.</summary>
     public static event Action<float> SetMusicVolumeAction = delegate { };
+
+    /// <summary>(volume, seconds): the music player fades the music to this share of its level over the seconds, in real time.</summary>
+    public static event Action<float, float> FadeMusicVolumeAction = delegate { };
 
     /// <summary>(volume): no player listens to it.</summary>
     public static event Action<float> SetSoundVolumeAction = delegate { };
@@ -46,10 +49,11 @@ public static class SoundManager
     /// <summary>Silences (true) or unsilences everything, leaving the stored switches as they are (used around full-screen ads).</summary>
     public static void SetMute(bool mute) => MuteAction(mute);
 
+    /// <summary>Sets the music to <paramref name="volume"/> (0 to 1) of its level at once.</summary>
     public static void SetMusicVolume(float volume) => SetMusicVolumeAction(volume);
 
-    /// <summary>Same as <see cref="SetMusicVolume(float)"/>; <paramref name="runTime"/> has no effect.</summary>
-    public static void SetMusicVolume(float volume, float runTime) => SetMusicVolume(volume);
+    /// <summary>Fades the music to <paramref name="volume"/> (0 to 1) of its level over <paramref name="runTime"/> seconds of real time.</summary>
+    public static void SetMusicVolume(float volume, float runTime) => FadeMusicVolumeAction(volume, runTime);
 
     public static void SetSoundVolume(float volume) => SetSoundVolumeAction(volume);
 
@@ -70,6 +74,8 @@ public static class SoundManager
         PlayMusicAction = delegate
         { };
         SetMusicVolumeAction = delegate
+        { };
+        FadeMusicVolumeAction = delegate
         { };
         SetSoundVolumeAction = delegate
         { };

@@ -17,6 +17,16 @@ public sealed class AppInfo
     public string FacebookId { get; set; } = "[YOUR_FACEBOOK_PAGE_ID]";
     public string TwitterName { get; set; } = "[YOUR_TWITTER_PAGE_NAME]";
 
+    /// <summary>
+    /// Which store's web links the desktop opens for the store page and the developer page: "GooglePlay" (the
+    /// default) or "AppStore". Any other value keeps the default, with a log line.
+    /// </summary>
+    public string StorePlatform { get; set; } = nameof(UITemplate.StorePlatform.GooglePlay);
+
+    /// <summary><see cref="StorePlatform"/> read as a store.</summary>
+    public StorePlatform Store => Enum.TryParse<StorePlatform>(StorePlatform, ignoreCase: false, out var store) && Enum.IsDefined(store)
+        ? store : UITemplate.StorePlatform.GooglePlay;
+
     /// <summary>Coins granted per rewarded video.</summary>
     public int RewardedVideoAmount { get; set; } = 15;
 

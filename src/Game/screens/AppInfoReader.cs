@@ -28,6 +28,9 @@ public static class AppInfoReader
         nameof(AppInfo.TwitterName),
     ];
 
+    // Optional fields: a missing one keeps its default without a word.
+    static readonly string[] OptionalTextFields = [nameof(AppInfo.StorePlatform)];
+
     static readonly string[] HostFields =
         [nameof(AppInfo.PlayStoreHost), nameof(AppInfo.AppStoreHost), nameof(AppInfo.FacebookHost), nameof(AppInfo.TwitterHost)];
 
@@ -62,6 +65,14 @@ public static class AppInfoReader
         foreach (var field in TextFields)
             if (ReadText(root, field, host: false) is { } value)
                 Set(info, field, value);
+        foreach (var field in OptionalTextFields)
+            if (root.ContainsKey(field) && ReadText(root, field, host: false) is { } value)
+                Set(info, field, value);
+        if (!Enum.TryParse<StorePlatform>(info.StorePlatform, ignoreCase: false, out var store) || !Enum.IsDefined(store))
+        {
+            Log.Warn($"App information: \"{nameof(AppInfo.StorePlatform)}\" is neither {nameof(StorePlatform.GooglePlay)} nor {nameof(StorePlatform.AppStore)}; using {nameof(StorePlatform.GooglePlay)}");
+            info.StorePlatform = nameof(StorePlatform.GooglePlay);
+        }
         foreach (var field in HostFields)
             if (ReadText(root, field, host: true) is { } value)
                 Set(info, field, value);
