@@ -84,5 +84,22 @@ public static class UiTheme
     /// <summary>Text on a pack-coloured tile.</summary>
     public static Color OnPackColor => Background;
 
+    /// <summary>Stars and the rank's bar; coins.</summary>
+    public static Color StarColor => ColorsPreset.GetColorByNameShade(ColorName.Yellow, ColorShade.Light);
+    public static Color CoinColor => ColorsPreset.GetColorByNameShade(ColorName.Orange, ColorShade.Light);
+
+    /// <summary>The pale sheet of the ghosts and the dark of their faces.</summary>
+    public static Color GhostColor => TextColor;
+    public static Color GhostFaceColor => Background;
+
+    /// <summary>The dimming behind a dialog that opens over a screen.</summary>
+    public static Color Scrim => Color.Black.WithAlpha(0.6f);
+
+    /// <summary>Result screens: the star of a reward, the rank's bar, the ghost's picture and a round icon button.</summary>
+    public const float RewardStarSize = 96, RankBarWidth = 300, GhostSize = 180, IconButtonSize = 96;
+
+    /// <summary>Seconds a celebration's burst of light plays.</summary>
+    public const float BurstSeconds = 1.2f;
+
     public static Color FocusColor => GameColorManager.GetColor(GameElementColorType.TITLE_TEXT);
 }

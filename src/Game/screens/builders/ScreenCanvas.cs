@@ -30,8 +30,8 @@ public static class ScreenCanvas
         ui.SetPanel(GameState.Packages, PackagesScreenBuilder.Build(root));
         ui.SetPanel(GameState.Levels, LevelsScreenBuilder.Build(root));
         ui.SetPanel(GameState.Statistics, StatisticsScreenBuilder.Build(root));
-        ui.SetPanel(GameState.LevelClear, ResultScreenBuilder.BuildLevelClear(root));
-        ui.SetPanel(GameState.EndGame, ResultScreenBuilder.BuildEndGame(root));
+        ui.SetPanel(GameState.LevelClear, LevelClearScreenBuilder.Build(root));
+        ui.SetPanel(GameState.EndGame, EndGameScreenBuilder.Build(root));
         obj.AddComponent<FocusPause>();
         BuildOverlay();
         return ui;
