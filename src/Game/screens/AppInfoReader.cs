@@ -66,7 +66,7 @@ public static class AppInfoReader
             if (ReadText(root, field, host: false) is { } value)
                 Set(info, field, value);
         foreach (var field in OptionalTextFields)
-            if (root.ContainsKey(field) && ReadText(root, field, host: false) is { } value)
+            if (Present(root, field) && ReadText(root, field, host: false) is { } value)
                 Set(info, field, value);
         if (!Enum.TryParse<StorePlatform>(info.StorePlatform, ignoreCase: false, out var store) || !Enum.IsDefined(store))
         {
@@ -80,6 +80,19 @@ public static class AppInfoReader
             if (ReadAmount(root, field) is { } amount)
                 typeof(AppInfo).GetProperty(field)!.SetValue(info, amount);
         return info;
+    }
+
+    // A property name the reader cannot unescape spoils only the fields it would hide.
+    static bool Present(JsonObject root, string field)
+    {
+        try
+        {
+            return root[field] != null;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     static void Set(AppInfo info, string field, string value) => typeof(AppInfo).GetProperty(field)!.SetValue(info, value);

@@ -167,6 +167,8 @@ public partial class EndGameManager : Component
             problem = "the picture was not written";
         if (problem != null)
             Log.Warn($"Share: the screenshot could not be saved to {path}: {problem}");
+        else
+            Log.Info($"Share: the screenshot is saved to {path}");
         var text = string.Format(ShareFormat, Utilities.AppInfo.AppStoreShareLink, Utilities.AppInfo.PlayStoreShareLink);
         _sharePanel?.Open(problem == null ? path : null, folder, text);
         _block = false;

@@ -21,7 +21,7 @@ namespace GameScreens;
 public sealed class PlayHud : Component
 {
     /// <summary>Colour of coins: the counter's coin and the reward button.</summary>
-    public static readonly Color CoinColor = Color.Hex("#F2B134");
+    public static Color CoinColor => UiTheme.CoinColor;
 
     SceneObject? _pausePanel;
     Tethra? _board;

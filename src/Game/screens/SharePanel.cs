@@ -23,7 +23,17 @@ public sealed class SharePanel : Component
     public MultiLanguageText? _whereText, _statusText;
     public Text? _shareText, _pathText;
 
+    /// <summary>The status line's colour for what worked and for what did not.</summary>
+    public Engine.Color _doneColor = Engine.Color.White, _problemColor = Engine.Color.White;
+
     ITexture? _texture;
+    Engine.Color _whereColor = Engine.Color.White;
+
+    protected override void Awake()
+    {
+        if (_whereText != null)
+            _whereColor = _whereText.Color;
+    }
     string _folder = "";
 
     /// <summary>The picture shown; null when it could not be written.</summary>
@@ -47,7 +57,10 @@ public sealed class SharePanel : Component
         Owner.SetActive(true);
         ShowPicture(picturePath);
         if (_whereText != null)
+        {
             _whereText.TranslateId = picturePath != null ? "Saved to" : "The picture could not be saved";
+            _whereText.Color = picturePath != null ? _whereColor : _problemColor;
+        }
         if (_pathText != null)
             _pathText.Content = picturePath ?? folder;
         if (_shareText != null)
@@ -71,7 +84,7 @@ public sealed class SharePanel : Component
     {
         if (EngineLoop.Current?.Platform is { } platform && platform.SetClipboardText(ShareText))
         {
-            SetStatus("Text copied");
+            SetStatus("Text copied", problem: false);
             return;
         }
         Log.Warn("Share: the clipboard is not available");
@@ -129,11 +142,12 @@ public sealed class SharePanel : Component
         _texture = null;
     }
 
-    void SetStatus(string? key)
+    void SetStatus(string? key, bool problem = true)
     {
         if (_statusText == null)
             return;
         _statusText.Owner.SetActive(key != null);
+        _statusText.Color = problem ? _problemColor : _doneColor;
         if (key != null)
             _statusText.TranslateId = key;
     }

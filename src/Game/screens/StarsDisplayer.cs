@@ -30,8 +30,8 @@ public sealed class StarsDisplayer : Component
 
     public MultiLanguageText? _rankText;
 
-    /// <summary>The bar's fill (a horizontally filled image).</summary>
-    public Image? _progressFill;
+    /// <summary>The bar's fill: a rounded bar whose right edge is anchored at the share of its track.</summary>
+    public RectTransform? _progressFill;
 
     /// <summary>The reward's star and its "+N"; hidden while there is no reward.</summary>
     public SceneObject? _rewardStar;
@@ -90,7 +90,10 @@ public sealed class StarsDisplayer : Component
     void SetShare(float share)
     {
         if (_progressFill != null)
-            _progressFill.FillAmount = share;
+        {
+            _progressFill.AnchorMax = new Vector2(share, 1);
+            _progressFill.Owner.SetActive(share > 0);
+        }
         Shown = Shown with { Share = share };
     }
 

@@ -9,5 +9,9 @@ public static partial class Utilities
     public static AppInfo AppInfo => _appInfo ??= AppInfoReader.Load();
 
     /// <summary>Forgets the held asset, so the next read loads the resource again.</summary>
-    internal static void ResetForTests() => _appInfo = null;
+    internal static void ResetForTests()
+    {
+        _appInfo = null;
+        ResetLinksForTests();
+    }
 }

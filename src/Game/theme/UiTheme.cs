@@ -86,7 +86,7 @@ public static class UiTheme
 
     /// <summary>Stars and the rank's bar; coins.</summary>
     public static Color StarColor => ColorsPreset.GetColorByNameShade(ColorName.Yellow, ColorShade.Light);
-    public static Color CoinColor => ColorsPreset.GetColorByNameShade(ColorName.Orange, ColorShade.Light);
+    public static Color CoinColor => Color.Hex("#F2B134");
 
     /// <summary>The pale sheet of the ghosts and the dark of their faces.</summary>
     public static Color GhostColor => TextColor;

@@ -41,6 +41,7 @@ public sealed class SoundManagerTests : IDisposable
         SoundManager.PlayMusicAction += (m, v) => heard.Add($"music {m} {v}");
         SoundManager.MuteAction += m => heard.Add($"mute {m}");
         SoundManager.SetMusicVolumeAction += v => heard.Add($"music volume {v}");
+        SoundManager.FadeMusicVolumeAction += (v, t) => heard.Add($"music fade {v} {t}");
         SoundManager.SetSoundVolumeAction += v => heard.Add($"sound volume {v}");
         SoundManager.ToggleMusic += e => heard.Add($"music switch {e}");
         SoundManager.ToggleEffects += e => heard.Add($"effects switch {e}");
@@ -50,7 +51,7 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Equal(
         [
             "play MainTap 0.8 False", "play HoldFinger 0.3 True", "stop HoldFinger", "music Default 1", "mute True",
-            "music volume 0.25", "music volume 0.5", "sound volume 0.75", "music switch False", "effects switch True",
+            "music volume 0.25", "music fade 0.5 3", "sound volume 0.75", "music switch False", "effects switch True",
         ], heard);
     }
 }

@@ -63,23 +63,51 @@ public sealed class SoundPlayersTests : IDisposable
     }
 
     [Fact]
-    public void Music_switched_off_pauses_and_switched_on_resumes_where_it_was()
+    public void Music_switched_off_fades_out_and_pauses_and_switched_on_resumes_where_it_was_fading_in()
     {
         Build();
         var voice = Music;
         _host.Step(30);
-        var position = voice.Position;
 
         SoundManager.OnToggleMusic(false);
-        _host.Step(30);
-        Assert.True(voice.Paused);
-        Assert.Equal(position, voice.Position);
         Assert.False(GameScores.IsMusic);
+        _host.StepSeconds(MusicController.StopFadeSeconds / 2);
+        // Half way out: quieter, still playing.
+        Assert.False(voice.Paused);
+        Assert.InRange(voice.Volume, GameAudio.MusicVolume * 0.3f, GameAudio.MusicVolume * 0.7f);
+        _host.StepSeconds(MusicController.StopFadeSeconds / 2 + 0.05);
+        Assert.True(voice.Paused);
+        var position = voice.Position;
+        _host.Step(30);
+        Assert.Equal(position, voice.Position);
 
         SoundManager.OnToggleMusic(true);
         Assert.Same(voice, Music);
         Assert.False(voice.Paused);
         Assert.True(GameScores.IsMusic);
+        Assert.True(voice.Volume < GameAudio.MusicVolume * 0.2f);
+        _host.StepSeconds(MusicController.StopFadeSeconds + 0.05);
+        Assert.Equal(GameAudio.MusicVolume, voice.Volume, 3);
+    }
+
+    [Fact]
+    public void A_volume_request_fades_the_music_over_its_time_also_while_game_time_stands_still()
+    {
+        Build();
+        var voice = Music;
+        Engine.Timing.GameTime.TimeScale = 0;
+
+        SoundManager.SetMusicVolume(0.3f, 0.7f);
+        _host.StepSeconds(0.35);
+        Assert.InRange(voice.Volume, GameAudio.MusicVolume * 0.55f, GameAudio.MusicVolume * 0.75f);
+        _host.StepSeconds(0.4);
+        Assert.Equal(GameAudio.MusicVolume * 0.3f, voice.Volume, 3);
+
+        SoundManager.SetMusicVolume(1f, 0.7f);
+        _host.StepSeconds(0.75);
+        Assert.Equal(GameAudio.MusicVolume, voice.Volume, 3);
+        SoundManager.SetMusicVolume(0.5f);
+        Assert.Equal(GameAudio.MusicVolume * 0.5f, voice.Volume, 3);
     }
 
     [Fact]
@@ -94,6 +122,7 @@ public sealed class SoundPlayersTests : IDisposable
 
         SoundManager.OnToggleMusic(false);
         SoundManager.PlayMusic(MusicType.Default, 0.6f);
+        _host.StepSeconds(MusicController.StopFadeSeconds + 0.05);
         Assert.True(Music.Paused);
     }
 

@@ -95,7 +95,7 @@ public static class EndGameScreenBuilder
     static SceneObject Victory(Transform stage)
     {
         var root = UiKit.Stretch(UiKit.Rect(stage, "Victory"));
-        var rays = ScreenArt.Picture(root.Transform, "Rays", ScreenArt.Rays, UiTheme.StarColor.WithAlpha(0.22f), new Vector2(0.5f), Vector2.Zero,
+        var rays = ScreenArt.Picture(root.Transform, "Rays", ScreenArt.Rays, UiTheme.StarColor.WithAlpha(0.12f), new Vector2(0.5f), Vector2.Zero,
             new Vector2(StageHeight * 1.1f));
         rays.Owner.AddComponent<FloatMotion>().TurnSpeed = 14;
         var burst = LevelClearScreenBuilder.Burst(root.Transform);

@@ -73,13 +73,8 @@ public static class LevelClearScreenBuilder
             new Vector2(0, -(UiTheme.RewardStarSize + UiTheme.Gap + 40 + UiTheme.Gap)), new Vector2(UiTheme.RankBarWidth, BarHeight));
         UiKit.Fill(bar, UiTheme.Separator, BarHeight / 2).RaycastTarget = false;
         var fillRect = UiKit.Stretch(UiKit.Rect(bar.Transform, "Fill"));
-        var fill = fillRect.Owner.AddComponent<Image>();
-        fill.Sprite = UiKit.Rounded(BarHeight / 2);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.Color = UiTheme.StarColor;
-        fill.RaycastTarget = false;
-        display._progressFill = fill;
+        UiKit.Fill(fillRect, UiTheme.StarColor, BarHeight / 2).RaycastTarget = false;
+        display._progressFill = fillRect;
         return display;
     }
 

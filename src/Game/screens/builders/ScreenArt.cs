@@ -165,7 +165,7 @@ public static class ScreenArt
         public readonly Sprite GhostBody = Make(r, ArtImage.FromDistance(200, 200, Ghost), "ghost");
         public readonly Sprite CrazyFace = Make(r, ArtImage.FromDistance(200, 200, Crazy), "crazy face");
         public readonly Sprite DiscouragedFace = Make(r, ArtImage.FromDistance(200, 200, Discouraged), "discouraged face");
-        public readonly Sprite Rays = Make(r, ArtImage.FromDistance(256, 256, RaysShape, soften: 0.08f), "rays");
+        public readonly Sprite Rays = Make(r, ArtImage.FromDistance(256, 256, RaysShape, soften: 0.16f), "rays");
         public readonly Sprite Cloud = Make(r, ArtImage.FromDistance(200, 120, CloudShape), "cloud");
         public readonly Sprite Drop = Make(r, ArtImage.FromDistance(32, 48, DropShape), "drop");
         public readonly Sprite ShareGlyph = Make(r, ArtImage.FromDistance(96, 96, ShareShape), "share");

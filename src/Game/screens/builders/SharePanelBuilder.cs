@@ -23,6 +23,8 @@ public static class SharePanelBuilder
         var scrim = root.Owner.AddComponent<Image>();
         scrim.Color = UiTheme.Scrim;
         var share = root.Owner.AddComponent<SharePanel>();
+        share._doneColor = UiTheme.Accent;
+        share._problemColor = UiTheme.Danger;
 
         var card = UiKit.Place(UiKit.Rect(root.Transform, "Card"), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, UiTheme.BannerHeight / 2),
             new Vector2(CardWidth, CardHeight));
