@@ -27,7 +27,7 @@ public sealed class TextLayout
     struct Line
     {
         public int Start, End, Next;
-        public float Width, Ascent, Height;
+        public float Width, Ascent, Height, Baseline;
     }
 
     readonly RichTextParser _parser = new();
@@ -53,6 +53,23 @@ public sealed class TextLayout
 
     /// <summary>Width of the widest shown line and height of the shown lines, in layout units.</summary>
     public Vector2 Extent { get; private set; }
+
+    /// <summary>
+    /// The band line <paramref name="line"/> (from 0 at the top) of the last build takes, in layout units: from the
+    /// top of its tallest character's ascent down by its height. False for a line that is not shown.
+    /// </summary>
+    public bool TryGetLineBand(int line, out float bottom, out float top)
+    {
+        if (line < 0 || line >= _lines.Count || line >= LineCount)
+        {
+            bottom = top = 0;
+            return false;
+        }
+        var l = _lines[line];
+        top = l.Baseline + l.Ascent;
+        bottom = top - l.Height;
+        return true;
+    }
 
     /// <summary>Lays <paramref name="text"/> out in the box of <paramref name="settings"/> and fills <see cref="Quads"/>.</summary>
     public void Build(string text, TextSettings settings, IFaceProvider faces)
@@ -302,6 +319,8 @@ public sealed class TextLayout
         {
             var line = _lines[li];
             baseline = li == 0 ? top - line.Ascent : baseline - line.Height * s.LineSpacing;
+            line.Baseline = baseline;
+            _lines[li] = line;
             float x = s.BoxMin.X + (s.BoxSize.X - line.Width) * h;
             widest = Math.Max(widest, line.Width);
             for (int i = line.Start; i < line.End; i++)

@@ -99,6 +99,83 @@ public class Text : Graphic, ILayoutElement
     /// </summary>
     public IReadOnlyList<GlyphQuad> GlyphQuads => _quads;
 
+    /// <summary>
+    /// Index in <see cref="GlyphQuads"/> of the quad laid out for the character at <paramref name="charIndex"/> of the
+    /// laid-out string (for a quad tag, the index of its '&lt;'), or -1 when that character has none (a tag, a line
+    /// break, a character cut off below the box).
+    /// </summary>
+    public int QuadIndexOfChar(int charIndex)
+    {
+        int lo = 0, hi = _quads.Count - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            int c = _quads[mid].CharIndex;
+            if (c == charIndex)
+                return mid;
+            if (c < charIndex)
+                lo = mid + 1;
+            else
+                hi = mid - 1;
+        }
+        return -1;
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="boxes"/> one rectangle (local space, y up) per line that the characters from
+    /// <paramref name="startChar"/> up to, not including, <paramref name="endChar"/> of the laid-out string occupy:
+    /// across from the pen of the first character to the right edge of the last on that line, and up the whole
+    /// band of the line, so a tap anywhere on the line's height over those characters lands in it. Lines with
+    /// only blanks in the range add no box; characters cut off add nothing.
+    /// </summary>
+    public void GetCharRangeBoxes(int startChar, int endChar, List<Rect> boxes)
+    {
+        int i = FirstQuadAtOrAfter(startChar);
+        int line = -1;
+        float left = 0, right = 0;
+        bool any = false;
+        for (; i < _quads.Count && _quads[i].CharIndex < endChar; i++)
+        {
+            var q = _quads[i];
+            if (q.Line != line)
+            {
+                if (any)
+                    AddLineBox(boxes, line, left, right);
+                line = q.Line;
+                any = false;
+            }
+            if (q.Kind == GlyphKind.Blank)
+                continue;
+            float l = Math.Min(q.Origin.X, Math.Min(q.TopLeft.X, q.BottomLeft.X));
+            float r = Math.Max(q.TopRight.X, q.BottomRight.X);
+            left = any ? Math.Min(left, l) : l;
+            right = any ? Math.Max(right, r) : r;
+            any = true;
+        }
+        if (any)
+            AddLineBox(boxes, line, left, right);
+    }
+
+    void AddLineBox(List<Rect> boxes, int line, float left, float right)
+    {
+        if (_layout.TryGetLineBand(line, out var bottom, out var top))
+            boxes.Add(new Rect(left, bottom, right - left, top - bottom));
+    }
+
+    int FirstQuadAtOrAfter(int charIndex)
+    {
+        int lo = 0, hi = _quads.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (_quads[mid].CharIndex < charIndex)
+                lo = mid + 1;
+            else
+                hi = mid;
+        }
+        return lo;
+    }
+
     /// <summary>Lines shown by the last layout.</summary>
     public int LineCount => _layout.LineCount;
 
