@@ -56,7 +56,7 @@ public sealed class GamePlayManager : Component
         if (_rewardCostText != null)
             _rewardCostText.Content = "+" + info.RewardedVideoAmount;
         if (_hintCostText != null)
-            _hintCostText.Content = "-" + info.NumCoinForHint;
+            _hintCostText.Content = "-" + info.NumCoinForHint + " " + MultiLanguage.RichTextIcons.Coin;
         var coins = GameScores.Coin;
         GameConstantsOnOnCoinChanged(coins, coins);
     }

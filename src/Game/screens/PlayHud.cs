@@ -183,7 +183,7 @@ public sealed class PlayHud : Component
         var hintLabel = hud.HintButton.Owner.FindChild("Label")!.GetComponent<RectTransform>()!;
         hintLabel.AnchoredPosition = new Vector2(0, 12);
         hintLabel.SizeDelta = new Vector2(width - 16, 40);
-        var cost = Label(hud.HintButton.Transform, "Cost", FontStylePresets.Make("Cost", 18, FontStyle.Bold), UiTheme.TextColor, TextAnchor.MiddleCenter, new Vector2(0, -20), new Vector2(width - 16, 24), new Vector2(0.5f), new Vector2(0.5f), bestFit: false);
+        var cost = Label(hud.HintButton.Transform, "Cost", FontStylePresets.Make("Cost", 18, FontStyle.Bold), UiTheme.TextColor, TextAnchor.MiddleCenter, new Vector2(0, -20), new Vector2(width - 16, 24), new Vector2(0.5f), new Vector2(0.5f), bestFit: false, rich: true);
         frame._hintCostText = cost;
         frame._hintButton = hud.HintButton;
         hud.HintButton.OnClick.AddListener(frame.OnHint);
@@ -355,11 +355,14 @@ public sealed class PlayHud : Component
     static MultiLanguageText Label(Transform parent, string name, string style, Color color, TextAnchor alignment, Vector2 position, Vector2 box, Vector2 pivot, Vector2? anchor = null, bool bestFit = true) =>
         Label(parent, name, FontStylePresets.Get(style), color, alignment, position, box, pivot, anchor, bestFit);
 
-    static MultiLanguageText Label(Transform parent, string name, FontStylePreset style, Color color, TextAnchor alignment, Vector2 position, Vector2 box, Vector2 pivot, Vector2? anchor = null, bool bestFit = true)
+    static MultiLanguageText Label(Transform parent, string name, FontStylePreset style, Color color, TextAnchor alignment, Vector2 position, Vector2 box, Vector2 pivot, Vector2? anchor = null, bool bestFit = true, bool rich = false)
     {
         var obj = new SceneObject(name, parent);
         Place(obj.AddComponent<RectTransform>(), anchor ?? pivot, position, box, pivot);
-        var text = obj.AddComponent<MultiLanguageText>();
+        // A rich label shows the coin and bulb icons in its text ("15 [coin]").
+        var text = rich ? obj.AddComponent<MultiLanguageTextPic>() : obj.AddComponent<MultiLanguageText>();
+        if (text is MultiLanguageTextPic pic)
+            pic.inspectorIconList = RichTextIcons.All;
         text.Color = color;
         text.Alignment = alignment;
         text.RaycastTarget = false;

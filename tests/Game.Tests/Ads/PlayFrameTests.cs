@@ -22,7 +22,12 @@ public class PlayFrameTests
         Assert.Equal("Easy", frame._difficultyText!.TranslateId);
         Assert.Equal("1", frame._textLevel!.Content);
         Assert.Equal("+15", frame._rewardCostText!.Content);
-        Assert.Equal("-15", frame._hintCostText!.Content);
+        Assert.Equal("-15 [coin]", frame._hintCostText!.Content);
+        // The price shows the coin itself, over the room its text keeps for it.
+        play.Host.Step(2);
+        var coin = Assert.Single(((MultiLanguage.MultiLanguageTextPic)frame._hintCostText).m_ImagesPool);
+        Assert.Equal(MultiLanguage.RichTextIcons.Coin, coin.Sprite!.Name);
+        Assert.True(coin.IsActiveAndEnabled);
         Assert.Equal("50", Hud.Coins!._coinsText!.Content);
         GameEvents.NextLevel();
         play.Host.Step();

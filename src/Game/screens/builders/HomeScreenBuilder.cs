@@ -60,6 +60,7 @@ public static class HomeScreenBuilder
         home.ContinueButton = continueButton;
         home.NewGameButton = newGame;
         home.StatisticsButton = statistics;
+        HomeEffects.Build(panel, safe, room, title, start);
         return home;
     }
 }
