@@ -57,6 +57,7 @@ public static class HomeFloatingDots
             explosion.Power = Power;
             explosion.Radius = Radius;
             var floating = dot.AddComponent<FloatingDot>();
+            floating.Anchor = new Vector2(x, y);
             floating.Phase = i * 1.7f;
         }
         return holder;

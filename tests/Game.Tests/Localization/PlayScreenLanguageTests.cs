@@ -60,7 +60,9 @@ public class PlayScreenLanguageTests
     static void CheckDrawn(string code, MultiLanguageText text)
     {
         var name = code + " " + text.Owner.Name + " '" + text.Content + "'";
-        var shown = text.Content.EnumerateRunes().Count(r => !char.IsWhiteSpace(r.ToString(), 0) && r.Value != 0xA0);
+        // A rich text's icons are pictures over the room their quads keep, not characters.
+        var content = text is MultiLanguageTextPic pic ? RichTextMarkup.QuadRegex.Replace(pic.OutputText ?? "", "") : text.Content;
+        var shown = content.EnumerateRunes().Count(r => !char.IsWhiteSpace(r.ToString(), 0) && r.Value != 0xA0);
         var glyphs = text.GlyphQuads.Where(q => q.Kind == GlyphKind.Glyph).ToList();
         Assert.True(glyphs.Count == shown, $"{name}: {glyphs.Count} of {shown} characters laid out");
         Assert.DoesNotContain(glyphs, q => q.Codepoint == '?');

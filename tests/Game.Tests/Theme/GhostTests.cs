@@ -193,6 +193,10 @@ public class GhostTests
         var near = dots.GetComponentsInChildren<Engine.Physics.Rigidbody2D>();
         play.Host.Step(60);
         var rest = near.Select(d => d.Position).ToArray();
+        // They rest spread over the screen, each on its own spot.
+        Assert.True(rest.Max(p => p.X) - rest.Min(p => p.X) > 400 && rest.Max(p => p.Y) - rest.Min(p => p.Y) > 700, "the dots rest spread out");
+        foreach (var d in near)
+            Assert.True((d.GetComponent<FloatingDot>()!.Home!.Value - d.Position).Length() < 16, "a dot rests by its spot");
         // A press right on the first dot's spot.
         var fb = near[0].GetComponent<RectTransform>()!.ScreenBounds();
         var first = new Vector2(fb.X + fb.Width / 2, fb.Y + fb.Height / 2);
