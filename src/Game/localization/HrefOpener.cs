@@ -1,4 +1,3 @@
-using Engine.Hosting;
 using Engine.Logging;
 using UITemplate;
 
@@ -7,7 +6,8 @@ namespace MultiLanguage;
 /// <summary>
 /// Opens what a rich text's link names. The names "privacy" and "support" stand for the app's privacy page and
 /// its support mail (from the app information, never from a translation); any other name must itself be an http,
-/// https or mailto link. Everything goes through the platform's one opener, which checks the link again.
+/// https or mailto link. Everything goes through the game's one opener, <see cref="Utilities.OpenLink"/>, which
+/// checks the link again.
 /// </summary>
 public static class HrefOpener
 {
@@ -34,13 +34,7 @@ public static class HrefOpener
     public static bool Open(string? name)
     {
         var link = Resolve(name);
-        if (link == null)
-            return false;
-        var platform = EngineLoop.Current?.Platform;
-        if (platform == null)
-            return false;
-        Log.Info("Opening " + link);
-        return platform.OpenUrl(link);
+        return link != null && Utilities.OpenLink(link);
     }
 
     static bool HasAllowedScheme(string link) =>
