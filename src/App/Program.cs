@@ -8,6 +8,12 @@ using UITemplate;
 
 // The icon is painted while the window opens.
 var icons = Task.Run(GameIcon.Draw);
+// A --data-dir without its folder stops here, before the real save could be touched.
+if (DataPaths.OptionProblem(args) is { } problem)
+{
+    Console.Error.WriteLine(problem);
+    return 2;
+}
 DataPaths.Configure(args, GameOptions.Engine);
 var window = new DesktopOptions
 {

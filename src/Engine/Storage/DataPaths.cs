@@ -119,6 +119,24 @@ public static class DataPaths
         return null;
     }
 
+    /// <summary>
+    /// What is wrong with <c>--data-dir</c> in <paramref name="args"/>, or null when it names a folder or is absent:
+    /// the option given without a folder (last, empty after "=", or followed by another option) would otherwise
+    /// quietly fall back to the player's real save.
+    /// </summary>
+    public static string? OptionProblem(IReadOnlyList<string> args)
+    {
+        for (var i = 0; i < args.Count; i++)
+        {
+            var empty = args[i] == Option
+                ? i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]) || args[i + 1].StartsWith("--", StringComparison.Ordinal)
+                : args[i] == Option + "=" || (args[i].StartsWith(Option + "=", StringComparison.Ordinal) && string.IsNullOrWhiteSpace(args[i][(Option.Length + 1)..]));
+            if (empty)
+                return $"{Option} needs a folder: {Option} DIR";
+        }
+        return null;
+    }
+
     /// <summary>The folder the precedence rules pick from these inputs; empty values count as missing.</summary>
     public static string Choose(string? environment, string? option, string? xdgDataHome, string? home, string folderName)
     {

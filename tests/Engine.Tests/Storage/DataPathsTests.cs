@@ -22,6 +22,19 @@ public class DataPathsTests
     [InlineData(new string[0], null)]
     public void Command_line_option(string[] args, string? expected) => Assert.Equal(expected, DataPaths.ParseOption(args));
 
+    // The option without a folder is refused (the game would otherwise open the player's real save).
+    [Theory]
+    [InlineData(new[] { "--data-dir" }, true)]
+    [InlineData(new[] { "--data-dir", "" }, true)]
+    [InlineData(new[] { "--data-dir", "--classic" }, true)]
+    [InlineData(new[] { "--classic", "--data-dir=" }, true)]
+    [InlineData(new[] { "--data-dir", "/tmp/x", "--classic" }, false)]
+    [InlineData(new[] { "--data-dir=/tmp/y" }, false)]
+    [InlineData(new[] { "--classic" }, false)]
+    [InlineData(new string[0], false)]
+    public void An_option_without_a_folder_is_a_problem(string[] args, bool problem) =>
+        Assert.Equal(problem, DataPaths.OptionProblem(args) != null);
+
     [Fact]
     public void An_uncreatable_folder_falls_back_to_a_temp_folder_with_a_log_line()
     {
