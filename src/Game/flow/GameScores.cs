@@ -20,8 +20,23 @@ public static partial class GameScores
     const string CurrentStarKey = "CurrentStar";
     const string TotalStarKey = "TotalStar";
 
-    /// <summary>The pack picked on the pack screen; null until then. Not persisted.</summary>
-    public static LevelGroup? CurrentLevelGroup { get; set; }
+    /// <summary>The pack picked on the pack screen; null until then. Not persisted. A change raises <see cref="CurrentLevelGroupChanged"/>.</summary>
+    public static LevelGroup? CurrentLevelGroup
+    {
+        get => _currentLevelGroup;
+        set
+        {
+            if (value == _currentLevelGroup)
+                return;
+            _currentLevelGroup = value;
+            CurrentLevelGroupChanged();
+        }
+    }
+
+    static LevelGroup? _currentLevelGroup;
+
+    /// <summary>Raised when another pack (or none) becomes <see cref="CurrentLevelGroup"/>.</summary>
+    public static event Action CurrentLevelGroupChanged = delegate { };
 
     /// <summary>The level asset of the level button pressed last; null when none. Not persisted.</summary>
     public static Level? CurrentLevel { get; set; }
@@ -138,7 +153,7 @@ public static partial class GameScores
         get
         {
             var total = 0;
-            foreach (var group in GamePresets.Instance?.Difficulties ?? [])
+            foreach (var group in GamePresets.Instance?.AllPacks ?? [])
                 total += group.CompletedLevel;
             return total;
         }

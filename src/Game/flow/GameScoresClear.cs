@@ -119,7 +119,7 @@ public static partial class GameScores
     {
         if (CurrentLevelGroup is { } current && string.Equals(current.LevelGroupName, name, StringComparison.OrdinalIgnoreCase))
             return current;
-        foreach (var group in GamePresets.Instance?.Difficulties ?? [])
+        foreach (var group in GamePresets.Instance?.AllPacks ?? [])
         {
             if (string.Equals(group.LevelGroupName, name, StringComparison.OrdinalIgnoreCase))
                 return group;

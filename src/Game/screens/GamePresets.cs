@@ -5,7 +5,7 @@ using Engine.Scenes;
 /// The scene object that holds every level pack in display order. It is created at the start of the app, before
 /// any screen reads the packs.
 /// </summary>
-public sealed class GamePresets : Component
+public sealed partial class GamePresets : Component
 {
     /// <summary>The live instance, set when its object is created; null before that.</summary>
     public static GamePresets? Instance { get; private set; }

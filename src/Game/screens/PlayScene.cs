@@ -64,6 +64,12 @@ public static class PlayScene
 
         var board = BuildBoard();
         var hud = PlayHud.Build(board);
+        var oneLine = OneLineGame.OneLineBoardBuilder.Build();
+        oneLine.BoardBuilt += hud.Refresh;
+        var puzzles = new SceneObject("PuzzleSwitch").AddComponent<OneLineGame.PuzzleSwitch>();
+        puzzles.DotLinkBoard = board.Owner;
+        puzzles.OneLineBoard = oneLine.Owner;
+        puzzles.Apply();
         var ui = ScreenCanvas.Build();
         Korvane_tethras.ClassicEntry.AddTo(ui.Owner.GetComponentInChildren<HomeScreen>(true));
         ui.SetPanel(GameState.Languages, MultiLanguage.LanguagesPanel.Build(ui.Transform));

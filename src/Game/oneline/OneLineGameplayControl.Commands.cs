@@ -1,0 +1,134 @@
+using GameAds;
+using UITemplate;
+
+namespace OneLineGame;
+
+// The state changes, the play screen's commands and the hint.
+public sealed partial class OneLineGameplayControl
+{
+    bool _waitingForAd;
+
+    /// <summary>A rewarded ad asked for by a hint is on screen.</summary>
+    public bool IsWaitingForAd => _waitingForAd;
+
+    /// <summary>The app's state changed: leaving play hides the board; entering play builds one or shows the paused one.</summary>
+    public void GameManagerOnGameStateChanged(GameState previous, GameState next)
+    {
+        if (previous == GameState.GamePlay && _gameStarted)
+            HideGameboard(next == GameState.Pause);
+        if (next is GameState.Packages or GameState.Levels or GameState.LevelClear or GameState.EndGame or GameState.Home)
+        {
+            if (_isPaused)
+                HideGameboard(false);
+            _isPaused = false;
+        }
+        if (next == GameState.GamePlay && !_gameStarted)
+        {
+            if (_isPaused)
+                StartRoutine(ShowGameboard());
+            else
+                StartNewGame();
+        }
+    }
+
+    void GameEventsOnNextLevelAction()
+    {
+        GameScores.CurrentLevelNo += 1;
+        UITemplate.GameManager.GameState = GameState.GamePlay;
+        StartNewGame();
+    }
+
+    void GameEventsOnRestartAction()
+    {
+        if (_gameStarted)
+        {
+            StartNewGame();
+            return;
+        }
+        // Restart from the pause screen: the paused board is dropped and the level starts again.
+        if (UITemplate.GameManager.GameState == GameState.Pause && _isPaused)
+        {
+            _isPaused = false;
+            UiManager.ChangeStateWhenFree(GameState.GamePlay);
+        }
+    }
+
+    void GameEventsOnPauseAction()
+    {
+        if (_gameStarted)
+            UITemplate.GameManager.GameState = GameState.Pause;
+    }
+
+    void GameEventsOnContinueAction()
+    {
+        if (UITemplate.GameManager.GameState == GameState.Pause && _isPaused)
+            UiManager.ChangeStateWhenFree(GameState.GamePlay);
+    }
+
+    void GameEventsOnSkipAction()
+    {
+        var playing = UITemplate.GameManager.GameState == GameState.GamePlay && _gameStarted;
+        var paused = UITemplate.GameManager.GameState == GameState.Pause && _isPaused;
+        if (!(playing || paused) || !PauseManager.HasNextLevel())
+            return;
+        _isPaused = false;
+        GameEventsOnNextLevelAction();
+    }
+
+    /// <summary>The hint command: at once without a network or a ready rewarded ad, otherwise after the ad's reward.</summary>
+    void GameEventsOnHintAction()
+    {
+        if (!_gameStarted || _waitingForAd)
+            return;
+        if (!NetworkReachability.IsReachable() || !AdManager.IsNonSkippableAdReady())
+        {
+            Hint();
+            return;
+        }
+        _waitingForAd = true;
+        AdManager.ShowNonSkippableAd(AdLocation.GamePlay);
+    }
+
+    /// <summary>
+    /// The end of a rewarded ad: the hint comes when the ad this board asked for was watched to its reward (an ad
+    /// watched for coins elsewhere gives no hint); an ad closed early gives none.
+    /// </summary>
+    public void AdManagerOnNonSkippableAdCompleted(AdLocation location, bool success)
+    {
+        if (!_waitingForAd)
+            return;
+        _waitingForAd = false;
+        if (_gameStarted && success)
+            Hint();
+    }
+
+    /// <summary>
+    /// Replaces the player's path with the next stretch of the solution: the k-th hint on a board shows its first
+    /// k × <see cref="HintStep"/> links from the start, and one that shows all of it wins the level.
+    /// </summary>
+    public void Hint()
+    {
+        if (_hintList.Count == 0)
+            return;
+        IsDragging = false;
+        foreach (var block in ListBlocks)
+        {
+            if (block.IsWall)
+                continue;
+            block.IsFiled = false;
+            block.nextBlock = null;
+        }
+        var start = _hintList[0];
+        start.IsFiled = true;
+        CurrentBlock = start;
+        var links = Math.Max(1, HintStep) * (_hintCount + 1);
+        for (var i = 0; i < links && i < _hintList.Count - 1; i++)
+        {
+            _hintList[i].nextBlock = _hintList[i + 1];
+            _hintList[i + 1].IsFiled = true;
+            CurrentBlock = _hintList[i + 1];
+        }
+        _hintCount += 1;
+        CheckWin();
+    }
+}
