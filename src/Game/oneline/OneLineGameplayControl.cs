@@ -188,7 +188,7 @@ public sealed partial class OneLineGameplayControl : Component
         if (level == null || _pool == null)
         {
             BlockParent?.SetActive(false);
-            UITemplate.GameManager.GameState = GameState.Levels;
+            UiManager.FallBackToLevels();
             return;
         }
 
@@ -236,6 +236,7 @@ public sealed partial class OneLineGameplayControl : Component
         if (ShowsFinger())
             ShowFinger();
         _gameStarted = true;
+        UITemplate.GameManager.CanPausePlay = true;
         BoardBuilt();
     }
 
@@ -263,6 +264,8 @@ public sealed partial class OneLineGameplayControl : Component
     public void HideGameboard(bool pause)
     {
         _gameStarted = false;
+        UITemplate.GameManager.CanPausePlay = true;
+        StopPendingWin();
         _isPaused = pause;
         IsDragging = false;
         if (IsFingerShowing)
@@ -300,6 +303,8 @@ public sealed partial class OneLineGameplayControl : Component
             return;
         _gameStarted = false;
         IsDragging = false;
+        // The next screen is on its way: a back step now must not pause over the won board, nor replay it.
+        UITemplate.GameManager.CanPausePlay = false;
         if (IsFingerShowing)
             HideFinger();
         if (GameScores.CurrentLevelGroup is { } group)

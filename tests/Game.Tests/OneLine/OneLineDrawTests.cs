@@ -138,7 +138,7 @@ public class OneLineDrawTests
         play.Host.StepSeconds(1.1f);
         Assert.Contains(GameState.LevelClear, states);
         Assert.DoesNotContain(GameState.EndGame, states);
-        Assert.Equal(1, play.PackNamed("OneLineEasy").CompletedLevel);
+        play.Host.StepUntil(() => play.PackNamed("OneLineEasy").CompletedLevel == 1, 240, "the level clear records the level");
     }
 
     [Fact]
@@ -154,6 +154,6 @@ public class OneLineDrawTests
         Assert.Contains(GameState.EndGame, states);
         Assert.DoesNotContain(GameState.LevelClear, states);
         Assert.True(EndGameManager.IsWin);
-        Assert.Equal(40, play.PackNamed("OneLineEasy").CompletedLevel);
+        play.Host.StepUntil(() => play.PackNamed("OneLineEasy").CompletedLevel == 40, 240, "the end screen records the level");
     }
 }

@@ -36,7 +36,18 @@ sealed class OneLineHarness : IDisposable
         Host = new HeadlessHost(width, height);
         SoundManager.PlaySoundAction += (sound, volume, _) => Sounds.Add((sound, volume));
         PlayScene.Load();
-        Host.Step(3);
+        Settle();
+    }
+
+    /// <summary>Steps until no screen transition runs (state changes are refused while one does).</summary>
+    public void Settle() => Host.StepUntil(() => GameManager.GameState != GameState.None && !GameManager.BlockChangeGameState, 240, "the screen transition ends");
+
+    /// <summary>Changes the state once the screens are free, as a button would, and lets the transition run.</summary>
+    public void To(GameState state)
+    {
+        Settle();
+        GameManager.GameState = state;
+        Host.Step(1);
     }
 
     public OneLineGameplayControl Board => OneLineGameplayControl.Instance!;
@@ -46,13 +57,16 @@ sealed class OneLineHarness : IDisposable
     /// <summary>Chooses <paramref name="pack"/> and level <paramref name="level"/> from the level list and enters play.</summary>
     public void Play(string pack, int level, bool waitForBoard = true)
     {
-        GameManager.GameState = GameState.Packages;
-        GameScores.CurrentLevelGroup = pack == "" ? null : GamePresets.Instance!.AllPacks.Single(p => p.LevelGroupName == pack);
+        if (GameManager.GameState != GameState.Packages)
+            To(GameState.Packages);
+        GameScores.CurrentLevelGroup = GamePresets.Instance!.AllPacks.Single(p => p.LevelGroupName == pack);
         GameScores.CurrentLevelNo = level;
-        GameManager.GameState = GameState.GamePlay;
-        Host.Step(1);
+        To(GameState.GamePlay);
         if (waitForBoard)
-            Host.StepUntil(() => Board.IsRunning, 30, "the one-line board is running");
+        {
+            Host.StepUntil(() => Board.IsRunning, 60, "the one-line board is running");
+            Settle();
+        }
     }
 
     public OneLineBlock Block(int index) => Board.ListBlocks[index];

@@ -36,7 +36,9 @@ public class OneLinePackTests
         Assert.Equal(new GameScores.PendingClear(pack, level, level == 40 ? 0 : group.StarXPReward), GameScores.PendingClearNow);
         play.Host.StepSeconds(1.1f);
         Assert.Contains(level == 40 ? GameState.EndGame : GameState.LevelClear, states);
-        Assert.Equal(level, group.CompletedLevel);
+        // The screen that follows records the clear.
+        play.Host.StepUntil(() => group.CompletedLevel == level, 240, "the clear is recorded");
+        Assert.Null(GameScores.PendingClearNow);
     }
 
     public static TheoryData<string, string> BadLines => new()
@@ -68,6 +70,7 @@ public class OneLinePackTests
         });
         GameManager.OnGameStateChanged += (_, next) => states.Add(next);
         play.Play("OneLineMedium", 2, waitForBoard: false);
+        play.Host.StepUntil(() => states.Contains(GameState.Levels), 240, "back on the level list");
         Assert.Contains(log.Lines, l => l.Text.Contains("level 2 of pack \"OneLineMedium\"") && l.Text.Contains(reason));
         Assert.Contains(GameState.Levels, states);
         Assert.Empty(play.Board.ListBlocks);

@@ -82,16 +82,22 @@ public class OneLinePlayTests
         play.Play("OneLineEasy", 1);
         Assert.True(play.Board.IsFingerShowing);
         var finger = play.Board.Finger!.Transform;
-        Assert.Equal(play.Block(1).Transform.Position, finger.Position);
-        play.Host.StepSeconds(0.5f + 4f * 3 / 14);
-        // About the fourth cell of the solution: down the left column, between the second row and the last.
-        Assert.InRange(finger.Position.Y, play.Block(12).Transform.Position.Y, play.Block(4).Transform.Position.Y);
-        Assert.Equal(play.Block(4).Transform.Position.X, finger.Position.X, 3);
+        var points = WalledSolution.Select(i => play.Block(i).Transform.Position).ToArray();
+        // Over a whole loop the finger stays on the solution's line and reaches its far end.
+        var nearEnd = false;
+        for (var frame = 0; frame < 4.6 * 60; frame++)
+        {
+            play.Host.Step(1);
+            var p = finger.Position;
+            Assert.True(points.Zip(points.Skip(1)).Min(s => DistanceToSegment(p, s.First, s.Second)) < 0.01f, $"finger at {p} is off the solution");
+            nearEnd |= Vector3.Distance(p, points[^1]) < 0.2f;
+        }
+        Assert.True(nearEnd);
 
-        GameManager.GameState = GameState.Pause;
+        play.To(GameState.Pause);
         Assert.False(play.Board.IsFingerShowing);
-        GameManager.GameState = GameState.GamePlay;
-        play.Host.Step(2);
+        play.To(GameState.GamePlay);
+        play.Host.StepUntil(() => play.Board.IsRunning, 60, "the board is back");
         Assert.True(play.Board.IsFingerShowing);
 
         play.Draw(WalledSolution);
@@ -121,8 +127,8 @@ public class OneLinePlayTests
         play.Draw(4, 8);
         Assert.Equal([1, 0, 4, 8], play.PathCells());
 
-        GameManager.GameState = GameState.Pause;
-        GameManager.GameState = GameState.Packages;
+        play.To(GameState.Pause);
+        play.To(GameState.Packages);
         play.Play("OneLineEasy", 1);
         Assert.Equal([1], play.PathCells());
     }
@@ -174,5 +180,12 @@ public class OneLinePlayTests
             Assert.Equal(hard.SecondColor, b.shadowLine!.Color);
         });
         Assert.Equal("block_4_5", play.Block(29).Owner.Name);
+    }
+
+    static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0, 1);
+        return Vector3.Distance(p, a + ab * t);
     }
 }
