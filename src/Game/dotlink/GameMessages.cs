@@ -16,13 +16,20 @@ public sealed class GameMessages : Component
     public FontStylePreset? _defaultStylePreset, _bigStylePreset;
 
     int _currentIndex = -1;
+    string? _key;
 
     /// <summary>Number of the message shown; −1 before the first.</summary>
     public int CurrentIndex => _currentIndex;
 
     protected override void Awake() => Instance = this;
 
-    protected override void OnEnable() => Show(_currentIndex);
+    protected override void OnEnable()
+    {
+        if (_key != null)
+            ShowKey(_key);
+        else
+            Show(_currentIndex);
+    }
 
     protected override void OnDestroy()
     {
@@ -33,11 +40,23 @@ public sealed class GameMessages : Component
     /// <summary>Shows message <paramref name="index"/> (−1 shows message 2).</summary>
     public void Show(int index)
     {
+        _key = null;
         _currentIndex = index == -1 ? 2 : index;
         _messages?.SetActive(true);
         if (_text == null)
             return;
         _text.FontStylePreset = _currentIndex == 2 ? _bigStylePreset : _defaultStylePreset;
         _text.TranslateId = "Message " + _currentIndex;
+    }
+
+    /// <summary>Shows the large message of dictionary key <paramref name="key"/> instead of a numbered one (the one-line board's rule).</summary>
+    public void ShowKey(string key)
+    {
+        _key = key;
+        _messages?.SetActive(true);
+        if (_text == null)
+            return;
+        _text.FontStylePreset = _bigStylePreset;
+        _text.TranslateId = key;
     }
 }

@@ -14,9 +14,17 @@ public sealed class PackagesManager : Component
     protected override void OnEnable()
     {
         TimerModeSwitch.Changed += Refill;
+        OneLineGame.PackTabs.Changed += Fill;
+        Fill();
+    }
+
+    // The tiles of the tab chosen: the dot-linking packs or the one-line packs.
+    void Fill()
+    {
         if (_packages == null || Assets.LoadTemplate(TemplatePath) is not { } template)
             return;
-        foreach (var group in GamePresets.Instance?.Difficulties ?? [])
+        ListContainer.Empty(_packages);
+        foreach (var group in OneLineGame.PackTabs.ShownPacks())
             ListContainer.Add(template, _packages).GetComponent<PackageController>()?.SetDifficulty(group);
     }
 
@@ -31,6 +39,7 @@ public sealed class PackagesManager : Component
     protected override void OnDisable()
     {
         TimerModeSwitch.Changed -= Refill;
+        OneLineGame.PackTabs.Changed -= Fill;
         if (_packages != null)
             ListContainer.Empty(_packages);
     }

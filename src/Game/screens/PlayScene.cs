@@ -66,6 +66,7 @@ public static class PlayScene
         var hud = PlayHud.Build(board);
         var oneLine = OneLineGame.OneLineBoardBuilder.Build();
         oneLine.BoardBuilt += hud.Refresh;
+        oneLine.BoardBuilt += () => hud.Messages?.ShowKey("OneLineRule");
         var puzzles = new SceneObject("PuzzleSwitch").AddComponent<OneLineGame.PuzzleSwitch>();
         puzzles.DotLinkBoard = board.Owner;
         puzzles.OneLineBoard = oneLine.Owner;

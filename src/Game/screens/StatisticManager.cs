@@ -14,9 +14,17 @@ public sealed class StatisticManager : Component
     protected override void OnEnable()
     {
         TimerModeSwitch.Changed += Refill;
+        OneLineGame.PackTabs.Changed += Fill;
+        Fill();
+    }
+
+    // The rows of the tab chosen: the dot-linking packs or the one-line packs.
+    void Fill()
+    {
         if (_statistics == null || Assets.LoadTemplate(TemplatePath) is not { } template)
             return;
-        foreach (var group in GamePresets.Instance?.Difficulties ?? [])
+        ListContainer.Empty(_statistics);
+        foreach (var group in OneLineGame.PackTabs.ShownPacks())
             ListContainer.Add(template, _statistics).GetComponent<StatisticController>()?.SetDifficulty(group);
     }
 
@@ -30,6 +38,7 @@ public sealed class StatisticManager : Component
     protected override void OnDisable()
     {
         TimerModeSwitch.Changed -= Refill;
+        OneLineGame.PackTabs.Changed -= Fill;
         if (_statistics != null)
             ListContainer.Empty(_statistics);
     }

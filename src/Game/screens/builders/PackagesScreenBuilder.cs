@@ -13,8 +13,9 @@ public static class PackagesScreenBuilder
         var panel = UiKit.Panel(canvas, "PackagesPanel", out var safe);
         UiKit.TitleBar(safe, "Packs", out _);
         TimerSwitchBuilder.Build(safe, UiTheme.TitleBarHeight);
+        OneLineGame.PackTabsBuilder.Build(safe);
         var listTop = UiTheme.TitleBarHeight + UiTheme.SwitchRowHeight + UiTheme.Gap;
-        var list = UiKit.Stretch(UiKit.Rect(safe.Transform, "Packages"), 0, 0, 0, listTop);
+        var list = UiKit.Stretch(UiKit.Rect(safe.Transform, "Packages"), 0, OneLineGame.PackTabsBuilder.Height + UiTheme.Gap, 0, listTop);
         UiKit.Column(list);
         var manager = panel.AddComponent<PackagesManager>();
         manager._packages = list.Transform;

@@ -18,6 +18,7 @@ public static class StatisticsScreenBuilder
         UiKit.TitleBar(safe, "Statistics", out _);
         TimerSwitchBuilder.Build(safe, UiTheme.TitleBarHeight);
 
+        OneLineGame.PackTabsBuilder.Build(safe);
         var headingTop = UiTheme.TitleBarHeight + UiTheme.SwitchRowHeight + UiTheme.Gap;
         var heading = UiKit.Band(UiKit.Rect(safe.Transform, "Heading"), headingTop, HeadingHeight);
         var (name, count, time) = StatisticRowBuilder.Columns(heading.Transform);
@@ -25,7 +26,7 @@ public static class StatisticsScreenBuilder
         UiKit.Label(count, FontStylePresets.Caption, UiTheme.SecondaryText, TextAnchor.MiddleRight, "Completed");
         UiKit.Label(time, FontStylePresets.Caption, UiTheme.SecondaryText, TextAnchor.MiddleRight, "Average time");
 
-        var list = UiKit.Stretch(UiKit.Rect(safe.Transform, "Statistics"), 0, 0, 0, headingTop + HeadingHeight + UiTheme.Gap / 2);
+        var list = UiKit.Stretch(UiKit.Rect(safe.Transform, "Statistics"), 0, OneLineGame.PackTabsBuilder.Height + UiTheme.Gap, 0, headingTop + HeadingHeight + UiTheme.Gap / 2);
         UiKit.Column(list);
         panel.AddComponent<StatisticManager>()._statistics = list.Transform;
         return panel;
