@@ -41,12 +41,6 @@ public sealed class PackTabs : Component
         Changed();
     }
 
-    protected override void Awake()
-    {
-        _dotLinkTab?.OnClick.AddListener(() => Show(false));
-        _oneLineTab?.OnClick.AddListener(() => Show(true));
-    }
-
     protected override void OnEnable()
     {
         Changed += Dress;

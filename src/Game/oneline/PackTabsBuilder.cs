@@ -26,6 +26,8 @@ public static class PackTabsBuilder
         var tabs = row.Owner.AddComponent<PackTabs>();
         (tabs._dotLinkTab, tabs._dotLinkFill, tabs._dotLinkLabel) = Tab(row, "DotLinkTab", "DotLinkPacks", 0, 0.5f);
         (tabs._oneLineTab, tabs._oneLineFill, tabs._oneLineLabel) = Tab(row, "OneLineTab", "OneLinePacks", 0.5f, 1);
+        tabs._dotLinkTab.OnClick.AddListener(() => PackTabs.Show(false));
+        tabs._oneLineTab.OnClick.AddListener(() => PackTabs.Show(true));
         return tabs;
     }
 

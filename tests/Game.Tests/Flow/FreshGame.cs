@@ -35,6 +35,7 @@ public sealed class FreshGame : IDisposable
         GameAds.NetworkReachability.Override = true;
         GameDefine.ResetForTests();
         Utilities.ResetForTests();
+        OneLineGame.PackTabs.ResetForTests();
     }
 
     public string DataFolder { get; }

@@ -69,6 +69,24 @@ sealed class OneLineHarness : IDisposable
         }
     }
 
+    /// <summary>A real click in the middle of <paramref name="button"/>.</summary>
+    public void Tap(Engine.UI.Button button)
+    {
+        var r = button.GetComponent<Engine.UI.RectTransform>()!.ScreenBounds();
+        Host.Click(r.X + r.Width / 2, r.Y + r.Height / 2);
+    }
+
+    /// <summary>The button named <paramref name="name"/> on the panel of <paramref name="state"/>, once that screen is in front.</summary>
+    public Engine.UI.Button ButtonOn(GameState state, string name)
+    {
+        Host.StepUntil(() => GameManager.GameState == state && !GameManager.BlockChangeGameState, 400, state + " is in front");
+        return UiManager.Instance!.PanelOf(state)!.FindInChildren(name)!.GetComponent<Engine.UI.Button>()!;
+    }
+
+    /// <summary>The live components of type <typeparamref name="T"/> on the panel of <paramref name="state"/>.</summary>
+    public T[] On<T>(GameState state) where T : Engine.Scenes.Component =>
+        UiManager.Instance!.PanelOf(state)!.GetComponentsInChildren<T>().Where(c => !c.Owner.IsDestroyed).ToArray();
+
     public OneLineBlock Block(int index) => Board.ListBlocks[index];
 
     public Vector2 Point(int index) => Camera.Main!.WorldToScreen(Block(index).Transform.Position);
