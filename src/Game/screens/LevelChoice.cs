@@ -39,10 +39,14 @@ public static class LevelChoice
         return group != null && n < group.TotalLevel && n <= group.CompletedLevel;
     }
 
-    /// <summary>The first pack after the current one (wrapping round) that is not finished; null when every pack is.</summary>
+    /// <summary>
+    /// The first pack after the current one (wrapping round) that is not finished, among the packs of the same puzzle
+    /// (a finished one-line pack leads to the next one-line pack); null when every such pack is.
+    /// </summary>
     public static LevelGroup? NextUnfinishedPack()
     {
-        var packs = GamePresets.Instance?.Difficulties ?? [];
+        var presets = GamePresets.Instance;
+        var packs = (GamePresets.IsOneLine(GameScores.CurrentLevelGroup) ? presets?.OneLinePacks : presets?.Difficulties) ?? [];
         var current = Array.IndexOf(packs, GameScores.CurrentLevelGroup);
         for (var i = 1; i <= packs.Length; i++)
         {

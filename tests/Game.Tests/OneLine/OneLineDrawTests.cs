@@ -155,5 +155,7 @@ public class OneLineDrawTests
         Assert.DoesNotContain(GameState.LevelClear, states);
         Assert.True(EndGameManager.IsWin);
         play.Host.StepUntil(() => play.PackNamed("OneLineEasy").CompletedLevel == 40, 240, "the end screen records the level");
+        // The end screen's next pack is the next one-line pack.
+        Assert.Same(play.PackNamed("OneLineMedium"), LevelChoice.NextUnfinishedPack());
     }
 }
