@@ -22,6 +22,7 @@ public sealed class AdOverlay : Component
     float _total, _left;
     bool _rewarded, _ended, _closed;
     int _shownNumber = -1;
+    Action? _backBefore, _back;
 
     /// <summary>The countdown's ring, number and caption, and the two buttons; set by the builder.</summary>
     public Image? Ring;
@@ -49,6 +50,11 @@ public sealed class AdOverlay : Component
         overlay.CloseButton?.OnClick.AddListener(overlay.Close);
         overlay.LearnMoreButton?.OnClick.AddListener(overlay.LearnMore);
         overlay.ShowCountdown();
+        // The back key belongs to the ad while it shows: it closes the ad as the close button does, and never
+        // steps the screens behind it (which would leave the player on another screen when the ad is gone).
+        overlay._backBefore = UITemplate.GameManager.BackKeyHandler;
+        overlay._back = overlay.Close;
+        UITemplate.GameManager.BackKeyHandler = overlay._back;
         Showing = overlay;
         return overlay;
     }
@@ -112,14 +118,23 @@ public sealed class AdOverlay : Component
     public void Dismiss()
     {
         _closed = true;
+        GiveBackKeyBack();
         if (Showing == this)
             Showing = null;
         if (!Owner.IsDestroyed)
             SceneObject.Destroy(Owner);
     }
 
+    void GiveBackKeyBack()
+    {
+        if (_back != null && UITemplate.GameManager.BackKeyHandler == _back)
+            UITemplate.GameManager.BackKeyHandler = _backBefore;
+        _back = null;
+    }
+
     protected override void OnDestroy()
     {
+        GiveBackKeyBack();
         if (Showing == this)
             Showing = null;
     }

@@ -13,13 +13,22 @@ public sealed class PauseManager : Component
     /// <summary>The skip button.</summary>
     public Button? _skipButton;
 
+    /// <summary>The skip button's "needs N coins" line, shown only while the balance is short of the price; and its label, raised above that line.</summary>
+    public SceneObject? _skipCost;
+    public RectTransform? _skipLabel;
+
     protected override void OnEnable() => RefreshSkip();
 
     /// <summary>Makes the skip button interactable exactly when it can be used.</summary>
     public void RefreshSkip()
     {
+        bool affordable = GameScores.Coin >= Utilities.AppInfo.NumCoinForSkipGame;
         if (_skipButton != null)
-            _skipButton.Interactable = GameScores.Coin >= Utilities.AppInfo.NumCoinForSkipGame && HasNextLevel();
+            _skipButton.Interactable = affordable && HasNextLevel();
+        // A price line under a button that can be pressed reads as a lock: it shows only while coins are short.
+        _skipCost?.SetActive(!affordable);
+        if (_skipLabel != null)
+            _skipLabel.AnchoredPosition = new System.Numerics.Vector2(0, affordable ? 0 : 12);
     }
 
     /// <summary>True when the current pack has a level after the current one.</summary>

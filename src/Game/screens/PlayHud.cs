@@ -247,6 +247,8 @@ public sealed class PlayHud : Component
         skipCost.SetTranslateFormat("SkipNeedsCoins {0}", Utilities.AppInfo.NumCoinForSkipGame);
         hud.SkipButton.OnClick.AddListener(pause.Skip);
         pause._skipButton = hud.SkipButton;
+        pause._skipCost = skipCost.Owner;
+        pause._skipLabel = skipLabel;
         hud.LevelsButton = MakeButton(panel.Transform, "Levels", "Levels", new Vector2(0, 80 - 3 * (size.Y + UiTheme.Gap * 2)), size, new Vector2(0.5f));
         hud.LevelsButton.OnClick.AddListener(() => GameManager.GameState = GameState.Levels);
         panel.SetActive(false);

@@ -169,4 +169,23 @@ public class PlayFrameTests
         Assert.Same(overlay, AdOverlay.Showing);
         Assert.False(overlay.CountdownDone);
     }
+
+    [Fact]
+    public void The_back_key_during_an_ad_closes_the_ad_and_leaves_the_board_where_it_was()
+    {
+        using var play = Start();
+        WaitForRewardedAd(play.Host);
+        Click(play.Host, Hud.RewardButton);
+        play.Host.Step(2);
+        Assert.NotNull(AdOverlay.Showing);
+        // Two presses, as an impatient player gives them: the first closes the ad, the second pauses the board.
+        play.Host.Back();
+        play.Host.Step(2);
+        Assert.Null(AdOverlay.Showing);
+        Assert.Equal(GameState.GamePlay, GameManager.GameState);
+        Assert.Equal(50, GameScores.Coin);
+        play.Host.Back();
+        play.Host.StepSeconds(1);
+        Assert.Equal(GameState.Pause, GameManager.GameState);
+    }
 }

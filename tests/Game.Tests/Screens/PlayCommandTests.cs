@@ -59,6 +59,8 @@ public class PlayCommandTests
         Click(play, Hud.PauseButton);
         play.Settle();
         Assert.Equal(offered, Hud.SkipButton!.Interactable);
+        // The "needs N coins" line under the button shows only while the balance is short.
+        Assert.Equal(!offered, Hud.SkipButton.Owner.FindChild("Cost")!.ActiveSelf);
         Click(play, Hud.SkipButton);
         if (!offered)
         {
