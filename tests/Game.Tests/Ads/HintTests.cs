@@ -106,29 +106,26 @@ public class HintTests
     }
 
     [Fact]
-    public void A_board_paused_behind_its_hints_ad_stays_paused_and_takes_the_tip_when_continued()
+    public void The_back_key_during_a_hints_ad_closes_it_early_and_the_board_plays_on_without_a_tip()
     {
         using var play = Start(() => Prefs.SetInt("IsTimeMode", 1));
         WaitForRewardedAd(play.Host);
         Click(play.Host, Hud.HintButton);
         play.Host.Step();
+        Assert.NotNull(AdOverlay.Showing);
         play.Host.Back();
-        Assert.Equal(GameState.Pause, GameManager.GameState);
-        WatchToTheEnd(play.Host);
-        Click(play.Host, AdOverlay.Showing!.CloseButton);
         play.Host.Step(2);
+        // The ad is gone, closed before its reward: the screens behind it did not move, the board runs again
+        // with its countdown, and no tip was earned.
+        Assert.Null(AdOverlay.Showing);
+        Assert.Equal(GameState.GamePlay, GameManager.GameState);
         Assert.Equal(1f, GameTime.TimeScale);
-        Assert.True(play.Board!.IsPaused);
-        Assert.False(play.Board.IsRunning);
+        Assert.True(play.Board!.IsRunning);
         var timeLeft = play.Board.TimeLeft;
         play.Host.StepSeconds(1);
-        Assert.Equal(timeLeft, play.Board.TimeLeft);
-
-        play.Host.Step(20);
-        Click(play.Host, Hud.ContinueButton);
-        play.Host.StepUntil(() => play.Board.IsRunning, 30, "the board is back");
-        Assert.Equal([Row1, "2:", "3:"], PathLines(play));
-        Assert.Equal(1, play.Model.tipUsed);
+        Assert.True(play.Board.TimeLeft < timeLeft);
+        Assert.Equal(0, play.Model.tipUsed);
+        Assert.Equal("1:", PathLines(play)[0]);
     }
 
     [Fact]
