@@ -187,7 +187,12 @@ public sealed class PlayHud : Component
         frame._hintCostText = cost;
         frame._hintButton = hud.HintButton;
         hud.HintButton.OnClick.AddListener(frame.OnHint);
-        hud.HintButton.OnClick.AddListener(() => hud.Messages?.Show(3));
+        // "Hinted paths are locked" is about the dot-linking board's paths; the one-line board keeps its rule line.
+        hud.HintButton.OnClick.AddListener(() =>
+        {
+            if (hud._board is { } board && board.Owner.ActiveInHierarchy)
+                hud.Messages?.Show(3);
+        });
 
         hud.PauseButton = MakeButton(bar, "Pause", "Pause", At(2), new Vector2(width, 76));
         hud.PauseButton.OnClick.AddListener(frame.OnPause);

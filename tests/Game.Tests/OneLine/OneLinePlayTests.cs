@@ -11,6 +11,20 @@ public class OneLinePlayTests
     static OneLineHarness Start(params string[] easy) => new(p => p.Pack("OneLineEasy", easy).Pack("OneLineMedium", easy));
 
     [Fact]
+    public void The_hint_button_on_a_one_line_board_keeps_its_rule_line()
+    {
+        using var play = Start(Walled, Walled);
+        GameAds.NetworkReachability.Override = false;
+        play.Play("OneLineEasy", 1);
+        var hint = play.ButtonOn(GameState.GamePlay, "Hint");
+        play.Tap(hint);
+        play.Host.Step(2);
+        Assert.Equal(1, play.Board.HintCount);
+        // The dot-linking board's "hinted paths are locked" means nothing here.
+        Assert.Equal("OneLineRule", GameMessages.Instance!._text!.TranslateId);
+    }
+
+    [Fact]
     public void Each_hint_shows_three_more_links_of_the_solution_over_the_players_path_and_the_last_one_wins()
     {
         GameAds.NetworkReachability.Override = false;
