@@ -88,6 +88,9 @@ public static class UiTheme
     public static Color StarColor => ColorsPreset.GetColorByNameShade(ColorName.Yellow, ColorShade.Light);
     public static Color CoinColor => Color.Hex("#F2B134");
 
+    /// <summary>A calm blue: rain on the end screen, a sector of the wheel.</summary>
+    public static Color FocusBlue => GameColorManager.GetColor(GameElementColorType.MEDIUM_COLOR);
+
     /// <summary>The pale sheet of the ghosts and the dark of their faces.</summary>
     public static Color GhostColor => TextColor;
     public static Color GhostFaceColor => Background;

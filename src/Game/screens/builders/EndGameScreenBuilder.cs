@@ -117,7 +117,7 @@ public static class EndGameScreenBuilder
         var rainRect = UiKit.Place(UiKit.Rect(root.Transform, "Rain"), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(60, -64), new Vector2(120, 8));
         var rain = rainRect.Owner.AddComponent<UIParticleEmitter>();
         rain.Sprite = ScreenArt.Drop;
-        rain.Color = UiTheme.FocusColor.WithAlpha(0.7f);
+        rain.Color = UiTheme.FocusBlue.WithAlpha(0.7f);
         rain.UnscaledTime = true;
         var settings = rain.Settings;
         settings.EmissionRate = 14;

@@ -33,6 +33,12 @@ public static class ScreenArt
     /// <summary>A shopping bag: the store.</summary>
     public static Sprite Bag => Current.Bag;
 
+    /// <summary>A cog: the settings.</summary>
+    public static Sprite Gear => Current.Gear;
+
+    /// <summary>A small wheel of fortune: a rim with spokes.</summary>
+    public static Sprite WheelGlyph => Current.WheelGlyph;
+
     /// <summary>One eighth of a disc, pointing up from the centre of the picture (the wheel's sectors, turned by 45 degrees each).</summary>
     public static Sprite Sector => Current.Sector;
 
@@ -156,6 +162,29 @@ public static class ScreenArt
         return Shapes.Union(body, handle);
     }
 
+    static float GearShape(Vector2 p)
+    {
+        var sector = MathF.Tau / 8;
+        var a = MathF.Atan2(p.Y, p.X);
+        a -= sector * MathF.Round(a / sector);
+        var r = p.Length();
+        var q = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+        var body = Shapes.Union(Shapes.Circle(p, 0.66f), Shapes.Box(q - new Vector2(0.8f, 0), new Vector2(0.18f, 0.15f), 0.04f));
+        return Shapes.Subtract(body, Shapes.Circle(p, 0.26f));
+    }
+
+    static float WheelGlyphShape(Vector2 p)
+    {
+        var glyph = Shapes.Union(Shapes.Ring(p, 0.86f, 0.16f), Shapes.Circle(p, 0.18f));
+        for (var i = 0; i < 4; i++)
+        {
+            var a = i * MathF.PI / 4;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a)) * 0.8f;
+            glyph = Shapes.Union(glyph, Shapes.Capsule(p, -d, d, 0.05f));
+        }
+        return glyph;
+    }
+
     static float CoinShape(Vector2 p) => Shapes.Subtract(Shapes.Circle(p, 0.96f), Shapes.Ring(p, 0.7f, 0.1f));
 
     sealed class Set(IRenderer? r)
@@ -170,6 +199,8 @@ public static class ScreenArt
         public readonly Sprite Drop = Make(r, ArtImage.FromDistance(32, 48, DropShape), "drop");
         public readonly Sprite ShareGlyph = Make(r, ArtImage.FromDistance(96, 96, ShareShape), "share");
         public readonly Sprite Bag = Make(r, ArtImage.FromDistance(96, 96, BagShape), "bag");
+        public readonly Sprite Gear = Make(r, ArtImage.FromDistance(96, 96, GearShape), "gear");
+        public readonly Sprite WheelGlyph = Make(r, ArtImage.FromDistance(96, 96, WheelGlyphShape), "wheel");
         public readonly Sprite Sector = Make(r, ArtImage.FromDistance(400, 400, SectorShape), "sector");
         public readonly Sprite Pointer = Make(r, ArtImage.FromDistance(48, 48, p => Shapes.Polygon(new Vector2(p.X, -p.Y), 3, 0.95f)), "pointer");
     }
