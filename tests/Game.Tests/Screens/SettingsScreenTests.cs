@@ -71,8 +71,16 @@ public class SettingsScreenTests
     {
         using var play = Open();
         Assert.Equal("English", Screen._languageText!.Content);
-        MultiLanguageManager.CurrentLanguage = "ja";
-        Assert.Equal("日本語", Screen._languageText.Content);
+        try
+        {
+            MultiLanguageManager.CurrentLanguage = "ja";
+            Assert.Equal("日本語", Screen._languageText.Content);
+        }
+        finally
+        {
+            // The language is the whole process's: the next test must not start in Japanese.
+            MultiLanguageManager.CurrentLanguage = "en";
+        }
     }
 
     [Fact]
