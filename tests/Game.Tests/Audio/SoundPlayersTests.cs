@@ -108,6 +108,7 @@ public sealed class SoundPlayersTests : IDisposable
         Assert.Equal(GameAudio.MusicVolume, voice.Volume, 3);
         SoundManager.SetMusicVolume(0.5f);
         Assert.Equal(GameAudio.MusicVolume * 0.5f, voice.Volume, 3);
+        Engine.Timing.GameTime.TimeScale = 1;
     }
 
     [Fact]

@@ -84,6 +84,7 @@ public class LevelClearScreenTests
         play.Host.StepSeconds(StarsDisplayer.RewardSeconds);
         Assert.Equal((2, 0f, 1), stars.Shown);
         play.Host.StepSeconds(LevelClearManager.StarsBeat);
+        Engine.Timing.GameTime.TimeScale = 1;
         Assert.False(screen.Celebrating);
         Assert.Equal((2, 0, 9), (GameScores.StarLevel, GameScores.CurrentStar, GameScores.TotalStar));
     }
