@@ -32,7 +32,16 @@ public sealed class SettingsManager : Component
     protected override void OnDisable() => MultiLanguageManager.OnLanguageChange -= OnLanguageChange;
 
     /// <summary>The language manager's change event: shows the new language's name.</summary>
-    public void OnLanguageChange() => RefreshLanguageName();
+    public void OnLanguageChange()
+    {
+        // A screen whose scene ended without switching it off hears no more.
+        if (IsDestroyed || !IsActiveAndEnabled)
+        {
+            MultiLanguageManager.OnLanguageChange -= OnLanguageChange;
+            return;
+        }
+        RefreshLanguageName();
+    }
 
     // The first entry of the list whose code is the current language; none leaves the text as it is.
     void RefreshLanguageName()
