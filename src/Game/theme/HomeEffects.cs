@@ -19,7 +19,7 @@ public static class HomeEffects
     public const float GhostSize = 160;
 
     /// <summary>The footer's dictionary key.</summary>
-    public const string LinksKey = "PrivacySupportLinks";
+    public const string LinksKey = PrivacySupportLinks.Key;
 
     /// <summary>Builds them into the home panel; the builder calls it once its rooms exist.</summary>
     public static HomeUiManager Build(SceneObject panel, RectTransform safe, RectTransform ghostRoom, RectTransform title, StartButtonsController start)
@@ -130,22 +130,11 @@ public static class HomeEffects
     // Above the banner's strip, the links to the privacy page and the support mail.
     static void BuildLinks(RectTransform safe)
     {
-        var obj = new SceneObject("Links", safe.Transform);
-        var rect = obj.AddComponent<RectTransform>();
+        var rect = PrivacySupportLinks.Create(safe.Transform).RectTransform;
         rect.AnchorMin = new Vector2(0, 0);
         rect.AnchorMax = new Vector2(1, 0);
         rect.Pivot = new Vector2(0.5f, 0);
         rect.SizeDelta = new Vector2(0, 44);
         rect.AnchoredPosition = new Vector2(0, UiTheme.BannerHeight + UiTheme.Gap);
-        var text = obj.AddComponent<MultiLanguageTextPic>();
-        text.FontStylePreset = FontStylePresets.Get(FontStylePresets.Caption);
-        text.Color = UiTheme.SecondaryText;
-        text.hyperlinkColor = "#51A2FF";
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        text.inspectorIconList = RichTextIcons.All;
-        text.RaycastTarget = true;
-        text.onHrefClick.AddListener(name => HrefOpener.Open(name));
-        text.TranslateId = LinksKey;
     }
 }

@@ -100,4 +100,16 @@ public class SettingsScreenTests
         Assert.Equal(0.5f, GameTime.TimeScale);
         GameTime.TimeScale = 1;
     }
+
+    [Fact]
+    public void The_data_protection_screen_links_the_privacy_policy_and_support()
+    {
+        using var play = Open();
+        play.Tap(play.ButtonOn(GameState.Settings, "DataProtection"));
+        play.Host.StepSeconds(1);
+        var links = Screen.gdprScreen!.Owner.FindInChildren("Links")!.GetComponent<MultiLanguage.MultiLanguageTextPic>()!;
+        Assert.Equal(["privacy", "support"], links.HrefInfos.Select(h => h.name));
+        Assert.True(links.RaycastTarget);
+        GameTime.TimeScale = 1;
+    }
 }

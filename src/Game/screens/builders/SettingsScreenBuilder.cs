@@ -147,8 +147,9 @@ public static class SettingsScreenBuilder
         UiKit.Fill(card, UiTheme.PanelColor, UiTheme.TileRadius);
         UiKit.Label(UiKit.Band(UiKit.Rect(card.Transform, "Title"), UiTheme.SectionGap, 56, UiTheme.SectionGap),
             FontStylePresets.Heading, UiTheme.TextColor, TextAnchor.MiddleCenter, "Data protection");
-        UiKit.Label(UiKit.Band(UiKit.Rect(card.Transform, "Body"), UiTheme.SectionGap + 64, 260, UiTheme.SectionGap),
+        UiKit.Label(UiKit.Band(UiKit.Rect(card.Transform, "Body"), UiTheme.SectionGap + 64, 212, UiTheme.SectionGap),
             FontStylePresets.Body, UiTheme.SecondaryText, TextAnchor.UpperCenter, "ConsentText", wrap: true);
+        UiKit.Band(PrivacySupportLinks.Create(card.Transform).RectTransform, UiTheme.SectionGap + 64 + 220, 44, UiTheme.SectionGap);
         var close = UiKit.Button(card.Transform, "Close", "Close", UiTheme.Accent, UiTheme.TextColor, sound: SoundType.BackButton);
         UiKit.Band(close.Owner.GetComponent<RectTransform>()!, 480 - UiTheme.SectionGap - UiTheme.ButtonHeight, UiTheme.ButtonHeight, UiTheme.SectionGap * 2);
         close.OnClick.AddListener(consent.Close);
