@@ -53,7 +53,9 @@ rm -f /tmp/tethra-format.$$
 
 log=$(mktemp)
 # Tests.slnf is the solution without the benchmarks, whose tools the tests never need.
-dotnet test --solution Tests.slnf --ignore-exit-code 8 "$@" 2>&1 | tee "$log"
+# One test project at a time: the window tests of two projects share the virtual screen, and a test that raises and
+# focuses its window would take the mouse from another project's window test running beside it.
+dotnet test --solution Tests.slnf --max-parallel-test-modules 1 --ignore-exit-code 8 "$@" 2>&1 | tee "$log"
 code=${PIPESTATUS[0]}
 
 passed=$(grep -E '^\s*succeeded: [0-9]+' "$log" | tail -1 | grep -oE '[0-9]+')
