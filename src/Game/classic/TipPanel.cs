@@ -173,24 +173,11 @@ public sealed class TipPanel : Component
                 Reveal(data, k + 1);
         }
         data.tipUsed = used + 1;
-        board.CheckWin();
+        data.Drag.CheckWin();
     }
 
     // Draws colour k's solution path, dot to dot, and marks it linked.
-    static void Reveal(GameData data, int k)
-    {
-        var board = data.Board;
-        var size = GameData.bsize;
-        board.Paths[k].Clear();
-        foreach (var point in data.Level!.Links[k - 1])
-        {
-            var cell = point.Index(size);
-            board.AddPath(k, cell);
-            board.ColorData[cell] = k;
-        }
-        board.LinkedLines[k] = 1;
-        board.View?.LinkChanged(k, true);
-    }
+    static void Reveal(GameData data, int k) => data.Board.Reveal(k);
 
     /// <summary>One more tip, for a level won for the first time.</summary>
     public static void EarnTip()

@@ -12,8 +12,8 @@ namespace Korvane_tethras;
 /// <summary>
 /// The single model of the dot-linking board, kept for the whole run and reached through <see cref="instance"/>:
 /// the level being played, which cells hold dots, which cells each drawn path covers, which colours are linked,
-/// and the colour tables. The drawn state and its rules live in <see cref="Board"/> (plain data); the fields here
-/// name the same arrays. It also carries the progress fields of the classic menus, which <see cref="resetData"/> loads.
+/// and the colour tables. The drawn state lives in <see cref="Board"/> and the drag in progress in <see cref="Drag"/> (plain data);
+/// the fields here name the same values. It also carries the progress fields of the classic menus, which <see cref="resetData"/> loads.
 /// </summary>
 public sealed class GameData
 {
@@ -71,8 +71,17 @@ public sealed class GameData
     /// <summary>The single model; null until <see cref="getInstance"/> first creates it.</summary>
     public static GameData? instance => _instance;
 
-    /// <summary>The drawn state and the path rules of the current board.</summary>
-    public PathBoard Board { get; } = new();
+    /// <summary>The drawn state of the current board: dots, paths, links, hints, the win and the undo history.</summary>
+    public PathBoard Board { get; }
+
+    /// <summary>The drag in progress on <see cref="Board"/>: the picked colour, the last cell reached and the hold.</summary>
+    public PathDrag Drag { get; }
+
+    GameData()
+    {
+        Board = new PathBoard();
+        Drag = new PathDrag(Board);
+    }
 
     /// <summary>The dot symbols, from the resource folder "Dot Sprites" in the loader's order; sprite k − 1 is colour k's.</summary>
     public Sprite[] dotSprites = [];
@@ -117,10 +126,10 @@ public sealed class GameData
     public bool isWin { get => Board.IsWin; set => Board.IsWin = value; }
 
     /// <summary>A drag on the board is in progress.</summary>
-    public bool isHolding { get => Board.IsHolding; set => Board.IsHolding = value; }
+    public bool isHolding { get => Drag.IsHolding; set => Drag.IsHolding = value; }
 
     /// <summary>Colour being drawn; −1 at creation, 0 when none.</summary>
-    public int pickColor { get => Board.PickColor; set => Board.PickColor = value; }
+    public int pickColor { get => Drag.PickColor; set => Drag.PickColor = value; }
 
     /// <summary>Per cell, the colour whose path covers it, 0 when free.</summary>
     public int[] ColorData => Board.ColorData;
@@ -129,13 +138,13 @@ public sealed class GameData
     public int[] DotColorData => Board.DotColorData;
 
     /// <summary>Cell index of the last press on the board; −1 at creation.</summary>
-    public int startId { get => Board.StartId; set => Board.StartId = value; }
+    public int startId { get => Drag.StartId; set => Drag.StartId = value; }
 
     /// <summary>Column of the cell the drawn path last reached; −1 at creation.</summary>
-    public int lasttx { get => Board.LastTx; set => Board.LastTx = value; }
+    public int lasttx { get => Drag.LastTx; set => Drag.LastTx = value; }
 
     /// <summary>Row of the cell the drawn path last reached; −1 at creation.</summary>
-    public int lastty { get => Board.LastTy; set => Board.LastTy = value; }
+    public int lastty { get => Drag.LastTy; set => Drag.LastTy = value; }
 
     /// <summary>Per colour number, the cells of its drawn path in drawing order; entry 0 is unused.</summary>
     public List<List<int>> paths => Board.Paths;

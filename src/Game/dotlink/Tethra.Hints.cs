@@ -93,29 +93,19 @@ public sealed partial class Tethra
         if (level == null || board.IsWin)
             return;
         _gameStarted = false;
-        board.Release();
-        board.PickColor = 0;
+        model.Drag.Release();
+        model.Drag.PickColor = 0;
         for (var k = 1; k < board.Paths.Count; k++)
             board.ClearOldPath(k);
 
         var links = level.LinkCount;
         if (model.tipUsed < links)
         {
-            var n = level.Size;
             for (var c = 1; c <= model.tipUsed + 1; c++)
-            {
-                var vertices = level.Links[c - 1];
-                board.Paths[c].Clear();
-                foreach (var vertex in vertices)
-                {
-                    var cell = vertex.Index(n);
-                    board.AddPath(c, cell);
-                    board.ColorData[cell] = c;
-                }
-                board.LinkedLines[c] = 1;
-                _pieces?.LinkChanged(c, true);
-            }
+                board.Reveal(c);
         }
+        // A hint is never undone: the moves before it are forgotten, and the hinted colours stay locked.
+        board.History.Clear();
         model.tipUsed += 1;
         if (model.tipUsed >= links)
         {

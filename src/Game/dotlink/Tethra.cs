@@ -233,7 +233,7 @@ public sealed partial class Tethra : Component
         _isPaused = pause;
         // A hidden cell never hears the release of a press it took, so the drag ends here; otherwise moving the
         // pointer over the board shown again would draw without a press.
-        GameData.instance?.Board.Release();
+        GameData.instance?.Drag.Release();
         BlockParent?.SetActive(false);
         StopPendingEnd();
     }

@@ -62,10 +62,10 @@ public sealed class TouchDots : Component, IPointerDownHandler, IPointerUpHandle
     public void OnPointerDown(PointerEventData eventData)
     {
         EnsureId();
-        Model.Board.Press(id);
+        Model.Drag.Press(id);
     }
 
-    public void OnPointerUp(PointerEventData eventData) => Model.Board.Release();
+    public void OnPointerUp(PointerEventData eventData) => Model.Drag.Release();
 
     public void OnPointerEnter(PointerEventData eventData)
     {
@@ -83,7 +83,7 @@ public sealed class TouchDots : Component, IPointerDownHandler, IPointerUpHandle
     protected override void Update()
     {
         if (_pointerOver)
-            Model.Board.Drag(id);
+            Model.Drag.Drag(id);
     }
 
     protected override void OnDisable()
@@ -94,7 +94,7 @@ public sealed class TouchDots : Component, IPointerDownHandler, IPointerUpHandle
     }
 
     /// <summary>Extends the path being drawn into this cell.</summary>
-    public void addColor() => Model.Board.AddColor(id);
+    public void addColor() => Model.Drag.AddColor(id);
 
     /// <summary>Appends cell <paramref name="placeId"/> to the path of <paramref name="colorId"/> and shows the step into it.</summary>
     public void addPath(int colorId, int placeId) => Model.Board.AddPath(colorId, placeId);
@@ -106,7 +106,7 @@ public sealed class TouchDots : Component, IPointerDownHandler, IPointerUpHandle
     public void clearOldPath(int tcolorid) => Model.Board.ClearOldPath(tcolorid);
 
     /// <summary>Hands the win to the board controller when all colours are linked.</summary>
-    public void checkWin() => Model.Board.CheckWin();
+    public void checkWin() => Model.Drag.CheckWin();
 
     // A press can arrive in the very frame the cell was made, before its first frame computed the index.
     void EnsureId()

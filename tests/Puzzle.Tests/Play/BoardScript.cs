@@ -11,10 +11,12 @@ namespace Puzzle.Tests.Play;
 sealed class BoardScript : IBoardView
 {
     public PathBoard Board { get; } = new();
+    public PathDrag Drag { get; }
     public List<string> Calls { get; } = [];
 
     public BoardScript(string level, int tipUsed = 0)
     {
+        Drag = new PathDrag(Board);
         Board.Load(DotLinkLevel.Parse(level));
         Board.Reset();
         Board.TipUsed = tipUsed;
@@ -29,13 +31,13 @@ sealed class BoardScript : IBoardView
             if (token is "P" or "D")
             { mode = token[0]; continue; }
             if (token == "R")
-            { Board.Release(); mode = null; continue; }
+            { Drag.Release(); mode = null; continue; }
             var xy = token.Split(',');
             var id = int.Parse(xy[0]) + int.Parse(xy[1]) * Board.Size;
             if (mode == 'P')
-                Board.Press(id);
+                Drag.Press(id);
             else
-                Board.Drag(id);
+                Drag.Drag(id);
         }
         return this;
     }

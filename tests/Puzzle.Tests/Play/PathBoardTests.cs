@@ -60,8 +60,8 @@ public class PathBoardTests
         var s = new BoardScript(Rows).Play("P 0,0 D 1,0 2,0 3,0 4,0");
         Assert.Equal(["cover", "tap", "cover", "step", "hold", "cover", "step", "hold", "cover", "step", "hold",
             "cover", "stepIntoDot", "linked", "hold"], s.Calls);
-        Assert.Equal(0, s.Board.PickColor);
-        Assert.Equal((4, 0), (s.Board.LastTx, s.Board.LastTy));
+        Assert.Equal(0, s.Drag.PickColor);
+        Assert.Equal((4, 0), (s.Drag.LastTx, s.Drag.LastTy));
         // further dragging changes nothing until the next press
         s.Play("D 4,1 4,2");
         Assert.Equal("1: 0 1 2 3 4 linked", s.Board.ToText().Split('\n')[5]);
@@ -93,7 +93,7 @@ public class PathBoardTests
             s.Board.ColorData[x] = 1;
         }
         s.Board.LinkedLines[1] = 1;
-        s.Board.PickColor = 0;
+        s.Drag.PickColor = 0;
         s.Play("P 0,0 P 2,0 R P 0,2 D 0,1 1,1 1,0 1,0");
         Assert.Equal("C...C\n.....\nB...B\nbb...\nAaaaA\n1: 0 1 2 3 4 linked\n2: 10 5 6\n3:\n", s.Board.ToText());
     }
@@ -105,7 +105,7 @@ public class PathBoardTests
         Assert.False(s.Board.IsWin);
         s.Play("D 4,4");
         Assert.True(s.Board.IsWin);
-        Assert.False(s.Board.IsHolding);
+        Assert.False(s.Drag.IsHolding);
         var text = s.Board.ToText();
         s.Play("R P 0,0 D 0,1 P 2,3 D 1,3");
         Assert.Equal(text, s.Board.ToText());
@@ -134,10 +134,10 @@ public class PathBoardTests
     public void A_drag_held_while_a_new_level_loads_draws_nothing_on_it()
     {
         var s = new BoardScript(Rows).Play("P 0,4 D 1,4");
-        Assert.Equal(3, s.Board.PickColor);
+        Assert.Equal(3, s.Drag.PickColor);
         s.Board.Load(DotLinkLevel.Parse("{\"r\":5,\"l\":[{\"v\":[{\"x\":0,\"y\":0},{\"x\":0,\"y\":1}]}]}"));
         s.Play("D 2,4 3,4");
         Assert.Equal("....." + "\n.....\n.....\nA....\nA....\n1:\n", s.Board.ToText());
-        Assert.False(s.Board.IsHolding);
+        Assert.False(s.Drag.IsHolding);
     }
 }

@@ -3,16 +3,22 @@ using System.Text;
 namespace Puzzle.DotLink.Play;
 
 /// <summary>
-/// The drawn state of one dot-linking board and the rules that edit it: pressing a dot or a path,
-/// dragging through cells, backing up, cutting another colour's path, linking a pair and the win test.
+/// The drawn state of one dot-linking board: which cells hold dots, which cells each drawn path covers, which
+/// colours are linked, which are locked by hints, and the win. The edits the path rules make (append a cell,
+/// give cells back, clear a colour, link) and the win test are here; the drag in progress (the picked colour,
+/// the last cell reached, the hold) is a <see cref="PathDrag"/> of its own, and the player's moves are kept in
+/// <see cref="History"/> for undo and redo.
 /// Cells are indices x + y × <see cref="Size"/>, row 0 at the bottom; colours are numbered from 1, 0 is none.
 /// The board is plain data: it draws nothing and reaches its looks only through <see cref="View"/>.
 /// Steady-state edits allocate nothing: every list is sized for the whole board when a level is loaded.
 /// </summary>
-public sealed class PathBoard
+public sealed partial class PathBoard
 {
     /// <summary>Board size N; 6 before the first level.</summary>
     public int Size { get; private set; } = 6;
+
+    /// <summary>The level on the board; null before the first.</summary>
+    public DotLinkLevel? Level { get; private set; }
 
     /// <summary>Per cell, the colour whose path covers it; 0 when free.</summary>
     public int[] ColorData { get; private set; } = [];
@@ -29,29 +35,20 @@ public sealed class PathBoard
     /// <summary>Number of pairs of the level; the board is won when this many colours are linked.</summary>
     public int WinLinkCount { get; private set; }
 
-    /// <summary>Colour being drawn; −1 before the first press, 0 when none.</summary>
-    public int PickColor { get; set; } = -1;
-
-    /// <summary>A press on the board is held.</summary>
-    public bool IsHolding { get; set; }
-
     /// <summary>The board is won; presses and drags do nothing until the next <see cref="Reset"/>.</summary>
     public bool IsWin { get; set; }
-
-    /// <summary>Cell of the last accepted press; −1 before the first.</summary>
-    public int StartId { get; set; } = -1;
-
-    /// <summary>Column of the cell the drawn path last reached; −1 before the first press.</summary>
-    public int LastTx { get; set; } = -1;
-
-    /// <summary>Row of the cell the drawn path last reached; −1 before the first press.</summary>
-    public int LastTy { get; set; } = -1;
 
     /// <summary>Colours 1 to <see cref="TipUsed"/> are hinted: locked against pressing and cutting.</summary>
     public int TipUsed { get; set; }
 
     /// <summary>Where edits are shown; null draws nothing.</summary>
     public IBoardView? View { get; set; }
+
+    /// <summary>The player's moves on this board, for undo and redo; emptied by every new level.</summary>
+    public PathHistory History { get; } = new();
+
+    /// <summary>Raised when a new level has been loaded: a drag held over the old board ends.</summary>
+    public event Action? Loaded;
 
     /// <summary>Clears the per-board flags: not won, nothing hinted.</summary>
     public void Reset()
@@ -63,12 +60,11 @@ public sealed class PathBoard
     /// <summary>
     /// Takes a new level: fresh arrays (so no path of an earlier board leaks in), one empty path per colour
     /// and both dots of every colour marked. The vertices between the dots are not read. A drag held over the
-    /// old board ends here: its colour may not exist on the new one.
+    /// old board ends here (its colour may not exist on the new one), and the history starts empty.
     /// </summary>
     public void Load(DotLinkLevel level)
     {
-        IsHolding = false;
-        PickColor = 0;
+        Level = level;
         Size = level.Size;
         var cells = Size * Size;
         ColorData = new int[cells];
@@ -83,129 +79,18 @@ public sealed class PathBoard
         }
         WinLinkCount = level.LinkCount;
         LinkedLines = new int[Paths.Count + 1];
+        History.Clear();
+        Loaded?.Invoke();
     }
 
     /// <summary>True when colour <paramref name="colour"/> is locked by a hint.</summary>
     public bool IsHinted(int colour) => colour >= 1 && colour <= TipUsed;
 
-    /// <summary>The press step on cell <paramref name="id"/>: pick a dot's colour afresh, or pick a drawn path at this cell.</summary>
-    public void Press(int id)
-    {
-        if (IsWin || IsHolding || !IsCell(id))
-            return;
-        var dot = DotColorData[id];
-        var covering = ColorData[id];
-        if (dot != 0)
-        {
-            if (IsHinted(dot))
-                return;
-            ClearOldPath(dot);
-            PickColor = dot;
-            ColorData[id] = dot;
-            Paths[dot].Clear();
-            AddPath(dot, id);
-        }
-        else if (covering != 0 && !IsHinted(covering))
-        {
-            PickColor = covering;
-            SetLinked(covering, false);
-            var path = Paths[covering];
-            while (path.Count > 0 && path[^1] != id)
-                FreeLast(covering);
-        }
-        else
-        {
-            return;
-        }
-        IsHolding = true;
-        StartId = id;
-        LastTx = id % Size;
-        LastTy = id / Size;
-        View?.Play(BoardSound.Tap);
-        CheckWin();
-    }
+    /// <summary>True when <paramref name="id"/> is a cell of the board.</summary>
+    public bool IsCell(int id) => id >= 0 && id < ColorData.Length;
 
-    /// <summary>The drag step, run every frame on the cell under the held pointer: extend, back up or cut.</summary>
-    public void Drag(int id)
-    {
-        if (IsWin || !IsHolding || !IsCell(id))
-            return;
-        if (PickColor <= 0)
-        {
-            CheckWin();
-            return;
-        }
-        var dot = DotColorData[id];
-        var covering = ColorData[id];
-        var path = Paths[PickColor];
-        // The partner dot may be entered; the dot the path started from may not (that is backing up).
-        if ((dot == 0 && covering == 0) || (dot == PickColor && path.Count > 0 && path[0] != id))
-        {
-            if (IsNeighbourOfLast(id))
-            {
-                AddColor(id);
-                View?.Play(BoardSound.Step);
-            }
-            CheckWin();
-            return;
-        }
-        if (covering != 0 && IsNeighbourOfLast(id))
-        {
-            if (covering == PickColor)
-            {
-                while (path.Count > 0 && path[^1] != id)
-                {
-                    FreeLast(covering);
-                    View?.Play(BoardSound.Step);
-                    LastTx = id % Size;
-                    LastTy = id / Size;
-                }
-            }
-            else
-            {
-                if (IsHinted(covering))
-                    return;
-                // Freeing this cell last leaves the cut path its part up to the cell before; the drawing path
-                // enters the freed cell on the next drag step.
-                if (dot == 0)
-                {
-                    var cut = Paths[covering];
-                    while (cut.Count > 0 && ColorData[id] == covering)
-                        FreeLast(covering);
-                }
-            }
-        }
-        CheckWin();
-    }
-
-    /// <summary>The press ends (wherever the pointer is): the hold is over, unless the board is won.</summary>
-    public void Release()
-    {
-        if (!IsWin)
-            IsHolding = false;
-    }
-
-    /// <summary>Extends the path being drawn into cell <paramref name="id"/>, linking it when that is the partner dot.</summary>
-    public void AddColor(int id)
-    {
-        var c = PickColor;
-        var dot = DotColorData[id];
-        if (dot != 0 && dot != c)
-        {
-            IsHolding = false;
-            PickColor = 0;
-            return;
-        }
-        AddPath(c, id);
-        ColorData[id] = c;
-        if (dot == c && Paths[c].Count > 1)
-        {
-            SetLinked(c, true);
-            PickColor = 0;
-        }
-        LastTx = id % Size;
-        LastTy = id / Size;
-    }
+    /// <summary>Number of colours, 1 to this.</summary>
+    public int ColourCount => Paths.Count - 1;
 
     /// <summary>Appends cell <paramref name="placeId"/> to the path of <paramref name="colorId"/> and shows the step into it.</summary>
     public void AddPath(int colorId, int placeId)
@@ -249,16 +134,30 @@ public sealed class PathBoard
         ColorData[last] = 0;
     }
 
+    /// <summary>
+    /// Draws the colour's solution path from the level, dot to dot, and links it: the hint's reveal. The cells must
+    /// be free of other paths (the hint clears the board first).
+    /// </summary>
+    public void Reveal(int colour)
+    {
+        if (Level == null || colour < 1 || colour > Level.LinkCount)
+            return;
+        Paths[colour].Clear();
+        foreach (var vertex in Level.Links[colour - 1])
+        {
+            var cell = vertex.Index(Size);
+            AddPath(colour, cell);
+            ColorData[cell] = colour;
+        }
+        LinkedLines[colour] = 1;
+        View?.LinkChanged(colour, true);
+    }
+
     /// <summary>Reports the win once every colour is linked; true when the board is won by this call.</summary>
     public bool CheckWin()
     {
-        var linked = 0;
-        foreach (var l in LinkedLines)
-            if (l == 1)
-                linked++;
-        if (IsWin || WinLinkCount <= 0 || linked < WinLinkCount)
+        if (IsWin || WinLinkCount <= 0 || LinkedCount < WinLinkCount)
             return false;
-        IsHolding = false;
         IsWin = true;
         View?.Won();
         return true;
@@ -280,7 +179,7 @@ public sealed class PathBoard
     /// <summary>
     /// The board as text, top row first: a dot is its colour's capital letter (A for 1), a covered cell the
     /// small letter of the covering colour, a free cell '.'; then one line per colour: "k: cells" with a
-    /// trailing " linked" when linked. Tests and bug reports compare it whole.
+    /// trailing " linked" when linked. Tests and bug reports compare it whole; <see cref="FromText"/> reads it back.
     /// </summary>
     public string ToText()
     {
@@ -307,15 +206,15 @@ public sealed class PathBoard
         return sb.ToString();
     }
 
-    bool IsCell(int id) => id >= 0 && id < ColorData.Length;
+    /// <summary>True when the two cells share a side.</summary>
+    public bool AreNeighbours(int a, int b) =>
+        IsCell(a) && IsCell(b) && Cell.FromIndex(a, Size).IsNeighbourOf(Cell.FromIndex(b, Size));
 
-    bool IsNeighbourOfLast(int id)
-    {
-        int tx = id % Size, ty = id / Size;
-        return (Math.Abs(tx - LastTx) == 1 && ty == LastTy) || (Math.Abs(ty - LastTy) == 1 && tx == LastTx);
-    }
+    /// <summary>"(x,y)" of a cell, for reasons and logs.</summary>
+    public string Describe(int cell) => Cell.FromIndex(cell, Size).ToString();
 
-    void SetLinked(int colour, bool linked)
+    /// <summary>Links or unlinks the colour, telling the view when that changes.</summary>
+    public void SetLinked(int colour, bool linked)
     {
         var value = linked ? 1 : 0;
         if (LinkedLines[colour] == value)
