@@ -7,7 +7,8 @@ namespace UITemplate;
 
 /// <summary>
 /// The animation controller every screen panel carries: it rests until one of the triggers "show", "hide" or
-/// "firstShow" fires, then plays that clip once (fade and a short slide of the whole panel) and stays at its end.
+/// "firstShow" fires, then plays that clip once (a fade, with a short slide of the whole panel for "show" and "hide")
+/// and stays at its end.
 /// Clips run in real time, so a screen still comes and goes while the game's time is stopped.
 /// </summary>
 public static class PanelAnimations
@@ -42,7 +43,9 @@ public static class PanelAnimations
         controller.DefaultState = controller.AddState("Idle");
         Add(controller, Show, Clip(Show, 0, 1, -UiTheme.SlideDistance, 0, UiTheme.ShowSeconds, Ease.OutQuad));
         Add(controller, Hide, Clip(Hide, 1, 0, 0, UiTheme.SlideDistance * 0.5f, UiTheme.HideSeconds, Ease.InQuad));
-        Add(controller, FirstShow, Clip(FirstShow, 0, 1, -UiTheme.SlideDistance * 2, 0, UiTheme.FirstShowSeconds, Ease.OutExpo));
+        // The home screen's first showing only fades in: its ghost measures where the canvas centre lies in the
+        // panel while the panel holds still, and a panel sliding on afterwards would carry the ghost off that centre.
+        Add(controller, FirstShow, Clip(FirstShow, 0, 1, 0, 0, UiTheme.FirstShowSeconds, Ease.OutExpo));
         return controller;
     }
 

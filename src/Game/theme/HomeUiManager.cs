@@ -21,7 +21,7 @@ public sealed class HomeUiManager : Component
     int _clicks;
     // The run (loop) whose first home screen had the intro.
     static Engine.Hosting.EngineLoop? _introRun;
-    bool _introRunning;
+    bool _introRunning, _introDue;
 
     /// <summary>Taps needed to replay the intro.</summary>
     public const int ReplayTaps = 5;
@@ -67,13 +67,19 @@ public sealed class HomeUiManager : Component
 
     Animator? PanelAnimator => _panelAnimator ??= Owner.GetComponent<Animator>();
 
-    protected override void OnEnable()
+    // The intro starts in the first update after the panel is switched on, once everything below it is on too:
+    // the start buttons begin their reveal when they are switched on, and the intro must come after that to keep
+    // them hidden until the ghost has landed. (The builder also wires the ghost and the buttons only after adding
+    // this component, which is enabled at once.)
+    protected override void OnEnable() => _introDue = true;
+
+    protected override void Update()
     {
+        if (!_introDue)
+            return;
+        _introDue = false;
         TryFirstIntro();
     }
-
-    // The builder wires the ghost and the buttons after adding this component, which is enabled at once.
-    protected override void Start() => TryFirstIntro();
 
     void TryFirstIntro()
     {
@@ -87,6 +93,7 @@ public sealed class HomeUiManager : Component
     protected override void OnDisable()
     {
         _blockAnimation = false;
+        _introDue = false;
         // An intro cut short (the panel switched off while it ran) plays at the next showing instead.
         if (_introRunning)
             _introRun = null;

@@ -19,8 +19,7 @@ public class ClassicEntryTests
         PlayScene.Load();
         SceneObject Button() => SceneObject.Find(ClassicEntry.ButtonName)!;
         host.StepUntil(() => GameManager.GameState == GameState.Home && SceneObject.Find(ClassicEntry.ButtonName) != null, 300, "the home screen with its classic entry");
-        host.StepSeconds(2);
-        host.Click(ClassicHarness.Centre(Button()));
+        host.Click(Screens.ClickTarget.WaitFor(host, Button()));
         host.Step();
         Assert.Equal(ClassicScenes.Splash, SceneManager.ActiveScene.Name);
         host.StepUntil(() => SceneManager.ActiveScene.Name == ClassicScenes.MainMenu && SceneObject.Find("all_level") != null, 300, "the classic main menu");

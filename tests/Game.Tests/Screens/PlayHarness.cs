@@ -91,12 +91,8 @@ sealed class PlayHarness : IDisposable
 
     public Tethra? Board => Tethra._instance;
 
-    /// <summary>Clicks the middle of <paramref name="button"/> with the real pointer.</summary>
-    public void Tap(Engine.UI.Button button)
-    {
-        var r = button.GetComponent<Engine.UI.RectTransform>()!.ScreenBounds();
-        Host.Click(r.X + r.Width / 2, r.Y + r.Height / 2);
-    }
+    /// <summary>Clicks the middle of <paramref name="button"/> with the real pointer, once it is there to be clicked.</summary>
+    public void Tap(Engine.UI.Button button) => Host.Click(ClickTarget.WaitFor(Host, button.Owner));
 
     /// <summary>The button named <paramref name="name"/> on the panel of <paramref name="state"/>.</summary>
     public Engine.UI.Button ButtonOn(GameState state, string name) =>

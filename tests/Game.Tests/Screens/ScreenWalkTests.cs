@@ -99,6 +99,7 @@ public class ScreenWalkTests
     {
         using var play = Start();
         In(play, GameState.Home);
+        ClickTarget.WaitFor(play.Host, play.ButtonOn(GameState.Home, "NewGame").Owner);
         // The first key takes the first button; the arrows and Enter do the rest.
         play.Host.Key(NavigationKeys.Down);
         Assert.Equal("NewGame", FocusNavigator.Current!.Focused!.Owner.Name);

@@ -126,6 +126,61 @@ public class GhostTests
 
     static void TapBackground(PlayHarness play) => play.Host.Click(20, 300);
 
+    static Vector2 Centre(Engine.Platform.RectF r) => new(r.X + r.Width / 2, r.Y + r.Height / 2);
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_intro_starts_the_ghost_at_the_canvas_centre_over_the_buttons_which_stay_out_of_reach_until_it_lands(int width, int height)
+    {
+        using var play = new PlayHarness(p => p.AllPacks(Levels.Rows(5, 3)), waitForBoard: false, width: width, height: height);
+        play.Host.StepUntil(() => GameManager.GameState == GameState.Home, 120, "the home screen");
+        var home = Manager;
+        var ghost = home._ghostAnimator!;
+        var newGame = UiManager.Instance!.PanelOf(GameState.Home)!.FindInChildren("NewGame")!;
+        var group = newGame.GetComponent<CanvasGroup>()!;
+        var at = Centre(newGame.GetComponent<RectTransform>()!.ScreenBounds());
+        var column = home._startButtonsController!.Owner;
+        play.Host.StepUntil(() => home.Blocked, 30, "the intro begins");
+        play.Host.StepUntil(() => ghost.Stage == GhostStage.Complete, 30, "the jump starts");
+
+        // Large in the middle of the letterboxed canvas, which is the middle of the window.
+        var bounds = ghost.GetComponent<RectTransform>()!.ScreenBounds();
+        Assert.Equal(width / 2f, Centre(bounds).X, 0);
+        Assert.Equal(height / 2f, Centre(bounds).Y, 0);
+
+        // Until the ghost has landed the buttons stay hidden, and neither a click nor the keyboard reaches them.
+        var frames = 0;
+        while (home.Blocked)
+        {
+            Assert.Equal(0, group.Alpha);
+            if (frames++ % 20 == 0)
+            {
+                play.Host.Click(at);
+                Assert.Equal(GameState.Home, GameManager.GameState);
+                for (var i = 0; i < 4; i++)
+                {
+                    play.Host.Key(Engine.Platform.NavigationKeys.Next);
+                    var focused = Engine.UI.FocusNavigator.Current!.Focused;
+                    Assert.False(focused != null && focused.Transform.IsChildOf(column.Transform), $"{focused?.Owner.Name} took the focus while hidden");
+                }
+            }
+            play.Host.Step();
+            Assert.True(frames < 400, "the ghost lands");
+        }
+
+        // Once revealed, the button works, and the ghost in its room is drawn after (over) it.
+        play.Host.StepUntil(() => group.Alpha == 1, 120, "the buttons are revealed");
+        var quads = play.Host.Renderer.LastFrame;
+        var ghostTexture = GhostArt.Sprite!.Texture;
+        var buttonTexture = newGame.GetComponent<Image>()!.Sprite!.Texture;
+        var lastButton = quads.Select((q, i) => (q, i)).Last(x => x.q.Texture == buttonTexture && x.q.Bounds.Contains(at)).i;
+        var firstGhost = quads.Select((q, i) => (q, i)).First(x => x.q.Texture == ghostTexture).i;
+        Assert.True(firstGhost > lastButton, "the ghost is drawn over the start buttons");
+        play.Host.Click(at);
+        Assert.Equal(GameState.Packages, GameManager.GameState);
+    }
+
     [Fact]
     public void The_home_screen_plays_the_ghost_s_intro_and_five_taps_on_it_replay_the_intro_but_not_while_it_runs()
     {

@@ -27,7 +27,14 @@ public static class HomeScreenBuilder
         var tagline = UiKit.Band(UiKit.Rect(safe.Transform, "Tagline"), TitleTop + TitleHeight, TaglineHeight);
         UiKit.Label(tagline, FontStylePresets.Body, UiTheme.SecondaryText, TextAnchor.MiddleCenter, "Link every pair of dots");
 
-        // The ghost's room: a soft floor it will stand on, nothing that takes a click.
+        var column = UiKit.Rect(safe.Transform, "StartButtons");
+        UiKit.Place(column, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -ButtonsTop),
+            new Vector2(UiTheme.ButtonWidth, 4 * UiTheme.ButtonHeight + 3 * UiTheme.Gap));
+        UiKit.Column(column);
+        home.Buttons = column;
+
+        // The ghost's room: a soft floor it will stand on, nothing that takes a click. It comes after the buttons, so
+        // the ghost, large in the middle of the screen at the start of the intro, is drawn over them.
         var room = UiKit.Band(UiKit.Rect(safe.Transform, "GhostRoom"), RoomTop, RoomHeight);
         home.GhostRoom = room;
         var floor = UiKit.Place(UiKit.Rect(room.Transform, "Floor"), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(300, 56));
@@ -36,12 +43,6 @@ public static class HomeScreenBuilder
         shadow.Type = ImageType.Sliced;
         shadow.Color = UiTheme.PanelColor;
         shadow.RaycastTarget = false;
-
-        var column = UiKit.Rect(safe.Transform, "StartButtons");
-        UiKit.Place(column, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -ButtonsTop),
-            new Vector2(UiTheme.ButtonWidth, 4 * UiTheme.ButtonHeight + 3 * UiTheme.Gap));
-        UiKit.Column(column);
-        home.Buttons = column;
 
         var start = column.Owner.AddComponent<StartButtonsController>();
         start._greenColor = UiTheme.Accent;
