@@ -183,7 +183,12 @@ public sealed class GameData
     {
         dotSprites = BoardSprites.LoadDotSprites(DotSpritesFolder);
         DotLinkLevel? level;
-        levelData = playsClassicChoice ? ClassicLevels.Load(difficulty, cLevel, out level) : GameScores.LoadLevel(out level);
+        if (playsClassicChoice)
+            levelData = ClassicLevels.Load(difficulty, cLevel, out level);
+        else if (GameScores.CurrentLevelGroup?.Source is { } source)
+            levelData = GameScores.LoadMadeLevel(source.Current, out level);
+        else
+            levelData = GameScores.LoadLevel(out level);
         Level = level;
         if (levelData == null || level == null)
         {

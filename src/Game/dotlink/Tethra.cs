@@ -288,7 +288,10 @@ public sealed partial class Tethra : Component
         // The next screen is on its way: a back step now must not pause over the won board, nor replay it.
         UITemplate.GameManager.CanPausePlay = false;
         GameData.getInstance().isWin = true;
-        if (GameScores.CurrentLevelGroup is { } group)
+        // A board made in play is recorded by its maker, never in the packs' records.
+        if (GameScores.CurrentLevelGroup?.Source is { } source)
+            source.Won();
+        else if (GameScores.CurrentLevelGroup is { } group)
         {
             var level = GameScores.CurrentLevelNo;
             GameScores.BeginClear(group, level, IsLastLevel(group, level) ? 0 : group.StarXPReward);
@@ -385,7 +388,10 @@ public sealed partial class Tethra : Component
 
     void GameEventsOnNextLevelAction()
     {
-        GameScores.CurrentLevelNo += 1;
+        if (GameScores.CurrentLevelGroup?.Source is { } source)
+            source.Advance();
+        else
+            GameScores.CurrentLevelNo += 1;
         Log.Info("Next level " + GameScores.CurrentLevelNo);
         UITemplate.GameManager.GameState = GameState.GamePlay;
         InitBoard();

@@ -95,6 +95,19 @@ public static partial class GameScores
         return ToNode(level!);
     }
 
+    /// <summary>
+    /// A board made in play (an endless or daily board) as <see cref="LoadLevel()"/> gives a read one; null, with a
+    /// log line, when none is made.
+    /// </summary>
+    public static JsonNode? LoadMadeLevel(DotLinkLevel? made, out DotLinkLevel? level)
+    {
+        level = made;
+        if (made != null)
+            return ToNode(made);
+        Log.Warn($"Pack \"{CurrentLevelGroup?.LevelGroupName}\" has no board made to play");
+        return null;
+    }
+
     static JsonObject ToNode(DotLinkLevel level)
     {
         var links = new JsonArray();

@@ -51,7 +51,7 @@ public sealed class GamePlayManager : Component
                 _difficultyText.TranslateId = group.LevelGroupName;
         }
         if (_textLevel != null)
-            _textLevel.Content = GameScreens.NumberTexts.Of(GameScores.CurrentLevelNo);
+            _textLevel.Content = group?.Source?.BoardLabel ?? GameScreens.NumberTexts.Of(GameScores.CurrentLevelNo);
         var info = Utilities.AppInfo;
         if (_rewardCostText != null)
             _rewardCostText.Content = "+" + info.RewardedVideoAmount;

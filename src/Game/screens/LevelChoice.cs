@@ -21,7 +21,8 @@ public static class LevelChoice
             return false;
         }
         var current = GameScores.CurrentLevelGroup;
-        var group = current != null && current.CompletedLevel < current.TotalLevel
+        // A pack made in play (endless, daily) is never where the player continues: only the packs keep a level.
+        var group = current is { Source: null } && current.CompletedLevel < current.TotalLevel
             ? current
             : packs.FirstOrDefault(p => p.CompletedLevel < p.TotalLevel) ?? packs[^1];
         var stored = GameScores.CurrentLevelNo;

@@ -40,10 +40,19 @@ public sealed class LevelClearManager : Component
         _goParticle?.SetActive(false);
         var group = GameScores.CurrentLevelGroup;
         var level = GameScores.CurrentLevelNo;
-        _nextButton?.SetActive(group != null && level < group.TotalLevel);
         _addedCoins?.Owner.SetActive(false);
-        if (_levelText != null && group != null)
-            _levelText.SetTranslateFormat("Level {0} of {1}", level, group.TotalLevel);
+        if (group?.Source is { } source)
+        {
+            _nextButton?.SetActive(source.OffersNext);
+            if (_levelText != null)
+                source.DressClear(_levelText);
+        }
+        else
+        {
+            _nextButton?.SetActive(group != null && level < group.TotalLevel);
+            if (_levelText != null && group != null)
+                _levelText.SetTranslateFormat("Level {0} of {1}", level, group.TotalLevel);
+        }
         GameScores.OnCoinChanged += GameScoresOnCoinChanged;
         StartRoutine(Clear());
     }
@@ -79,8 +88,14 @@ public sealed class LevelClearManager : Component
         Celebrating = false;
     }
 
-    /// <summary>The next-level button: the board plays the next level of the pack.</summary>
-    public void NextLevel() => GameEvents.NextLevel();
+    /// <summary>The next-level button: the board plays the next level of the pack (a pack made in play: its next board, once made).</summary>
+    public void NextLevel()
+    {
+        if (GameScores.CurrentLevelGroup?.Source is { } source)
+            source.RequestNext();
+        else
+            GameEvents.NextLevel();
+    }
 
     /// <summary>The coin button: a video for coins through the play screen's frame, which pays for it.</summary>
     public void MoreCoins() => SceneObject.FindObjectOfType<GamePlayManager>(includeInactive: true)?.ShowRewarded();

@@ -46,6 +46,12 @@ public sealed class LevelGroup
     /// <summary>Optional picture on the pack tile.</summary>
     public Sprite? Emoji { get; set; }
 
+    /// <summary>
+    /// Where the pack's boards are made in play (the endless and daily boards); null for a pack read from its level
+    /// file. A pack with a source records nothing in the keys below: its source keeps its own records.
+    /// </summary>
+    public EndlessGame.BoardSource? Source { get; init; }
+
     string KeyName => LevelGroupName.ToUpperInvariant();
 
     // Timer mode and normal mode keep separate counts, so the key carries the mode stored right now.

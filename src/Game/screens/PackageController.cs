@@ -31,13 +31,27 @@ public sealed class PackageController : Component
         _difficulty = difficulty;
         if (_difficultyText != null)
             _difficultyText.TranslateId = difficulty.LevelGroupName;
-        var completed = difficulty.CompletedLevel;
-        if (_levelsText != null)
-            _levelsText.Content = string.Format("{0}/{1}", completed, difficulty.TotalLevel);
         if (_difficultyImage != null)
             _difficultyImage.Color = difficulty.MainColor;
-        if (_progressImage != null)
-            _progressImage.FillAmount = difficulty.TotalLevel > 0 ? Math.Clamp(completed / (float)difficulty.TotalLevel, 0, 1) : 0;
+        if (difficulty.Source is { } source)
+        {
+            // Boards made in play: the source's own count, and a bar only where it has a share to show.
+            if (_levelsText != null)
+                _levelsText.Content = source.TileCount;
+            if (_progressImage != null)
+            {
+                _progressImage.FillAmount = Math.Clamp(source.TileProgress ?? 0, 0, 1);
+                _progressImage.Owner.Transform.Parent?.Owner.SetActive(source.TileProgress != null);
+            }
+        }
+        else
+        {
+            var completed = difficulty.CompletedLevel;
+            if (_levelsText != null)
+                _levelsText.Content = string.Format("{0}/{1}", completed, difficulty.TotalLevel);
+            if (_progressImage != null)
+                _progressImage.FillAmount = difficulty.TotalLevel > 0 ? Math.Clamp(completed / (float)difficulty.TotalLevel, 0, 1) : 0;
+        }
         if (difficulty.Emoji != null && _emojiImage != null)
         {
             _emojiImage.Owner.SetActive(true);

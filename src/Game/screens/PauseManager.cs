@@ -31,10 +31,12 @@ public sealed class PauseManager : Component
             _skipLabel.AnchoredPosition = new System.Numerics.Vector2(0, affordable ? 0 : 12);
     }
 
-    /// <summary>True when the current pack has a level after the current one.</summary>
+    /// <summary>True when the current pack has a level after the current one (for a pack made in play: one is made).</summary>
     public static bool HasNextLevel()
     {
         var group = GameScores.CurrentLevelGroup;
+        if (group?.Source is { } source)
+            return source.NextReady;
         return group != null && GameScores.CurrentLevelNo < group.TotalLevel;
     }
 

@@ -22,10 +22,21 @@ public sealed class StatisticController : Component
         _difficulty = difficulty;
         if (_difficultyText != null)
             _difficultyText.TranslateId = difficulty.LevelGroupName;
-        if (_levelsText != null)
-            _levelsText.Content = string.Format("{0}/{1}", difficulty.CompletedLevel, difficulty.TotalLevel);
-        if (_timeText != null)
-            _timeText.Content = TimeText(difficulty.AverageCompletedTime, difficulty.LevelGroupName);
+        if (difficulty.Source is EndlessGame.EndlessSource endless)
+        {
+            (var count, var time) = endless.Statistics;
+            if (_levelsText != null)
+                _levelsText.Content = count;
+            if (_timeText != null)
+                _timeText.Content = time;
+        }
+        else
+        {
+            if (_levelsText != null)
+                _levelsText.Content = string.Format("{0}/{1}", difficulty.CompletedLevel, difficulty.TotalLevel);
+            if (_timeText != null)
+                _timeText.Content = TimeText(difficulty.AverageCompletedTime, difficulty.LevelGroupName);
+        }
         if (_difficultyImage != null)
             _difficultyImage.Color = difficulty.MainColor;
     }

@@ -24,9 +24,26 @@ public sealed class StatisticManager : Component
         if (_statistics == null || Assets.LoadTemplate(TemplatePath) is not { } template)
             return;
         ListContainer.Empty(_statistics);
+        var endless = OneLineGame.PackTabs.OneLineShown ? null : EndlessGame.EndlessRun.Instance?.Endless;
         foreach (var group in OneLineGame.PackTabs.ShownPacks())
-            ListContainer.Add(template, _statistics).GetComponent<StatisticController>()?.SetDifficulty(group);
+        {
+            var row = ListContainer.Add(template, _statistics);
+            row.GetComponent<StatisticController>()?.SetDifficulty(group);
+            if (endless != null && row.GetComponent<Engine.UI.LayoutElement>() is { } element)
+                element.PreferredHeight = SharedRowHeight;
+        }
+        // Endless boards are no pack: their row of their own under the packs, with the boards solved and their average time.
+        if (endless != null)
+        {
+            var row = ListContainer.Add(template, _statistics);
+            row.GetComponent<StatisticController>()?.SetDifficulty(endless.Pack);
+            if (row.GetComponent<Engine.UI.LayoutElement>() is { } element)
+                element.PreferredHeight = SharedRowHeight;
+        }
     }
+
+    /// <summary>Height of the rows while the endless row shares the list with the packs' rows.</summary>
+    public const float SharedRowHeight = 86;
 
     void Refill()
     {

@@ -23,6 +23,9 @@ public sealed class UiManager : Component
     SceneObject? _homePanel, _settingsPanel, _packagesPanel, _levelsPanel, _wheelPanel, _statisticPanel, _rankPanel,
         _pausePanel, _levelClearPanel, _gamePanel, _ratePanel, _languagesPanel, _endGamePanel;
 
+    // Panels shown for a state instead of its own while their condition holds (the endless pack's size picker for
+    // the level list), checked in the order added.
+    readonly List<(GameState State, Func<bool> When, SceneObject Panel)> _alternates = new();
     Routine? _transition;
     bool _running;
     GameState? _pendingState;
@@ -97,8 +100,28 @@ public sealed class UiManager : Component
         }
     }
 
-    /// <summary>The panel of <paramref name="state"/>; null for states without one.</summary>
-    public SceneObject? PanelOf(GameState state) => state switch
+    /// <summary>
+    /// Shows <paramref name="panel"/> for <paramref name="state"/> instead of that state's own panel whenever
+    /// <paramref name="when"/> is true as the state is entered or left (the endless pack's own screen in place of the
+    /// level list, so the state machine's steps and history stay as they are).
+    /// </summary>
+    public void SetAlternatePanel(GameState state, Func<bool> when, SceneObject panel)
+    {
+        PanelAnimations.Attach(panel);
+        panel.SetActive(GameManager.GameState == state && when());
+        _alternates.Add((state, when, panel));
+    }
+
+    /// <summary>The panel of <paramref name="state"/> (an alternate one whose condition holds first); null for states without one.</summary>
+    public SceneObject? PanelOf(GameState state)
+    {
+        foreach (var (alternateState, when, panel) in _alternates)
+            if (alternateState == state && when())
+                return panel;
+        return OwnPanelOf(state);
+    }
+
+    SceneObject? OwnPanelOf(GameState state) => state switch
     {
         GameState.Home => _homePanel,
         GameState.Settings => _settingsPanel,
@@ -267,7 +290,7 @@ public sealed class UiManager : Component
     {
         SceneObject?[] all = [_homePanel, _settingsPanel, _packagesPanel, _levelsPanel, _wheelPanel, _statisticPanel, _rankPanel,
             _pausePanel, _levelClearPanel, _gamePanel, _ratePanel, _languagesPanel, _endGamePanel];
-        foreach (var panel in all.Distinct())
+        foreach (var panel in all.Concat(_alternates.Select(a => a.Panel)).Distinct())
             if (panel is { IsDestroyed: false })
                 yield return panel;
     }

@@ -45,13 +45,22 @@ public sealed class DotLinkGenerator
     /// The board made from <paramref name="seed"/>: the same seed always gives the same board. Throws
     /// <see cref="InvalidOperationException"/> when <see cref="MaxAttempts"/> candidates gave no good board.
     /// </summary>
-    public GeneratedLevel Generate(ulong seed)
+    public GeneratedLevel Generate(ulong seed) => Generate(seed, CancellationToken.None);
+
+    /// <summary>
+    /// <see cref="Generate(ulong)"/>, giving up with <see cref="OperationCanceledException"/> as soon as
+    /// <paramref name="token"/> is cancelled: it is looked at before every candidate, and each candidate's proof is
+    /// bounded by <see cref="SearchBudget"/>, so a cancelled board stops within a few milliseconds. The board made for
+    /// a seed does not depend on the token.
+    /// </summary>
+    public GeneratedLevel Generate(ulong seed, CancellationToken token)
     {
         var rng = new SeededRandom(seed);
         var minLength = Size >= DullBoard.BigBoard ? 3 : 2;
         var maxLength = Size * Size / 3;
         for (var attempt = 1; attempt <= MaxAttempts; attempt++)
         {
+            token.ThrowIfCancellationRequested();
             if (!_cover.TryBuild(ref rng, PairCount, minLength, maxLength))
                 continue;
             var paths = OrderColours(_cover.Paths());

@@ -36,6 +36,7 @@ public sealed class FreshGame : IDisposable
         GameDefine.ResetForTests();
         Utilities.ResetForTests();
         OneLineGame.PackTabs.ResetForTests();
+        EndlessGame.EndlessRun.ResetForTests();
     }
 
     public string DataFolder { get; }

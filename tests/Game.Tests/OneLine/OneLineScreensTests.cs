@@ -13,7 +13,7 @@ public class OneLineScreensTests
         using var play = new OneLineHarness(p => p.Pack("OneLineEasy", Walled, Walled));
         play.Tap(play.ButtonOn(GameState.Home, "NewGame"));
         play.ButtonOn(GameState.Packages, "OneLineTab");
-        Assert.Equal(["Easy", "Medium", "Advance", "Hard", "Expert"], play.On<PackageController>(GameState.Packages).Select(t => t.Difficulty!.LevelGroupName));
+        Assert.Equal(["Easy", "Medium", "Advance", "Hard", "Expert", "Endless", "Daily"], play.On<PackageController>(GameState.Packages).Select(t => t.Difficulty!.LevelGroupName));
         play.Tap(play.ButtonOn(GameState.Packages, "OneLineTab"));
         play.Host.Step(1);
         var tiles = play.On<PackageController>(GameState.Packages);

@@ -43,7 +43,7 @@ public class ScreenWalkTests
 
         In(play, GameState.Packages);
         var tiles = On<PackageController>(GameState.Packages);
-        Assert.Equal(["Easy", "Medium", "Advance", "Hard", "Expert"], tiles.Select(t => t.Difficulty!.LevelGroupName));
+        Assert.Equal(["Easy", "Medium", "Advance", "Hard", "Expert", "Endless", "Daily"], tiles.Select(t => t.Difficulty!.LevelGroupName));
         play.Tap(tiles[0].GetComponent<Button>()!);
 
         In(play, GameState.Levels);
@@ -215,7 +215,7 @@ public class ScreenWalkTests
         play.Tap(play.ButtonOn(GameState.Home, "Statistics"));
         In(play, GameState.Statistics);
         var rows = On<StatisticController>(GameState.Statistics);
-        Assert.Equal(["Easy", "Medium", "Advance", "Hard", "Expert"], rows.Select(r => r.Difficulty!.LevelGroupName));
+        Assert.Equal(["Easy", "Medium", "Advance", "Hard", "Expert", "Endless"], rows.Select(r => r.Difficulty!.LevelGroupName));
         Assert.Equal(("3/100", "1:30"), (rows[0]._levelsText!.Content, rows[0]._timeText!.Content));
         Assert.Equal("2:5", rows[3]._timeText!.Content);
         play.Tap(play.ButtonOn(GameState.Statistics, "TimerSwitch"));

@@ -8,15 +8,25 @@ using UITemplate;
 
 namespace GameScreens;
 
-/// <summary>The template of one pack tile: a card in the pack's colour with its name, its count and a progress bar.</summary>
+/// <summary>
+/// The template of one pack tile: a card in the pack's colour with its name, its count and a progress bar; and a
+/// half-width, lower one for the two packs whose boards are made in play, side by side under the others.
+/// </summary>
 public static class PackTileBuilder
 {
-    const float CountWidth = 150, NameTop = 16, NameHeight = 52, BarBottom = 24;
+    const float NameTop = 16, NameHeight = 52;
 
-    /// <summary>Registers the template at <see cref="PackagesManager.TemplatePath"/>.</summary>
-    public static void Register() => Assets.RegisterTemplate(PackagesManager.TemplatePath, Build);
+    /// <summary>Height of the half-width tiles in reference pixels.</summary>
+    public const float SmallHeight = 84;
 
-    static SceneObject Build()
+    /// <summary>Registers the templates at <see cref="PackagesManager.TemplatePath"/> and <see cref="PackagesManager.SmallTemplatePath"/>.</summary>
+    public static void Register()
+    {
+        Assets.RegisterTemplate(PackagesManager.TemplatePath, () => Build(UiTheme.TileHeight, 150, 24));
+        Assets.RegisterTemplate(PackagesManager.SmallTemplatePath, () => Build(SmallHeight, 64, 14));
+    }
+
+    static SceneObject Build(float height, float countWidth, float barBottom)
     {
         var tile = new SceneObject("PackTile");
         var rect = tile.AddComponent<RectTransform>();
@@ -25,21 +35,22 @@ public static class PackTileBuilder
         button.TargetGraphic = card;
         tile.AddComponent<PressScale>();
         tile.AddComponent<PlaySoundButton>();
-        tile.AddComponent<LayoutElement>().PreferredHeight = UiTheme.TileHeight;
+        tile.AddComponent<LayoutElement>().PreferredHeight = height;
         var controller = tile.AddComponent<PackageController>();
         controller._difficultyImage = card;
 
         var side = UiTheme.SectionGap;
-        var name = UiKit.Band(UiKit.Rect(tile.Transform, "Name"), NameTop, NameHeight, side);
-        name.OffsetMax = new Vector2(-side - CountWidth, name.OffsetMax.Y);
+        var nameTop = Math.Min(NameTop, (height - NameHeight) / 2 - UiTheme.Gap / 2);
+        var name = UiKit.Band(UiKit.Rect(tile.Transform, "Name"), nameTop, NameHeight, side);
+        name.OffsetMax = new Vector2(-side - countWidth, name.OffsetMax.Y);
         controller._difficultyText = UiKit.Label(name, FontStylePresets.Heading, UiTheme.OnPackColor, TextAnchor.MiddleLeft);
 
-        var count = UiKit.Place(UiKit.Rect(tile.Transform, "Count"), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-side, -NameTop),
-            new Vector2(CountWidth, NameHeight));
+        var count = UiKit.Place(UiKit.Rect(tile.Transform, "Count"), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-side, -nameTop),
+            new Vector2(countWidth, NameHeight));
         controller._levelsText = UiKit.Label(count, FontStylePresets.Heading, UiTheme.OnPackColor, TextAnchor.MiddleRight);
 
         var emoji = UiKit.Place(UiKit.Rect(tile.Transform, "Emoji"), new Vector2(1, 1), new Vector2(1, 1),
-            new Vector2(-side - CountWidth - UiTheme.Gap, -NameTop), new Vector2(NameHeight, NameHeight));
+            new Vector2(-side - countWidth - UiTheme.Gap, -nameTop), new Vector2(NameHeight, NameHeight));
         controller._emojiImage = emoji.Owner.AddComponent<Image>();
         controller._emojiImage.RaycastTarget = false;
         controller._emojiImage.PreserveAspect = true;
@@ -49,8 +60,8 @@ public static class PackTileBuilder
         track.AnchorMin = new Vector2(0, 0);
         track.AnchorMax = new Vector2(1, 0);
         track.Pivot = new Vector2(0.5f, 0);
-        track.OffsetMin = new Vector2(side, BarBottom);
-        track.OffsetMax = new Vector2(-side, BarBottom + UiTheme.ProgressHeight);
+        track.OffsetMin = new Vector2(side, barBottom);
+        track.OffsetMax = new Vector2(-side, barBottom + UiTheme.ProgressHeight);
         var trackImage = UiKit.Fill(track, UiTheme.OnPackColor.WithAlpha(UiTheme.TrackAlpha), UiTheme.ProgressHeight / 2);
         trackImage.RaycastTarget = false;
         var fill = UiKit.Stretch(UiKit.Rect(track.Transform, "Fill"));

@@ -37,6 +37,7 @@ public static class ScreenCanvas
         ui.SetPanel(GameState.Settings, SettingsScreenBuilder.Build(root));
         ui.SetPanel(GameState.Rate, RateScreenBuilder.Build(root));
         ui.SetPanel(GameState.Wheel, WheelScreenBuilder.Build(root));
+        EndlessGame.EndlessScreensBuilder.Build(ui, root);
         obj.AddComponent<LinkNotice>();
         obj.AddComponent<FocusPause>();
         BuildOverlay();
