@@ -6,8 +6,14 @@ using GameScreens;
 using Korvane_tethras;
 using UITemplate;
 
-// The icon is painted while the window opens.
+// The icon is painted while the window opens, and so are the pictures of the board and the screens.
 var icons = Task.Run(GameIcon.Draw);
+if (!args.Contains("--classic"))
+{
+    GhostArt.DrawAhead();
+    BoardSprites.DrawAhead();
+    ScreenArt.DrawAhead();
+}
 // A --data-dir without its folder stops here, before the real save could be touched.
 if (DataPaths.OptionProblem(args) is { } problem)
 {

@@ -80,21 +80,35 @@ public static class BoardSprites
         }
     }
 
-    sealed class Set(IRenderer r)
+    /// <summary>Starts drawing the board's pictures on a worker thread, so the first board only uploads them.</summary>
+    public static void DrawAhead() => Ahead.Start();
+
+    static readonly PicturesAhead<Pictures> Ahead = new(() => new Pictures());
+
+    // The board's pictures as drawn, before any texture is made of them.
+    sealed class Pictures
     {
+        public readonly ArtImage Square = BoardArt.Square(), Block = BoardArt.Block(), Surface = BoardArt.LinkSurface(), Shadow = BoardArt.LinkShadow(),
+            Joint = BoardArt.Joint(), Dot = BoardArt.Dot(), DotShadow = BoardArt.DotShadow(), Halo = BoardArt.Halo(), Frame = BoardArt.Frame();
+        public readonly ArtImage[] Symbols = Enumerable.Range(0, DotSymbols.Count).Select(i => DotSymbols.Draw(i, 96)).ToArray();
+    }
+
+    sealed class Set(IRenderer r, Pictures p)
+    {
+        public Set(IRenderer r) : this(r, Ahead.Take()) { }
+
         public readonly IRenderer Renderer = r;
         public readonly Dictionary<int, Sprite[]> Sized = new();
-        public readonly Sprite Square = Make(r, BoardArt.Square(), BoardArt.CellUnits, new Vector2(0.5f), "square");
-        public readonly Sprite Block = Make(r, BoardArt.Block(), BoardArt.CellUnits, new Vector2(0.5f), "block");
-        public readonly Sprite Surface = Make(r, BoardArt.LinkSurface(), BoardArt.LinkSizeHorizontal.X, new Vector2(BoardArt.LinkPivotX, 0.5f), "link");
-        public readonly Sprite Shadow = Make(r, BoardArt.LinkShadow(), BoardArt.LinkSizeHorizontal.X, new Vector2(BoardArt.LinkPivotX, 0.5f), "link shadow");
-        public readonly Sprite Joint = Make(r, BoardArt.Joint(), BoardArt.PathWidth * BoardArt.CellUnits, new Vector2(0.5f), "joint");
-        public readonly Sprite Dot = Make(r, BoardArt.Dot(), BoardArt.DotUnits, new Vector2(0.5f), "dot");
-        public readonly Sprite DotShadow = Make(r, BoardArt.DotShadow(), BoardArt.DotUnits * 1.12f, new Vector2(0.5f), "dot shadow");
-        public readonly Sprite Halo = Make(r, BoardArt.Halo(), BoardArt.CellUnits, new Vector2(0.5f), "halo");
-        public readonly Sprite Frame = Make(r, BoardArt.Frame(), 1f, new Vector2(0.5f), "frame");
-        public readonly Sprite[] Symbols = Enumerable.Range(0, DotSymbols.Count)
-            .Select(i => Make(r, DotSymbols.Draw(i, 96), BoardArt.SymbolUnits, new Vector2(0.5f), DotSymbols.Names[i])).ToArray();
+        public readonly Sprite Square = Make(r, p.Square, BoardArt.CellUnits, new Vector2(0.5f), "square");
+        public readonly Sprite Block = Make(r, p.Block, BoardArt.CellUnits, new Vector2(0.5f), "block");
+        public readonly Sprite Surface = Make(r, p.Surface, BoardArt.LinkSizeHorizontal.X, new Vector2(BoardArt.LinkPivotX, 0.5f), "link");
+        public readonly Sprite Shadow = Make(r, p.Shadow, BoardArt.LinkSizeHorizontal.X, new Vector2(BoardArt.LinkPivotX, 0.5f), "link shadow");
+        public readonly Sprite Joint = Make(r, p.Joint, BoardArt.PathWidth * BoardArt.CellUnits, new Vector2(0.5f), "joint");
+        public readonly Sprite Dot = Make(r, p.Dot, BoardArt.DotUnits, new Vector2(0.5f), "dot");
+        public readonly Sprite DotShadow = Make(r, p.DotShadow, BoardArt.DotUnits * 1.12f, new Vector2(0.5f), "dot shadow");
+        public readonly Sprite Halo = Make(r, p.Halo, BoardArt.CellUnits, new Vector2(0.5f), "halo");
+        public readonly Sprite Frame = Make(r, p.Frame, 1f, new Vector2(0.5f), "frame");
+        public readonly Sprite[] Symbols = p.Symbols.Select((image, i) => Make(r, image, BoardArt.SymbolUnits, new Vector2(0.5f), DotSymbols.Names[i])).ToArray();
     }
 
     /// <summary>

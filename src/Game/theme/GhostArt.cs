@@ -70,7 +70,16 @@ public static class GhostArt
 
     static Color Mix(Color a, Color b, float t) => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, 1);
 
-    static Sprite Paint(IRenderer renderer)
+    /// <summary>Starts painting the ghost on a worker thread, so the first home screen only uploads it.</summary>
+    public static void DrawAhead() => Ahead.Start();
+
+    static readonly Korvane_tethras.PicturesAhead<byte[]> Ahead = new(Pixels);
+
+    static Sprite Paint(IRenderer renderer) =>
+        new(renderer.CreateTexture(Side, Side, Ahead.Take()), new RectF(0, 0, Side, Side), new Vector2(0.5f), 100f, default, "ghost");
+
+    // The picture's rows from the top, four bytes a pixel.
+    static byte[] Pixels()
     {
         var rgba = new byte[Side * Side * 4];
         for (var y = 0; y < Side; y++)
@@ -83,6 +92,6 @@ public static class GhostArt
                 rgba[i + 2] = (byte)(c.B * 255);
                 rgba[i + 3] = (byte)MathF.Round(a * 255);
             }
-        return new Sprite(renderer.CreateTexture(Side, Side, rgba), new RectF(0, 0, Side, Side), new Vector2(0.5f), 100f, default, "ghost");
+        return rgba;
     }
 }

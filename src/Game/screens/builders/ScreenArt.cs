@@ -187,22 +187,48 @@ public static class ScreenArt
 
     static float CoinShape(Vector2 p) => Shapes.Subtract(Shapes.Circle(p, 0.96f), Shapes.Ring(p, 0.7f, 0.1f));
 
-    sealed class Set(IRenderer? r)
+    /// <summary>Starts drawing the pictures on a worker thread, so the first screens only upload them.</summary>
+    public static void DrawAhead() => Ahead.Start();
+
+    static readonly PicturesAhead<Pictures> Ahead = new(() => new Pictures());
+
+    // The pictures as drawn, before any texture is made of them.
+    sealed class Pictures
     {
-        public readonly Sprite Star = Make(r, ArtImage.FromDistance(128, 128, p => Shapes.Star(p - new Vector2(0, -0.06f), 1.0f, 0.45f)), "star");
-        public readonly Sprite Coin = Make(r, ArtImage.FromDistance(96, 96, CoinShape), "coin");
-        public readonly Sprite GhostBody = Make(r, ArtImage.FromDistance(200, 200, Ghost), "ghost");
-        public readonly Sprite CrazyFace = Make(r, ArtImage.FromDistance(200, 200, Crazy), "crazy face");
-        public readonly Sprite DiscouragedFace = Make(r, ArtImage.FromDistance(200, 200, Discouraged), "discouraged face");
-        public readonly Sprite Rays = Make(r, ArtImage.FromDistance(256, 256, RaysShape, soften: 0.16f), "rays");
-        public readonly Sprite Cloud = Make(r, ArtImage.FromDistance(200, 120, CloudShape), "cloud");
-        public readonly Sprite Drop = Make(r, ArtImage.FromDistance(32, 48, DropShape), "drop");
-        public readonly Sprite ShareGlyph = Make(r, ArtImage.FromDistance(96, 96, ShareShape), "share");
-        public readonly Sprite Bag = Make(r, ArtImage.FromDistance(96, 96, BagShape), "bag");
-        public readonly Sprite Gear = Make(r, ArtImage.FromDistance(96, 96, GearShape), "gear");
-        public readonly Sprite WheelGlyph = Make(r, ArtImage.FromDistance(96, 96, WheelGlyphShape), "wheel");
-        public readonly Sprite Sector = Make(r, ArtImage.FromDistance(400, 400, SectorShape), "sector");
-        public readonly Sprite Pointer = Make(r, ArtImage.FromDistance(48, 48, p => Shapes.Polygon(new Vector2(p.X, -p.Y), 3, 0.95f)), "pointer");
+        public readonly ArtImage Star = ArtImage.FromDistance(128, 128, p => Shapes.Star(p - new Vector2(0, -0.06f), 1.0f, 0.45f));
+        public readonly ArtImage Coin = ArtImage.FromDistance(96, 96, CoinShape);
+        public readonly ArtImage GhostBody = ArtImage.FromDistance(200, 200, Ghost);
+        public readonly ArtImage CrazyFace = ArtImage.FromDistance(200, 200, Crazy);
+        public readonly ArtImage DiscouragedFace = ArtImage.FromDistance(200, 200, Discouraged);
+        public readonly ArtImage Rays = ArtImage.FromDistance(256, 256, RaysShape, soften: 0.16f);
+        public readonly ArtImage Cloud = ArtImage.FromDistance(200, 120, CloudShape);
+        public readonly ArtImage Drop = ArtImage.FromDistance(32, 48, DropShape);
+        public readonly ArtImage ShareGlyph = ArtImage.FromDistance(96, 96, ShareShape);
+        public readonly ArtImage Bag = ArtImage.FromDistance(96, 96, BagShape);
+        public readonly ArtImage Gear = ArtImage.FromDistance(96, 96, GearShape);
+        public readonly ArtImage WheelGlyph = ArtImage.FromDistance(96, 96, WheelGlyphShape);
+        public readonly ArtImage Sector = ArtImage.FromDistance(400, 400, SectorShape);
+        public readonly ArtImage Pointer = ArtImage.FromDistance(48, 48, p => Shapes.Polygon(new Vector2(p.X, -p.Y), 3, 0.95f));
+    }
+
+    sealed class Set(IRenderer? r, Pictures p)
+    {
+        public Set(IRenderer? r) : this(r, Ahead.Take()) { }
+
+        public readonly Sprite Star = Make(r, p.Star, "star");
+        public readonly Sprite Coin = Make(r, p.Coin, "coin");
+        public readonly Sprite GhostBody = Make(r, p.GhostBody, "ghost");
+        public readonly Sprite CrazyFace = Make(r, p.CrazyFace, "crazy face");
+        public readonly Sprite DiscouragedFace = Make(r, p.DiscouragedFace, "discouraged face");
+        public readonly Sprite Rays = Make(r, p.Rays, "rays");
+        public readonly Sprite Cloud = Make(r, p.Cloud, "cloud");
+        public readonly Sprite Drop = Make(r, p.Drop, "drop");
+        public readonly Sprite ShareGlyph = Make(r, p.ShareGlyph, "share");
+        public readonly Sprite Bag = Make(r, p.Bag, "bag");
+        public readonly Sprite Gear = Make(r, p.Gear, "gear");
+        public readonly Sprite WheelGlyph = Make(r, p.WheelGlyph, "wheel");
+        public readonly Sprite Sector = Make(r, p.Sector, "sector");
+        public readonly Sprite Pointer = Make(r, p.Pointer, "pointer");
     }
 
     static Sprite Make(IRenderer? renderer, ArtImage image, string name)
