@@ -158,19 +158,25 @@ static unsafe class RaylibFontLoader
 
     // The codepoints to rasterise: those asked for that the file has. The rasteriser would draw a character the
     // file lacks as its empty box and call it a glyph, hiding it from the fallback fonts.
+    // Sorted and without repeats. An array sorted in place, not a sorted set: the set's code would be compiled at
+    // run time, on the way to the first frame.
     static int[] Distinct(ReadOnlySpan<int> codepoints, FontCoverage? coverage)
     {
-        var set = new SortedSet<int>();
+        var wanted = new int[(codepoints.IsEmpty ? 127 - 32 : codepoints.Length) + 1];
+        int n = 0;
         if (codepoints.IsEmpty)
             for (int cp = 32; cp < 127; cp++)
-                set.Add(cp);
+                wanted[n++] = cp;
         foreach (var cp in codepoints)
             if (cp >= 32 && cp <= 0x10FFFF && (coverage == null || coverage.Contains(cp)))
-                set.Add(cp);
+                wanted[n++] = cp;
         // '?' stands in for any character the text asks for and the face lacks, so it is always there.
-        set.Add('?');
-        var result = new int[set.Count];
-        set.CopyTo(result);
-        return result;
+        wanted[n++] = '?';
+        Array.Sort(wanted, 0, n);
+        int distinct = 0;
+        for (int i = 0; i < n; i++)
+            if (distinct == 0 || wanted[i] != wanted[distinct - 1])
+                wanted[distinct++] = wanted[i];
+        return wanted.AsSpan(0, distinct).ToArray();
     }
 }

@@ -22,7 +22,8 @@ public sealed class Font
         public readonly HashSet<int> Codepoints = new();
     }
 
-    readonly byte[]? _data;
+    byte[]? _data;
+    Func<byte[]?>? _read;
     readonly Dictionary<int, Entry> _entries = new();
     readonly List<IFontFace> _retired = new();
     int[] _scratch = new int[128];
@@ -34,6 +35,32 @@ public sealed class Font
     {
         Name = name;
         _data = data;
+    }
+
+    /// <summary>
+    /// A font whose file is read by <paramref name="read"/> the first time its glyphs or its character map are
+    /// needed: a fallback font that no text asks for is never read. Null from <paramref name="read"/> makes a font
+    /// without data, which covers nothing.
+    /// </summary>
+    public static Font ReadOnFirstUse(string name, Func<byte[]?> read)
+    {
+        ArgumentNullException.ThrowIfNull(read);
+        return new Font(name, (byte[]?)null) { _read = read };
+    }
+
+    /// <summary>The file's bytes, read now if they were not read yet.</summary>
+    byte[]? Data
+    {
+        get
+        {
+            if (_read != null)
+            {
+                var read = _read;
+                _read = null;
+                _data = read();
+            }
+            return _data;
+        }
     }
 
     /// <summary>Name for logs, usually the asset path.</summary>
@@ -67,12 +94,13 @@ public sealed class Font
     /// </summary>
     public bool Covers(int codepoint)
     {
-        if (_data == null)
+        var data = Data;
+        if (data == null)
             return false;
         if (!_coverageRead)
         {
             _coverageRead = true;
-            _coverage = FontCoverage.Read(_data);
+            _coverage = FontCoverage.Read(data);
         }
         return _coverage == null || _coverage.Contains(codepoint);
     }
@@ -216,7 +244,8 @@ public sealed class Font
 
     IFontFace Load(IRenderer? renderer, int bucket, HashSet<int> codepoints)
     {
-        if (_data == null || renderer == null)
+        var data = Data;
+        if (data == null || renderer == null)
             return new FallbackFontFace(bucket);
         if (_scratch.Length < codepoints.Count)
             _scratch = new int[codepoints.Count * 2];
@@ -225,7 +254,7 @@ public sealed class Font
         foreach (int cp in codepoints)
             if (cp == '?' || Covers(cp))
                 _scratch[n++] = cp;
-        var face = renderer.LoadFont(_data, bucket, _scratch.AsSpan(0, n));
+        var face = renderer.LoadFont(data, bucket, _scratch.AsSpan(0, n));
         if (face != null)
             return face;
         if (!_loggedFailure)

@@ -14,15 +14,18 @@ public static class FontAssets
 
     extension(AssetStore)
     {
-        /// <summary>The font of a TTF or OTF resource; null (and a log line) when it is missing.</summary>
+        /// <summary>
+        /// The font of a TTF or OTF resource; null (and a log line) when it is missing. The file is read when a text
+        /// first needs it (see <see cref="Font.ReadOnFirstUse"/>), so fallbacks no text uses cost nothing.
+        /// </summary>
         public static Font? LoadFont(string path)
         {
             if (Loaded.TryGetValue(path, out var cached))
                 return cached;
-            var bytes = AssetStore.LoadBytes(path, AssetStore.FontExtensions);
-            if (bytes == null)
+            var file = AssetStore.Locate(path, AssetStore.FontExtensions);
+            if (file == null)
                 return null;
-            var font = new Font(path, bytes);
+            var font = Font.ReadOnFirstUse(path, () => AssetStore.ReadLocated(file, path));
             if (path.EndsWith("-Regular", StringComparison.Ordinal))
             {
                 var boldPath = path[..^"-Regular".Length] + "-Bold";

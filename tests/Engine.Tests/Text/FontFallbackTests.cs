@@ -79,6 +79,37 @@ public class FontFallbackTests
         Assert.Equal(3, host.Renderer.LastFrame.Count(c => c.Texture != null));
     }
 
+    [Fact]
+    public void A_fallback_file_is_read_only_when_a_text_needs_one_of_its_characters()
+    {
+        using var host = new HeadlessHost();
+        int japaneseReads = 0, missingReads = 0;
+        var latin = new Font("latin", Latin);
+        var japanese = Font.ReadOnFirstUse("japanese", () =>
+        {
+            japaneseReads++;
+            return Japanese;
+        });
+        // A file that cannot be read when it is needed covers nothing; the next font of the chain serves.
+        var unreadable = Font.ReadOnFirstUse("unreadable", () =>
+        {
+            missingReads++;
+            return null;
+        });
+        latin.Fallbacks = [unreadable, japanese];
+        var text = MakeText(latin, "Abc ế");
+        host.Step(3);
+        Assert.Equal((0, 0), (japaneseReads, missingReads));
+
+        text.Content = "Abc 日本";
+        host.Step(3);
+        Assert.Equal(0, QuestionMarks(text));
+        Assert.Equal((1, 1), (japaneseReads, missingReads));
+        MakeText(japanese, "本 A");
+        host.Step(3);
+        Assert.Equal(1, japaneseReads);
+    }
+
     static TextComponent MakeText(Font font, string content)
     {
         var canvas = SceneObject.FindObjectOfType<Canvas>() ?? new SceneObject("Canvas").AddComponent<Canvas>();
