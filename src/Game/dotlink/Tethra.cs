@@ -76,6 +76,9 @@ public sealed partial class Tethra : Component
     /// <summary>The board is hidden for the pause screen (or a rewarded ad) and will be shown again as it was.</summary>
     public bool IsPaused => _isPaused;
 
+    /// <summary>The countdown ran out on this board: a pair linked after it is no win.</summary>
+    public bool IsLost => _lost;
+
     /// <summary>Seconds left in timer mode.</summary>
     public float TimeLeft => _timer;
 

@@ -44,6 +44,12 @@ public sealed class PlayHud : Component
     /// <summary>The play screen's panel: the header, the bottom bar and the reward offer, shown while the board is in play.</summary>
     public SceneObject? GamePanel { get; private set; }
 
+    /// <summary>The header's rectangle at the top of <see cref="GamePanel"/>.</summary>
+    public Transform? Header { get; private set; }
+
+    /// <summary>The row of figures under the header: moves, best count and pipe fill.</summary>
+    public PlayStats? Stats { get; set; }
+
     /// <summary>The pause panel's way back to the level list.</summary>
     public Button? LevelsButton { get; private set; }
     public GamePlayManager? Frame { get; private set; }
@@ -75,6 +81,7 @@ public sealed class PlayHud : Component
         var root = gamePanel.Transform;
 
         var header = Panel(root, "Header", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -PlayScene.HeaderHeight), Vector2.Zero, UiTheme.PanelColor);
+        hud.Header = header;
         BuildBadge(header, hud, frame);
         BuildCoins(header, hud, frame);
         BuildSecondRow(header, hud, board);

@@ -71,6 +71,7 @@ public static class PlayScene
         puzzles.DotLinkBoard = board.Owner;
         puzzles.OneLineBoard = oneLine.Owner;
         puzzles.Apply();
+        PlayMovesSetup.Install(board, oneLine, hud);
         var ui = ScreenCanvas.Build();
         Korvane_tethras.ClassicEntry.AddTo(ui.Owner.GetComponentInChildren<HomeScreen>(true));
         ui.SetPanel(GameState.Languages, MultiLanguage.LanguagesPanel.Build(ui.Transform));

@@ -5,11 +5,12 @@ using MultiLanguage;
 
 namespace UITemplate;
 
-/// <summary>One row of the statistics screen: the pack's name and colour, its completion count and its average time.</summary>
+/// <summary>One row of the statistics screen: the pack's name and colour, its completion count, how many of its levels were won perfectly, and its average time.</summary>
 public sealed class StatisticController : Component
 {
     public MultiLanguageText? _difficultyText;
     public Text? _levelsText;
+    public MultiLanguageText? _perfectText;
     public Text? _timeText;
     public Image? _difficultyImage;
     LevelGroup? _difficulty;
@@ -29,11 +30,18 @@ public sealed class StatisticController : Component
                 _levelsText.Content = count;
             if (_timeText != null)
                 _timeText.Content = time;
+            // Endless boards are no levels: none is won perfectly.
+            _perfectText?.Owner.SetActive(false);
         }
         else
         {
             if (_levelsText != null)
                 _levelsText.Content = string.Format("{0}/{1}", difficulty.CompletedLevel, difficulty.TotalLevel);
+            if (_perfectText != null)
+            {
+                _perfectText.Owner.SetActive(true);
+                _perfectText.SetTranslateFormat("Perfect: {0}", BestMoves.PerfectCount(difficulty));
+            }
             if (_timeText != null)
                 _timeText.Content = TimeText(difficulty.AverageCompletedTime, difficulty.LevelGroupName);
         }

@@ -19,6 +19,7 @@ public sealed class FreshGame : IDisposable
         Assets.Root = Path.Combine(AppContext.BaseDirectory, "assets");
         GameManager.ResetForTests();
         GameScores.ResetForTests();
+        BestMoves.ResetForTests();
         Scores.SavedGame = default;
         LevelGroup.ResetForTests();
         SoundManager.ResetForTests();

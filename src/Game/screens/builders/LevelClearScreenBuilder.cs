@@ -15,8 +15,9 @@ namespace GameScreens;
 /// </summary>
 public static class LevelClearScreenBuilder
 {
-    const float HeadlineTop = 56, HeadlineHeight = 72, DetailHeight = 44, StarsTop = 196, StarsHeight = 200,
-        CoinsTop = 416, CoinsHeight = 64, RankTop = 496, RankHeight = 48, ButtonsTop = 580, BarHeight = 14;
+    const float HeadlineTop = 56, HeadlineHeight = 72, DetailHeight = 44, VerdictHeight = 48, MovesHeight = 32,
+        StarsTop = 264, StarsHeight = 200, CoinsTop = 484, CoinsHeight = 64, RankTop = 564, RankHeight = 48, ButtonsTop = 648,
+        BarHeight = 14;
 
     public static SceneObject Build(Transform canvas)
     {
@@ -26,6 +27,7 @@ public static class LevelClearScreenBuilder
         UiKit.Label(headline, FontStylePresets.Title, UiTheme.Accent, TextAnchor.MiddleCenter, "Level complete");
         var detail = UiKit.Band(UiKit.Rect(safe.Transform, "Detail"), HeadlineTop + HeadlineHeight, DetailHeight);
         manager._levelText = UiKit.Label(detail, FontStylePresets.Body, UiTheme.SecondaryText, TextAnchor.MiddleCenter);
+        BuildMoves(safe, panel.AddComponent<ClearMoves>());
 
         var stars = UiKit.Band(UiKit.Rect(safe.Transform, "Stars"), StarsTop, StarsHeight);
         manager._goParticle = Burst(stars.Transform).Owner;
@@ -53,6 +55,16 @@ public static class LevelClearScreenBuilder
         var levels = UiKit.WideButton(column.Transform, "Levels", "Levels", UiTheme.ButtonColor, UiTheme.TextColor);
         levels.OnClick.AddListener(() => GameManager.GameState = GameState.Levels);
         return panel;
+    }
+
+    // The verdict on the board's moves ("Perfect", "New best") and the moves it took, under the level line.
+    static void BuildMoves(RectTransform safe, ClearMoves moves)
+    {
+        var verdictTop = HeadlineTop + HeadlineHeight + DetailHeight + 4;
+        var verdict = UiKit.Band(UiKit.Rect(safe.Transform, "Verdict"), verdictTop, VerdictHeight);
+        moves._verdictText = UiKit.Label(verdict, FontStylePresets.Heading, UiTheme.StarColor, TextAnchor.MiddleCenter);
+        var count = UiKit.Band(UiKit.Rect(safe.Transform, "Moves"), verdictTop + VerdictHeight, MovesHeight);
+        moves._movesText = UiKit.Label(count, FontStylePresets.Body, UiTheme.SecondaryText, TextAnchor.MiddleCenter);
     }
 
     static StarsDisplayer BuildStars(RectTransform block)

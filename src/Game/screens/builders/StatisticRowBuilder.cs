@@ -10,12 +10,16 @@ namespace GameScreens;
 
 /// <summary>
 /// The template of one statistics row, and the column layout the screen's heading row shares with it: the pack
-/// (a colour swatch and its name), then the completed count and the average time at the right.
+/// (a colour swatch and its name), then the completed count (with the count of levels won perfectly in a small line
+/// under it) and the average time at the right.
 /// </summary>
 public static class StatisticRowBuilder
 {
     /// <summary>Widths of the two figure columns, from the right edge: time, then count.</summary>
     public const float TimeWidth = 120, CountWidth = 120;
+
+    /// <summary>Height of the perfect levels' line at the foot of the count column, as a share of the row.</summary>
+    public const float PerfectLine = 0.34f;
 
     /// <summary>Registers the template at <see cref="StatisticManager.TemplatePath"/>.</summary>
     public static void Register() => Assets.RegisterTemplate(StatisticManager.TemplatePath, Build);
@@ -39,7 +43,12 @@ public static class StatisticRowBuilder
 
         var (name, count, time) = Columns(row.Transform);
         controller._difficultyText = UiKit.Label(name, FontStylePresets.Heading, UiTheme.TextColor, TextAnchor.MiddleLeft);
-        controller._levelsText = UiKit.Label(count, FontStylePresets.Heading, UiTheme.TextColor, TextAnchor.MiddleRight);
+        var completed = UiKit.Stretch(UiKit.Rect(count.Transform, "Completed"));
+        completed.AnchorMin = new Vector2(0, PerfectLine);
+        controller._levelsText = UiKit.Label(completed, FontStylePresets.Heading, UiTheme.TextColor, TextAnchor.MiddleRight);
+        var perfect = UiKit.Stretch(UiKit.Rect(count.Transform, "Perfect"), 0, 6, 0, 0);
+        perfect.AnchorMax = new Vector2(1, PerfectLine);
+        controller._perfectText = UiKit.Label(perfect, FontStylePresets.Caption, UiTheme.StarColor, TextAnchor.MiddleRight);
         controller._timeText = UiKit.Label(time, FontStylePresets.Heading, UiTheme.SecondaryText, TextAnchor.MiddleRight);
         return row;
     }
