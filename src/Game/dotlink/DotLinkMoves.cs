@@ -24,9 +24,11 @@ public sealed class DotLinkMoves : Component, IBoardMoves
 
     public int FillPercent => Fill(Board);
 
-    public bool DragInProgress => _moves.DragInProgress && GameData.instance?.Board.IsHolding == true;
+    public bool DragInProgress => _moves.DragInProgress && GameData.instance?.Drag.IsHolding == true;
 
     static PathBoard Board => GameData.getInstance().Board;
+
+    static PathDrag Drag => GameData.getInstance().Drag;
 
     protected override void Awake() => _board = Owner.GetComponent<Tethra>();
 
@@ -45,7 +47,7 @@ public sealed class DotLinkMoves : Component, IBoardMoves
     // Every built board (a new level, a restart) starts with no moves.
     void OnBoardBuilt()
     {
-        _moves.Reset(Board);
+        _moves.Reset(Drag);
         _recorded = false;
         var pack = GameScores.CurrentLevelGroup;
         Best = pack == null ? null : BestMoves.Best(pack, GameScores.CurrentLevelNo);
@@ -54,14 +56,14 @@ public sealed class DotLinkMoves : Component, IBoardMoves
     protected override void LateUpdate()
     {
         var board = Board;
-        _moves.Observe(board);
+        _moves.Observe(Drag);
         if (board.IsWin && !_recorded)
             RecordWin(board);
     }
 
     public bool CancelDrag()
     {
-        return InPlay && _moves.Cancel(Board);
+        return InPlay && _moves.Cancel(Drag);
     }
 
     // Only a win the controller took counts: a pair linked after the countdown ran out is none. A board made in play

@@ -19,13 +19,15 @@ public class PathMovesTests
     sealed class Script
     {
         public PathBoard Board { get; } = new();
+        public PathDrag Drag { get; }
         public PathMoves Moves { get; } = new();
 
         public Script()
         {
+            Drag = new PathDrag(Board);
             Board.Load(DotLinkLevel.Parse(Rows));
             Board.Reset();
-            Moves.Reset(Board);
+            Moves.Reset(Drag);
         }
 
         public Script Play(string frames)
@@ -39,24 +41,24 @@ public class PathMovesTests
                         mode = token[0];
                         continue;
                     case "R":
-                        Board.Release();
+                        Drag.Release();
                         break;
                     case "H":
                         Hint();
                         break;
                     case "X":
-                        Moves.Cancel(Board);
+                        Moves.Cancel(Drag);
                         break;
                     default:
                         var xy = token.Split(',');
                         var id = int.Parse(xy[0]) + int.Parse(xy[1]) * Board.Size;
                         if (mode == 'P')
-                            Board.Press(id);
+                            Drag.Press(id);
                         else
-                            Board.Drag(id);
+                            Drag.Drag(id);
                         break;
                 }
-                Moves.Observe(Board);
+                Moves.Observe(Drag);
             }
             return this;
         }
@@ -64,16 +66,12 @@ public class PathMovesTests
         // As the game's hint does: the hold ends, colour 1's solution is drawn and locked.
         void Hint()
         {
-            Board.Release();
-            Board.PickColor = 0;
+            Drag.Release();
+            Drag.PickColor = 0;
             for (var k = 1; k < Board.Paths.Count; k++)
                 Board.ClearOldPath(k);
-            for (var x = 0; x < 5; x++)
-            {
-                Board.AddPath(1, x);
-                Board.ColorData[x] = 1;
-            }
-            Board.LinkedLines[1] = 1;
+            Board.Reveal(1);
+            Board.History.Clear();
             Board.TipUsed = 1;
         }
     }
@@ -117,25 +115,25 @@ public class PathMovesTests
         s.Play(drag);
         Assert.NotEqual(text, s.Board.ToText());
 
-        Assert.True(s.Moves.Cancel(s.Board));
+        Assert.True(s.Moves.Cancel(s.Drag));
         Assert.Equal(text, s.Board.ToText());
         Assert.Equal(linked, s.Board.LinkedCount);
-        Assert.False(s.Board.IsHolding);
+        Assert.False(s.Drag.IsHolding);
         // Nothing is held any more: further frames over cells draw nothing, and a second cancel has nothing to take back.
         s.Play("D 1,3 1,4");
         Assert.Equal(text, s.Board.ToText());
-        Assert.False(s.Moves.Cancel(s.Board));
+        Assert.False(s.Moves.Cancel(s.Drag));
     }
 
     [Fact]
     public void Cancel_without_a_drag_or_after_the_win_changes_nothing()
     {
         var s = new Script().Play("P 0,0 D 1,0 R");
-        Assert.False(s.Moves.Cancel(s.Board));
+        Assert.False(s.Moves.Cancel(s.Drag));
         s.Play("P 0,2 D 1,2 2,2 3,2 4,2 R P 0,4 D 1,4 2,4 3,4 4,4 R P 1,0 D 2,0 3,0 4,0");
         Assert.True(s.Board.IsWin);
         var won = s.Board.ToText();
-        Assert.False(s.Moves.Cancel(s.Board));
+        Assert.False(s.Moves.Cancel(s.Drag));
         Assert.Equal(won, s.Board.ToText());
         Assert.Equal(4, s.Moves.Moves);
     }
