@@ -5,7 +5,8 @@ namespace Puzzle.Tests.Play;
 
 /// <summary>
 /// Plays a move list on a board: "P x,y" presses a cell, "D x,y" is one frame with the held pointer over
-/// a cell, "R" releases. Moves are separated by spaces; a drag may list a run of cells ("D 1,0 2,0 3,0").
+/// a cell, "R" releases, "U" undoes, "Y" redoes. Moves are separated by spaces; a drag may list a run of cells
+/// ("D 1,0 2,0 3,0").
 /// The view records what the board asked to show, one word per call.
 /// </summary>
 sealed class BoardScript : IBoardView
@@ -13,6 +14,7 @@ sealed class BoardScript : IBoardView
     public PathBoard Board { get; } = new();
     public PathDrag Drag { get; }
     public List<string> Calls { get; } = [];
+    public List<MoveResult> Results { get; } = [];
 
     public BoardScript(string level, int tipUsed = 0)
     {
@@ -32,6 +34,12 @@ sealed class BoardScript : IBoardView
             { mode = token[0]; continue; }
             if (token == "R")
             { Drag.Release(); mode = null; continue; }
+            if (token is "U" or "Y")
+            {
+                Results.Add(token == "U" ? Drag.Undo() : Drag.Redo());
+                mode = null;
+                continue;
+            }
             var xy = token.Split(',');
             var id = int.Parse(xy[0]) + int.Parse(xy[1]) * Board.Size;
             if (mode == 'P')

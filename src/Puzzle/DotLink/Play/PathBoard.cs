@@ -45,10 +45,10 @@ public sealed partial class PathBoard
     public IBoardView? View { get; set; }
 
     /// <summary>The player's moves on this board, for undo and redo; emptied by every new level.</summary>
-    public PathHistory History { get; } = new();
+    public MoveHistory<PathBoard, PathSnapshot> History { get; } = new();
 
-    /// <summary>Raised when a new level has been loaded: a drag held over the old board ends.</summary>
-    public event Action? Loaded;
+    /// <summary>Counts the levels loaded: a drag held over an earlier board sees it changed and ends.</summary>
+    public int Generation { get; private set; }
 
     /// <summary>Clears the per-board flags: not won, nothing hinted.</summary>
     public void Reset()
@@ -80,7 +80,7 @@ public sealed partial class PathBoard
         WinLinkCount = level.LinkCount;
         LinkedLines = new int[Paths.Count + 1];
         History.Clear();
-        Loaded?.Invoke();
+        Generation++;
     }
 
     /// <summary>True when colour <paramref name="colour"/> is locked by a hint.</summary>

@@ -12,11 +12,23 @@ public sealed partial class PathDrag
     /// <summary>The board the drag edits.</summary>
     public PathBoard Board { get; }
 
+    int _pickColor = -1;
+    bool _holding;
+    int _generation;
+
     /// <summary>Colour being drawn; −1 before the first press, 0 when none.</summary>
-    public int PickColor { get; set; } = -1;
+    public int PickColor
+    {
+        get { Follow(); return _pickColor; }
+        set { Follow(); _pickColor = value; }
+    }
 
     /// <summary>A press on the board is held.</summary>
-    public bool IsHolding { get; set; }
+    public bool IsHolding
+    {
+        get { Follow(); return _holding; }
+        set { Follow(); _holding = value; }
+    }
 
     /// <summary>Cell of the last accepted press; −1 before the first.</summary>
     public int StartId { get; set; } = -1;
@@ -27,7 +39,7 @@ public sealed partial class PathDrag
     /// <summary>Row of the cell the drawn path last reached; −1 before the first press.</summary>
     public int LastTy { get; set; } = -1;
 
-    /// <summary>The colour the last hold that changed the board picked up; 0 before the first.</summary>
+    /// <summary>The colour the last press picked up; 0 before the first.</summary>
     public int LastMoveColour { get; private set; }
 
     /// <summary>Raised when a hold that changed the board has ended and was kept in the history.</summary>
@@ -36,14 +48,17 @@ public sealed partial class PathDrag
     public PathDrag(PathBoard board)
     {
         Board = board;
-        board.Loaded += OnLoaded;
+        _generation = board.Generation;
     }
 
     // A new level ends a drag held over the old board: its colour may not exist on the new one.
-    void OnLoaded()
+    void Follow()
     {
-        IsHolding = false;
-        PickColor = 0;
+        if (_generation == Board.Generation)
+            return;
+        _generation = Board.Generation;
+        _holding = false;
+        _pickColor = 0;
     }
 
     int Size => Board.Size;

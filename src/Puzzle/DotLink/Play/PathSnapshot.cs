@@ -4,7 +4,7 @@ namespace Puzzle.DotLink.Play;
 /// The drawn paths of a board at one moment: per colour its cells in drawing order and whether it is linked.
 /// Snapshots are reused: taking one of a board of the same size allocates nothing.
 /// </summary>
-public sealed class PathSnapshot
+public sealed class PathSnapshot : IBoardSnapshot<PathBoard, PathSnapshot>
 {
     int[] _cells = [];
     int[] _starts = [];

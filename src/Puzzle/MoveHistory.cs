@@ -1,26 +1,42 @@
-namespace Puzzle.DotLink.Play;
+namespace Puzzle;
+
+/// <summary>What a history keeps of a board at one moment; reused from move to move.</summary>
+public interface IBoardSnapshot<TBoard, TSelf>
+{
+    /// <summary>Copies the board's state.</summary>
+    void Take(TBoard board);
+
+    /// <summary>Copies another snapshot.</summary>
+    void CopyFrom(TSelf other);
+
+    /// <summary>True when the board is as in this snapshot.</summary>
+    bool Matches(TBoard board);
+
+    /// <summary>Puts the board back as in this snapshot, through the board's own edits; false (nothing changed) when it cannot.</summary>
+    bool Restore(TBoard board);
+}
 
 /// <summary>
-/// The undo and redo history of a board: the drawn paths after each of the player's moves, oldest first, and where
-/// the board stands among them. A move is one hold (press, drag, release) that changed the board, with every path
-/// it cut. At most <see cref="Capacity"/> moves are kept: the oldest go first. The snapshots are reused, so a long
-/// game allocates nothing once the history is full.
+/// The undo and redo history of a puzzle board: the board after each of the player's moves, oldest first, and where
+/// the board stands among them. A move is one drag (press, drag, release) that changed the board, with everything
+/// it changed (on the dot-linking board the paths it cut). At most <see cref="Capacity"/> moves are kept: the oldest
+/// go first. The snapshots are reused, so a long game allocates nothing once the history is full.
 /// </summary>
-public sealed class PathHistory
+public sealed class MoveHistory<TBoard, TSnapshot> where TSnapshot : class, IBoardSnapshot<TBoard, TSnapshot>, new()
 {
     /// <summary>Moves kept unless another capacity is asked for.</summary>
     public const int DefaultCapacity = 200;
 
-    readonly PathSnapshot?[] _states;
-    readonly PathSnapshot _pending = new();
+    readonly TSnapshot?[] _states;
+    readonly TSnapshot _pending = new();
     bool _hasPending;
     int _first, _count, _current;
 
-    public PathHistory(int capacity = DefaultCapacity)
+    public MoveHistory(int capacity = DefaultCapacity)
     {
         if (capacity < 1)
             throw new ArgumentOutOfRangeException(nameof(capacity), "at least one move must be kept");
-        _states = new PathSnapshot?[capacity + 1];
+        _states = new TSnapshot?[capacity + 1];
     }
 
     /// <summary>Moves kept at most.</summary>
@@ -42,10 +58,10 @@ public sealed class PathHistory
     }
 
     /// <summary>A move starts: the board as it is now is what undoing it gives back.</summary>
-    public void Begin(PathBoard board)
+    public void Begin(TBoard board)
     {
-        // The board was edited outside the moves since the last one (nothing of the game does that): the history
-        // no longer leads to it, so it starts afresh rather than undo into a board that never was.
+        // The board was edited outside the moves since the last one: the history no longer leads to it, so it
+        // starts afresh rather than undo into a board that never was.
         if (_count > 0 && !State(_current).Matches(board))
             Clear();
         _pending.Take(board);
@@ -56,7 +72,7 @@ public sealed class PathHistory
     /// The move that began last has ended: when it changed the board it becomes the newest step (the redo steps
     /// are dropped, and the oldest step when the history is full). True when a step was added.
     /// </summary>
-    public bool Commit(PathBoard board)
+    public bool Commit(TBoard board)
     {
         if (!_hasPending)
             return false;
@@ -84,7 +100,7 @@ public sealed class PathHistory
     }
 
     /// <summary>The move in progress is dropped: the board goes back to how it was when it began.</summary>
-    public bool CancelPending(PathBoard board)
+    public bool CancelPending(TBoard board)
     {
         if (!_hasPending)
             return false;
@@ -93,12 +109,12 @@ public sealed class PathHistory
     }
 
     /// <summary>Takes the board one move back; false when there is none (or the board no longer fits the history).</summary>
-    public bool Undo(PathBoard board) => Step(board, -1);
+    public bool Undo(TBoard board) => Step(board, -1);
 
     /// <summary>Does the last undone move again; false when there is none.</summary>
-    public bool Redo(PathBoard board) => Step(board, +1);
+    public bool Redo(TBoard board) => Step(board, +1);
 
-    bool Step(PathBoard board, int by)
+    bool Step(TBoard board, int by)
     {
         if (by < 0 ? UndoCount == 0 : RedoCount == 0)
             return false;
@@ -112,11 +128,11 @@ public sealed class PathHistory
         return true;
     }
 
-    PathSnapshot State(int offset) => Slot(offset);
+    TSnapshot State(int offset) => Slot(offset);
 
-    PathSnapshot Slot(int offset)
+    TSnapshot Slot(int offset)
     {
         var i = (_first + offset) % _states.Length;
-        return _states[i] ??= new PathSnapshot();
+        return _states[i] ??= new TSnapshot();
     }
 }
