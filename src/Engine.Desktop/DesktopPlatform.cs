@@ -184,8 +184,14 @@ public sealed class DesktopPlatform : IPlatform
         KeyboardKey.Tab => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)
             ? NavigationKeys.Previous : NavigationKeys.Next,
         KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space => NavigationKeys.Submit,
+        KeyboardKey.Z when ControlDown() => ShiftDown() ? NavigationKeys.Redo : NavigationKeys.Undo,
+        KeyboardKey.Y when ControlDown() => NavigationKeys.Redo,
         _ => NavigationKeys.None,
     };
+
+    static bool ControlDown() => Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+
+    static bool ShiftDown() => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
 
     /// <summary>
     /// Shown (not minimised) and holding the keyboard focus. A window that never got the focus counts as focused:

@@ -68,7 +68,8 @@ public sealed class FocusNavigator : IEngineSystem
             Submit(_focused);
             return;
         }
-        var move = keys & ~NavigationKeys.Submit;
+        var move = keys & (NavigationKeys.Up | NavigationKeys.Down | NavigationKeys.Left | NavigationKeys.Right
+            | NavigationKeys.Next | NavigationKeys.Previous);
         if (move == NavigationKeys.None)
             return;
         Collect();

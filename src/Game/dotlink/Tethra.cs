@@ -128,6 +128,8 @@ public sealed partial class Tethra : Component
         GameEvents.OnContinueAction += GameEventsOnContinueAction;
         GameEvents.OnRestartAction += GameEventsOnRestartFromPause;
         GameEvents.OnSkipAction += GameEventsOnSkipAction;
+        GameEvents.OnUndoAction += GameEventsOnUndoAction;
+        GameEvents.OnRedoAction += GameEventsOnRedoAction;
         AdManager.NonSkippableAdCompleted += AdManagerOnNonSkippableAdCompleted;
     }
 
@@ -141,6 +143,8 @@ public sealed partial class Tethra : Component
         GameEvents.OnContinueAction -= GameEventsOnContinueAction;
         GameEvents.OnRestartAction -= GameEventsOnRestartFromPause;
         GameEvents.OnSkipAction -= GameEventsOnSkipAction;
+        GameEvents.OnUndoAction -= GameEventsOnUndoAction;
+        GameEvents.OnRedoAction -= GameEventsOnRedoAction;
         AdManager.NonSkippableAdCompleted -= AdManagerOnNonSkippableAdCompleted;
         StopWaitingForAd();
     }

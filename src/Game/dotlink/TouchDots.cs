@@ -62,10 +62,19 @@ public sealed class TouchDots : Component, IPointerDownHandler, IPointerUpHandle
     public void OnPointerDown(PointerEventData eventData)
     {
         EnsureId();
-        Model.Drag.Press(id);
+        if (_board != null)
+            _board.PressCell(id);
+        else
+            Model.Drag.Press(id);
     }
 
-    public void OnPointerUp(PointerEventData eventData) => Model.Drag.Release();
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (_board != null)
+            _board.ReleaseCell();
+        else
+            Model.Drag.Release();
+    }
 
     public void OnPointerEnter(PointerEventData eventData)
     {
@@ -82,7 +91,11 @@ public sealed class TouchDots : Component, IPointerDownHandler, IPointerUpHandle
 
     protected override void Update()
     {
-        if (_pointerOver)
+        if (!_pointerOver)
+            return;
+        if (_board != null)
+            _board.DragCell(id);
+        else
             Model.Drag.Drag(id);
     }
 

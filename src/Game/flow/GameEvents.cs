@@ -18,6 +18,12 @@ public static class GameEvents
     /// <summary>Raised by the skip buttons; no puzzle acts on it.</summary>
     public static event Action OnSkipAction = delegate { };
 
+    /// <summary>Raised by the undo button and Ctrl+Z: the active puzzle takes back the player's last move.</summary>
+    public static event Action OnUndoAction = delegate { };
+
+    /// <summary>Raised by Ctrl+Shift+Z and Ctrl+Y: the active puzzle does the last undone move again.</summary>
+    public static event Action OnRedoAction = delegate { };
+
     /// <summary>Asks the active puzzle for the next level of the current pack.</summary>
     public static void NextLevel() => OnNextLevelAction();
 
@@ -33,4 +39,10 @@ public static class GameEvents
     public static void ContinueAction() => OnContinueAction();
 
     public static void SkipAction() => OnSkipAction();
+
+    /// <summary>Asks the active puzzle to take back the player's last move.</summary>
+    public static void UndoAction() => OnUndoAction();
+
+    /// <summary>Asks the active puzzle to do the last undone move again.</summary>
+    public static void RedoAction() => OnRedoAction();
 }

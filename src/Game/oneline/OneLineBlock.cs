@@ -216,26 +216,7 @@ public sealed class OneLineBlock : Component, IPointerDownHandler, IPointerEnter
         var board = OneLineGameplayControl.Instance;
         if (board == null || !board.IsDragging || UITemplate.GameManager.GameState != GameState.GamePlay)
             return;
-        var head = board.CurrentBlock;
-        if (head == null || head == this)
-            return;
-        if (IsFiled || IsWall)
-        {
-            if (nextBlock != head)
-                return;
-            head.IsFiled = false;
-            nextBlock = null;
-            board.CurrentBlock = this;
-            SoundManager.Play(SoundType.HoldFinger, 0.8f);
-            return;
-        }
-        if (Vector3.Distance(Transform.Position, head.Transform.Position) > 1.0f + 1e-4f)
-            return;
-        head.nextBlock = this;
-        board.CurrentBlock = this;
-        IsFiled = true;
-        SoundManager.Play(SoundType.HoldFinger, 0.8f);
-        board.CheckWin();
+        board.EnterCell(this);
     }
 
     /// <summary>The wall's shake at the win.</summary>

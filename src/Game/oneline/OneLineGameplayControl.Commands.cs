@@ -1,4 +1,5 @@
 using GameAds;
+using Puzzle;
 using UITemplate;
 
 namespace OneLineGame;
@@ -108,27 +109,49 @@ public sealed partial class OneLineGameplayControl
     /// </summary>
     public void Hint()
     {
-        if (_hintList.Count == 0)
+        if (_hintList.Count == 0 || Path == null || _hintList[0].id != Path.Board.Start)
             return;
         IsDragging = false;
-        foreach (var block in ListBlocks)
-        {
-            if (block.IsWall)
-                continue;
-            block.IsFiled = false;
-            block.nextBlock = null;
-        }
-        var start = _hintList[0];
-        start.IsFiled = true;
-        CurrentBlock = start;
         var links = Math.Max(1, HintStep) * (_hintCount + 1);
-        for (var i = 0; i < links && i < _hintList.Count - 1; i++)
-        {
-            _hintList[i].nextBlock = _hintList[i + 1];
-            _hintList[i + 1].IsFiled = true;
-            CurrentBlock = _hintList[i + 1];
-        }
+        var cells = new List<int>(Math.Min(links + 1, _hintList.Count));
+        for (var i = 0; i < _hintList.Count && i <= links; i++)
+            cells.Add(_hintList[i].id);
+        if (!Path.SetCells(cells))
+            return;
+        // A hint is never undone: the drags before it are forgotten.
+        Path.History.Clear();
+        ShowPath();
         _hintCount += 1;
         CheckWin();
     }
+
+    /// <summary>Takes back the player's last drag while the board is in play; refused after the win and with nothing to undo.</summary>
+    public MoveResult Undo() => StepHistory(true);
+
+    /// <summary>Does the last undone drag again while the board is in play.</summary>
+    public MoveResult Redo() => StepHistory(false);
+
+    /// <summary>True while the board is in play and holds a drag that can be undone.</summary>
+    public bool CanUndo => _gameStarted && Path?.CanUndo == true;
+
+    /// <summary>True while the board is in play and holds an undone drag that can be done again.</summary>
+    public bool CanRedo => _gameStarted && Path?.CanRedo == true;
+
+    MoveResult StepHistory(bool back)
+    {
+        if (!_gameStarted || Path == null)
+            return MoveResult.Refused("no board in play");
+        IsDragging = false;
+        var result = back ? Path.Undo() : Path.Redo();
+        if (!result.Done)
+            return result;
+        ShowPath();
+        SoundManager.Play(SoundType.HoldFinger, 0.8f);
+        CheckWin();
+        return result;
+    }
+
+    void GameEventsOnUndoAction() => Undo();
+
+    void GameEventsOnRedoAction() => Redo();
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Puzzle.OneLine.Play;
+using UITemplate;
 
 namespace OneLineGame;
 
@@ -13,6 +15,7 @@ public sealed partial class OneLineGameplayControl
         if (!_gameStarted)
             return;
         IsDragging = true;
+        Path?.BeginMove();
         _lastPointer = world;
     }
 
@@ -72,5 +75,55 @@ public sealed partial class OneLineGameplayControl
         var index = row * _currentWidth + col;
         if (index < ListBlocks.Count)
             ListBlocks[index].Enter();
+    }
+
+    /// <summary>
+    /// The drag reached <paramref name="block"/>: the path's rules decide (extend into an open, empty cell beside the
+    /// head; back up onto the cell just behind it; nothing else), and the cells show what changed.
+    /// </summary>
+    public void EnterCell(OneLineBlock block)
+    {
+        var head = CurrentBlock;
+        if (Path == null || head == null || block == head)
+            return;
+        switch (Path.Enter(block.id))
+        {
+            case OneLineStep.BackedUp:
+                head.IsFiled = false;
+                block.nextBlock = null;
+                CurrentBlock = block;
+                SoundManager.Play(SoundType.HoldFinger, 0.8f);
+                break;
+            case OneLineStep.Extended:
+                head.nextBlock = block;
+                CurrentBlock = block;
+                block.IsFiled = true;
+                SoundManager.Play(SoundType.HoldFinger, 0.8f);
+                CheckWin();
+                break;
+        }
+    }
+
+    /// <summary>Shows the path as it stands in the model: every open cell filled or not, each linked to the next.</summary>
+    void ShowPath()
+    {
+        if (Path == null)
+            return;
+        foreach (var block in ListBlocks)
+        {
+            if (block.IsWall)
+                continue;
+            block.IsFiled = false;
+            block.nextBlock = null;
+        }
+        var cells = Path.Cells;
+        for (var i = 0; i < cells.Count; i++)
+        {
+            var block = ListBlocks[cells[i]];
+            block.IsFiled = true;
+            if (i > 0)
+                ListBlocks[cells[i - 1]].nextBlock = block;
+        }
+        CurrentBlock = ListBlocks[Path.Head];
     }
 }

@@ -8,6 +8,7 @@ using Engine.Routines;
 using Engine.Scenes;
 using Engine.Tweens;
 using Puzzle.OneLine;
+using Puzzle.OneLine.Play;
 using UITemplate;
 
 namespace OneLineGame;
@@ -32,8 +33,21 @@ public sealed partial class OneLineGameplayControl : Component
     /// <summary>The head of the path: the last cell filled.</summary>
     public OneLineBlock? CurrentBlock;
 
-    /// <summary>A drag that began on the head is in progress.</summary>
-    public bool IsDragging;
+    /// <summary>A drag that began on the head is in progress; when it ends, what it drew becomes one move of the history.</summary>
+    public bool IsDragging
+    {
+        get => _dragging;
+        set
+        {
+            var ended = _dragging && !value;
+            _dragging = value;
+            if (ended)
+                Path?.EndMove();
+        }
+    }
+
+    /// <summary>The path drawn on the current board, with its undo history; null before the first board.</summary>
+    public OneLinePath? Path { get; private set; }
 
     /// <summary>The cell the pool copies.</summary>
     public SceneObject? BlockTemplate;
@@ -55,6 +69,7 @@ public sealed partial class OneLineGameplayControl : Component
 
     bool _gameStarted;
     bool _isPaused;
+    bool _dragging;
     int _currentWidth, _currentHeight;
     readonly List<OneLineBlock> _hintList = new();
     int _hintCount;
@@ -119,6 +134,8 @@ public sealed partial class OneLineGameplayControl : Component
         GameEvents.OnPauseAction += GameEventsOnPauseAction;
         GameEvents.OnContinueAction += GameEventsOnContinueAction;
         GameEvents.OnSkipAction += GameEventsOnSkipAction;
+        GameEvents.OnUndoAction += GameEventsOnUndoAction;
+        GameEvents.OnRedoAction += GameEventsOnRedoAction;
         AdManager.NonSkippableAdCompleted += AdManagerOnNonSkippableAdCompleted;
     }
 
@@ -131,6 +148,8 @@ public sealed partial class OneLineGameplayControl : Component
         GameEvents.OnPauseAction -= GameEventsOnPauseAction;
         GameEvents.OnContinueAction -= GameEventsOnContinueAction;
         GameEvents.OnSkipAction -= GameEventsOnSkipAction;
+        GameEvents.OnUndoAction -= GameEventsOnUndoAction;
+        GameEvents.OnRedoAction -= GameEventsOnRedoAction;
         AdManager.NonSkippableAdCompleted -= AdManagerOnNonSkippableAdCompleted;
         _waitingForAd = false;
         if (_gameStarted || _isPaused)
@@ -193,6 +212,7 @@ public sealed partial class OneLineGameplayControl : Component
         }
 
         int w = level.Width, h = level.Height;
+        Path = new OneLinePath(level.Board);
         _currentWidth = w;
         _currentHeight = h;
         var origin = BlockParent!.Transform.Position;
@@ -294,12 +314,7 @@ public sealed partial class OneLineGameplayControl : Component
     /// walls' shake and, a second later, the next screen.</summary>
     public void CheckWin()
     {
-        foreach (var block in ListBlocks)
-        {
-            if (!block.IsWall && !block.IsFiled)
-                return;
-        }
-        if (!_gameStarted)
+        if (Path == null || !Path.IsWon || !_gameStarted)
             return;
         _gameStarted = false;
         IsDragging = false;

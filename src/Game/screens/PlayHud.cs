@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.Platform;
 using Engine.Text;
 using Engine.UI;
 using Korvane_tethras;
@@ -13,7 +14,7 @@ namespace GameScreens;
 /// <summary>
 /// The play screen's frame around the board, laid out in code: the header with the pack's two-colour badge (its
 /// name and the level number), the coin counter with the reward button, the numbered message, the countdown
-/// (timer mode only) and the timer-mode switch; the bottom bar with restart, hint (with its price) and pause,
+/// (timer mode only) and the timer-mode switch; the bottom bar with restart, undo, hint (with its price) and pause,
 /// above the banner's strip; the panel that offers a video for coins; and the pause panel with continue, restart
 /// and skip. The behaviour is in <see cref="GamePlayManager"/>, <see cref="CoinsDisplayer"/>,
 /// <see cref="RewardVideoPanel"/> and <see cref="PauseManager"/>; this component keeps them current.
@@ -29,6 +30,9 @@ public sealed class PlayHud : Component
     public MultiLanguageText? PackText { get; private set; }
     public Engine.UI.Text? LevelText { get; private set; }
     public Button? RestartButton { get; private set; }
+
+    /// <summary>Takes back the player's last move on the board in play.</summary>
+    public Button? UndoButton { get; private set; }
     public Button? HintButton { get; private set; }
     public Button? PauseButton { get; private set; }
     public Button? RewardButton { get; private set; }
@@ -177,16 +181,19 @@ public sealed class PlayHud : Component
         timerLabel.SizeDelta = new Vector2(66, 36);
     }
 
-    // Restart, hint and pause, above the banner's strip.
+    // Restart, undo, hint and pause, above the banner's strip.
     static void BuildBottomBar(Transform root, PlayHud hud, GamePlayManager frame)
     {
         var bar = Panel(root, "BottomBar", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, UiTheme.BannerHeight), new Vector2(0, PlayScene.BottomBarHeight - UiTheme.BannerHeight), Color.Clear);
-        var width = (Camera.DesignWidth - 2 * UiTheme.SideMargin - 2 * UiTheme.Gap) / 3;
+        var width = (Camera.DesignWidth - 2 * UiTheme.SideMargin - 3 * UiTheme.Gap) / 4;
         Vector2 At(int i) => new(UiTheme.SideMargin + i * (width + UiTheme.Gap), 14);
         hud.RestartButton = MakeButton(bar, "Restart", "Restart", At(0), new Vector2(width, 76));
         hud.RestartButton.OnClick.AddListener(frame.OnRestart);
 
-        hud.HintButton = MakeButton(bar, "Hint", "Hint", At(1), new Vector2(width, 76));
+        hud.UndoButton = MakeButton(bar, "Undo", "Undo", At(1), new Vector2(width, 76));
+        hud.UndoButton.OnClick.AddListener(GameEvents.UndoAction);
+
+        hud.HintButton = MakeButton(bar, "Hint", "Hint", At(2), new Vector2(width, 76));
         var hintLabel = hud.HintButton.Owner.FindChild("Label")!.GetComponent<RectTransform>()!;
         hintLabel.AnchoredPosition = new Vector2(0, 12);
         hintLabel.SizeDelta = new Vector2(width - 16, 40);
@@ -201,7 +208,7 @@ public sealed class PlayHud : Component
                 hud.Messages?.Show(3);
         });
 
-        hud.PauseButton = MakeButton(bar, "Pause", "Pause", At(2), new Vector2(width, 76));
+        hud.PauseButton = MakeButton(bar, "Pause", "Pause", At(3), new Vector2(width, 76));
         hud.PauseButton.OnClick.AddListener(frame.OnPause);
     }
 
@@ -292,6 +299,28 @@ public sealed class PlayHud : Component
 
     protected override void Start() => Refresh();
 
+    // Ctrl+Z undoes and Ctrl+Shift+Z or Ctrl+Y redo on the board in play; the undo button is offered while there is
+    // a move to take back.
+    protected override void Update()
+    {
+        var playing = GameManager.GameState == GameState.GamePlay;
+        if (playing && Engine.Input.Input.NavigationPressed(NavigationKeys.Undo))
+            GameEvents.UndoAction();
+        else if (playing && Engine.Input.Input.NavigationPressed(NavigationKeys.Redo))
+            GameEvents.RedoAction();
+        if (UndoButton != null)
+        {
+            var canUndo = playing && CanUndo();
+            if (UndoButton.Interactable != canUndo)
+                UndoButton.Interactable = canUndo;
+        }
+    }
+
+    // The board in play is the dot-linking board when its controller is on, else the one-line board.
+    bool CanUndo() => _board != null && _board.Owner.ActiveInHierarchy
+        ? _board.CanUndo
+        : OneLineGame.OneLineGameplayControl.Instance is { } oneLine && oneLine.Owner.ActiveInHierarchy && oneLine.CanUndo;
+
     void GameManagerOnGameStateChanged(GameState previous, GameState next)
     {
         if (next != GameState.GamePlay)
@@ -306,6 +335,8 @@ public sealed class PlayHud : Component
         var playing = GameManager.GameState == GameState.GamePlay;
         if (RestartButton != null)
             RestartButton.Interactable = playing;
+        if (UndoButton != null)
+            UndoButton.Interactable = playing && CanUndo();
         if (PauseButton != null)
             PauseButton.Interactable = playing;
         if (RewardButton != null)

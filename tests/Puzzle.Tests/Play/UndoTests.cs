@@ -58,7 +58,7 @@ public class UndoTests
         Assert.Equal(3, s.Count("step"));
         Assert.Equal(1, s.Count("stepIntoDot"));
         Assert.Equal(1, s.Count("linked"));
-        Assert.Equal("tap", s.Calls[^1]);
+        Assert.Equal("hold", s.Calls[^1]);
     }
 
     [Fact]

@@ -56,7 +56,7 @@ public sealed partial class PathDrag
         if (!done)
             return MoveResult.Refused(refusal);
         PickColor = 0;
-        Board.View?.Play(BoardSound.Tap);
+        Board.View?.Play(BoardSound.Step);
         CheckWin();
         return MoveResult.Ok;
     }
