@@ -163,31 +163,40 @@ public sealed class DesktopPlatform : IPlatform
         // Keys come from the queue of presses, not the key states: a tap whose press and release arrive between
         // the same two frames leaves no state behind, but it is queued; it went up in this frame too.
         bool escapeTapped = false, backspaceTapped = false;
+        // A quick Ctrl+Z can go down and up between two frames, Ctrl with it, or split over two frames (Ctrl down in
+        // one, Z down and both up in the next): a modifier counts as held for a key when it is down now, was down
+        // at the last frame, or went down earlier in this frame's queue.
+        bool control = ControlDown() || _controlWasDown, shift = ShiftDown() || _shiftWasDown;
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             escapeTapped |= key == (int)KeyboardKey.Escape;
             backspaceTapped |= key == (int)KeyboardKey.Backspace;
-            state.Navigation |= NavigationKey((KeyboardKey)key);
+            control |= key is (int)KeyboardKey.LeftControl or (int)KeyboardKey.RightControl;
+            shift |= key is (int)KeyboardKey.LeftShift or (int)KeyboardKey.RightShift;
+            state.Navigation |= NavigationKey((KeyboardKey)key, control, shift);
         }
+        _controlWasDown = ControlDown();
+        _shiftWasDown = ShiftDown();
         state.BackPressed |= escapeTapped || backspaceTapped;
         state.BackDown |= Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(KeyboardKey.Backspace);
         state.BackReleased |= KeyWentUp(KeyboardKey.Escape, escapeTapped) || KeyWentUp(KeyboardKey.Backspace, backspaceTapped);
         return state;
     }
 
-    static NavigationKeys NavigationKey(KeyboardKey key) => key switch
+    static NavigationKeys NavigationKey(KeyboardKey key, bool control, bool shift) => key switch
     {
         KeyboardKey.Up => NavigationKeys.Up,
         KeyboardKey.Down => NavigationKeys.Down,
         KeyboardKey.Left => NavigationKeys.Left,
         KeyboardKey.Right => NavigationKeys.Right,
-        KeyboardKey.Tab => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)
-            ? NavigationKeys.Previous : NavigationKeys.Next,
+        KeyboardKey.Tab => shift ? NavigationKeys.Previous : NavigationKeys.Next,
         KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space => NavigationKeys.Submit,
-        KeyboardKey.Z when ControlDown() => ShiftDown() ? NavigationKeys.Redo : NavigationKeys.Undo,
-        KeyboardKey.Y when ControlDown() => NavigationKeys.Redo,
+        KeyboardKey.Z when control => shift ? NavigationKeys.Redo : NavigationKeys.Undo,
+        KeyboardKey.Y when control => NavigationKeys.Redo,
         _ => NavigationKeys.None,
     };
+
+    bool _controlWasDown, _shiftWasDown;
 
     static bool ControlDown() => Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
 

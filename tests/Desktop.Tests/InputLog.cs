@@ -11,6 +11,9 @@ sealed class InputLog : Component
     /// <summary>Also log every frame the pointer is held.</summary>
     public bool Drags;
 
+    /// <summary>Also log the focus and editing keys of every frame that has some.</summary>
+    public bool Keys;
+
     protected override void Update()
     {
         var p = EngineInput.PointerPosition;
@@ -24,5 +27,7 @@ sealed class InputLog : Component
             Events.Add("back down");
         if (EngineInput.BackReleased)
             Events.Add("back up");
+        if (Keys && EngineInput.Navigation != Engine.Platform.NavigationKeys.None)
+            Events.Add("keys " + EngineInput.Navigation);
     }
 }

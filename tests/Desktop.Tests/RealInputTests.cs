@@ -128,6 +128,42 @@ public class RealInputTests
     }
 
     [Fact]
+    public void Undo_and_redo_keys_tapped_within_one_frame_reach_the_game_with_their_modifiers()
+    {
+        if (FindOnPath("xdotool") == null)
+            Assert.Skip("xdotool is not installed (test.sh installs it)");
+        using var host = DesktopFixture.Open();
+        var log = new SceneObject("log").AddComponent<InputLog>();
+        log.Keys = true;
+        host.Step(5);
+        XdoTool("search", "--name", "^" + DesktopFixture.WindowTitle + "$", "windowfocus", "--sync");
+        // Each tap, modifier and all, goes down and up before the next frame polls.
+        var taps = new[] { "ctrl+z", "z", "ctrl+shift+z", "ctrl+y", "y", "shift+Tab" };
+        foreach (var tap in taps)
+        {
+            var before = log.Events.Count;
+            XdoTool("key", tap);
+            Thread.Sleep(30);
+            for (var i = 0; i < 5; i++)
+                host.Step();
+            if (log.Events.Count == before)
+                log.Events.Add("none");
+        }
+        // Ctrl goes down in one frame; Z goes down and both come up before the next.
+        XdoTool("keydown", "ctrl");
+        Thread.Sleep(30);
+        host.Step(2);
+        XdoTool("key", "z", "keyup", "ctrl");
+        Thread.Sleep(30);
+        host.Step(5);
+        // and a Z well after Ctrl came up is a plain Z
+        XdoTool("key", "z");
+        Thread.Sleep(30);
+        host.Step(5);
+        Assert.Equal(["keys Undo", "none", "keys Redo", "keys Redo", "none", "keys Previous", "keys Undo"], log.Events);
+    }
+
+    [Fact]
     public void A_window_destroyed_from_outside_ends_the_run_like_a_close()
     {
         if (FindOnPath("xdotool") == null)

@@ -37,6 +37,8 @@ public class FocusNavigatorTests
             (NavigationKeys.Down, "b2"), // the edge: stays
             (NavigationKeys.Left, "b1"),
             (NavigationKeys.Up, "a1"),
+            (NavigationKeys.Undo, "a1"), // the editing keys move no focus
+            (NavigationKeys.Redo, "a1"),
             (NavigationKeys.Next, "a2"),
             (NavigationKeys.Next, "a3"),
             (NavigationKeys.Next, "b1"),
