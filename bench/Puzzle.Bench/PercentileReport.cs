@@ -41,6 +41,9 @@ static class PercentileReport
                 continue;
             var rounds = boards[0].Board.Width <= 10 ? 5 : 1;
             Solve(solver, $"solve {name} ({boards.Count} boards x {rounds})", boards, true, rounds);
+            var several = boards.Where(b => b.Count > 1).ToList();
+            if (several.Count > 0 && several.Count < boards.Count)
+                Solve(solver, $"solve {name}, the {several.Count} boards with several solutions (x {rounds})", several, true, rounds);
             Solve(solver, $"solve {name}, cells may stay empty", boards.Select(b => (b.Board, -1L)).ToList(), false, 1);
         }
         if (Wanted("20x20"))

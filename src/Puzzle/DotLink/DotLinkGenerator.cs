@@ -71,10 +71,7 @@ public sealed class DotLinkGenerator
             var board = new DotBoard(Size, Size, _pairs);
             // The plain search, without probing: its effort is the pack's difficulty score, and the shipped
             // packs were graded by it.
-            _solver.Probing = false;
-            _solver.Components = false;
-            _solver.Pockets = false;
-            _solver.Guide = false;
+            _solver.UsePlainSearch();
             // A quick look for a second solution among paths that do not touch themselves, then the real proof.
             _solver.NoTouch = true;
             _solver.NodeLimit = QuickBudget;

@@ -150,6 +150,12 @@ public sealed partial class DotLinkSolver
         if (f.Open == 0 && !CloseRest(f))
             return 0;
         BestAt(depth).CopyFrom(f, _n);
+        // The whole board is linked: a first solution, next to which a second one may be found at once.
+        if (f.Open == 0 && _distinct == 0)
+        {
+            KeepFirst(f);
+            FindReroute(depth + 1);
+        }
         return 1;
     }
 

@@ -25,7 +25,7 @@ public sealed partial class DotLinkSolver
                 }
             }
             // Regions depend on edges only: with no edge changed since the last look, nothing new can follow.
-            if (_edgeChanges == reachedAt)
+            if (_edgeChanges == reachedAt || _local)
                 return true;
             reachedAt = _edgeChanges;
             if (!Reach(f))
@@ -156,6 +156,8 @@ public sealed partial class DotLinkSolver
         f.Other[eb] = ea;
         Enqueue(a);
         Enqueue(b);
+        if (_bumps && !BumpOff(f, e))
+            return false;
         int ca = _dotColour[ea], cb = _dotColour[eb];
         if (ca != 0 && cb != 0)
         {

@@ -68,6 +68,21 @@ public sealed partial class DotLinkSolver
     /// </summary>
     public bool Probing { get; set; } = true;
 
+    /// <summary>
+    /// Turns every shortcut of the search off (<see cref="Probing"/>, <see cref="Pockets"/>, <see cref="Components"/>,
+    /// <see cref="Guide"/>, <see cref="Bumps"/>, <see cref="Reroutes"/>): what is left is the plain search whose
+    /// effort grades the generator's boards, so that the shipped packs keep their grades whatever is added later.
+    /// </summary>
+    public void UsePlainSearch()
+    {
+        Probing = false;
+        Pockets = false;
+        Components = false;
+        Guide = false;
+        Bumps = false;
+        Reroutes = false;
+    }
+
     /// <summary>Branch points after which a run gives up (see <see cref="Aborted"/>); unlimited by default.</summary>
     public long NodeLimit { get; set; } = long.MaxValue;
 
@@ -133,6 +148,8 @@ public sealed partial class DotLinkSolver
         // That settles counts up to two only (a detour proves a second solution, not how many more there are), so
         // a higher limit counts every path.
         var touchFree = !fullCover && !NoTouch && limit <= 2;
+        // Bumps are set aside only where a found solution can be checked for one: full cover, counting to two.
+        _bumps = Bumps && fullCover && limit <= 2;
         var budget = FirstRunBudget;
         _guided = false;
         // With a guide, the first run starts short: most boards are settled within it. Past it the guide run looks
@@ -157,7 +174,7 @@ public sealed partial class DotLinkSolver
             _rng = new SeededRandom((ulong)run);
             if (_scan)
                 FillScanOrder(run / 3 % 4);
-            _runEnd = _nodes + (quick ? Math.Min(budget, QuickRunBudget) : budget);
+            _runEnd = _nodes + (quick ? Math.Min(budget, Reroutes ? RerouteQuickRunBudget : QuickRunBudget) : budget);
             _cut = false;
             _limit = limit;
             _found = 0;
@@ -178,7 +195,7 @@ public sealed partial class DotLinkSolver
             if (!_cut && touchFree)
                 return _found == 1 && HasDetour() ? Math.Min(2, limit) : _found;
             if (!_cut && (_noTouch == NoTouch))
-                return _found;
+                return _found == 1 && _bumps && HasOpenBump(_solution!) ? Math.Min(2, limit) : _found;
             if (!quick)
                 budget *= 2;
         }
@@ -261,31 +278,33 @@ public sealed partial class DotLinkSolver
         }
     }
 
+    void KeepFirst(Frame f)
+    {
+        if (_solution == null || _solution.Dom.Length < _n)
+            _solution = new Frame(_nb.Length / 4);
+        _solution.CopyFrom(f, _n);
+        _distinct = 1;
+    }
+
     /// <summary>Notes <paramref name="count"/> solutions of one run, <paramref name="f"/> being the first of them.</summary>
     void Record(Frame f, int count)
     {
         _found = count;
         if (_distinct == 0)
-        {
-            if (_solution == null || _solution.Dom.Length < _n)
-                _solution = new Frame(_nb.Length / 4);
-            _solution.CopyFrom(f, _n);
-            _distinct = 1;
-        }
+            KeepFirst(f);
         else if (_distinct == 1 && !f.Edge.AsSpan(0, 2 * _n).SequenceEqual(_solution!.Edge.AsSpan(0, 2 * _n)))
             _distinct = 2;
         _distinct = Math.Max(_distinct, Math.Min(count, 2));
     }
 
-    void RecordSolution(Frame f)
+    void RecordSolution(Frame f, int depth)
     {
         _found++;
         if (_distinct == 0)
         {
-            if (_solution == null || _solution.Dom.Length < _n)
-                _solution = new Frame(_nb.Length / 4);
-            _solution.CopyFrom(f, _n);
-            _distinct = 1;
+            KeepFirst(f);
+            if (FindReroute(depth + 1))
+                return;
         }
         else if (_distinct == 1 && !f.Edge.AsSpan(0, 2 * _n).SequenceEqual(_solution!.Edge.AsSpan(0, 2 * _n)))
             _distinct = 2;
@@ -486,10 +505,10 @@ public sealed partial class DotLinkSolver
             if (f.Open == 0)
             {
                 if (CloseRest(f))
-                    RecordSolution(f);
+                    RecordSolution(f, depth);
                 return;
             }
-            var forced = Probing ? Probe(f, depth) : 0;
+            var forced = Probing && !_local ? Probe(f, depth) : 0;
             if (forced < 0)
                 return;
             if (forced == 0)

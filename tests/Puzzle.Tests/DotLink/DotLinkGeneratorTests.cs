@@ -14,7 +14,8 @@ public class DotLinkGeneratorTests
     {
         var generator = new DotLinkGenerator(size, pairs);
         // The generator grades with the plain search (no probing): its effort must match that.
-        var solver = new DotLinkSolver { Probing = false, Components = false, Pockets = false, Guide = false };
+        var solver = new DotLinkSolver();
+        solver.UsePlainSearch();
         for (var seed = 1UL; seed <= 4; seed++)
         {
             var made = generator.Generate(seed);

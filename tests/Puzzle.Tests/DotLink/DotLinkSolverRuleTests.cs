@@ -13,10 +13,17 @@ public partial class DotLinkSolverRuleTests
         ("no parts", () => new DotLinkSolver { Components = false }),
         ("no probing", () => new DotLinkSolver { Probing = false }),
         ("no guide", () => new DotLinkSolver { Guide = false }),
+        ("no bumps", () => new DotLinkSolver { Bumps = false }),
+        ("no reroutes", () => new DotLinkSolver { Reroutes = false }),
         // A first run of one branch point sends every board with any search through the guide run and the runs
         // it leads.
         ("guided", () => new DotLinkSolver { FirstRunBudget = 1 }),
-        ("plain", () => new DotLinkSolver { Probing = false, Pockets = false, Components = false, Guide = false }),
+        ("plain", () =>
+        {
+            var solver = new DotLinkSolver();
+            solver.UsePlainSearch();
+            return solver;
+        }),
     ];
 
     [Theory]
@@ -40,6 +47,9 @@ public partial class DotLinkSolverRuleTests
             foreach (var (name, solver) in solvers)
             {
                 Assert.True(expected == solver.Count(board, true, 3), $"{name}, full cover of\n{GridText.Format(board)}");
+                DotLinkSolverTests.AssertSolves(board, solver.ExtractPaths()!, true);
+                // Counting to two, as the game does, sets bumps aside (counting to three cannot).
+                Assert.True(Math.Min(expected, 2) == solver.Count(board, true), $"{name}, full cover to two of\n{GridText.Format(board)}");
                 DotLinkSolverTests.AssertSolves(board, solver.ExtractPaths()!, true);
             }
             var partial = BruteForce.Count(board, false, 3);
@@ -79,6 +89,49 @@ public partial class DotLinkSolverRuleTests
         Assert.Equal(count, without.Count(board, true, 3));
         if (about == "pockets decide")
             Assert.Equal((0L, true), (with.Nodes, without.Nodes > 0));
+    }
+
+    // Each row: a board, its full-cover count, and what it shows about bumps (a path's tight turn facing a straight
+    // step of a path beyond its tip; the two may trade the turn's two cells).
+    public static TheoryData<string, int, string> BumpBoards => new()
+    {
+        // Path 1 turns up through the middle row under path 2's step, or runs straight while path 2 dips into the
+        // middle row: two solutions that are the same bump turned over. The search sets one aside and must find
+        // the other one's bump to call the board multiple; setting both aside would find none.
+        { "3 2\n2 2\n. .\n1 1", 2, "bump across" },
+        { "2 3\n2 . 1\n2 . 1", 2, "bump up and down" },
+        // Path 1's tight turn faces the ends of paths 2 and 3, which are not joined: nothing to trade, one solution.
+        { "4 2\n2 3\n2 3\n. .\n1 1", 1, "turn facing no step" },
+        { "4 2\n1 1\n. .\n2 3\n2 3", 1, "turn facing no step" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BumpBoards))]
+    public void Bump_rule_boards(string text, int count, string about)
+    {
+        var board = GridText.Read(text).Single().Board!;
+        var expected = BruteForce.Count(board, true);
+        Assert.Equal(count, expected);
+        // Every other shortcut off, so the search alone meets the bumps.
+        var with = new DotLinkSolver { Probing = false, Pockets = false, Components = false, Guide = false, Reroutes = false };
+        var without = new DotLinkSolver { Probing = false, Pockets = false, Components = false, Guide = false, Reroutes = false, Bumps = false };
+        Assert.True(expected == with.Count(board, true), about);
+        DotLinkSolverTests.AssertSolves(board, with.ExtractPaths()!, true);
+        Assert.Equal(expected, without.Count(board, true));
+    }
+
+    [Fact]
+    public void Setting_bumps_aside_cuts_a_uniqueness_proof()
+    {
+        // A board with one solution whose proof without the rule wanders through many paths that run beside
+        // themselves.
+        var board = ReadCounted(File.ReadAllText(BoardFile("mixed_10x10.txt")))[8];
+        Assert.Equal(1, board.Count);
+        var with = new DotLinkSolver { Reroutes = false };
+        var without = new DotLinkSolver { Reroutes = false, Bumps = false };
+        Assert.Equal(1, with.Count(board.Board, true));
+        Assert.Equal(1, without.Count(board.Board, true));
+        Assert.True(with.Nodes * 4 < without.Nodes, $"{with.Nodes} branch points with the rule, {without.Nodes} without");
     }
 
     [Fact]

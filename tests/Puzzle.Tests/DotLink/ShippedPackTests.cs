@@ -40,7 +40,8 @@ public class ShippedPackTests
         Assert.Equal(largest, levels[^1].Size);
         Assert.All(levels, l => Assert.InRange(l.LinkCount, 1, DotLinkLevel.MaxLinks));
         // Difficulty is graded by the plain search, without probing (see DotLinkGenerator).
-        var solver = new DotLinkSolver { Probing = false, Components = false, Pockets = false, Guide = false };
+        var solver = new DotLinkSolver();
+        solver.UsePlainSearch();
         for (var i = 1; i < levels.Count; i++)
         {
             Assert.True(levels[i].Size >= levels[i - 1].Size, $"{pack} line {i + 1} is smaller than the line before");
