@@ -31,8 +31,8 @@ public class UndoTests
     // a new move drops what was undone: the redo does nothing, and the undo takes back the new move
     [InlineData("P 0,0 D 1,0 2,0 R U P 0,2 D 1,2 R Y", "1:", "2: 10 11")]
     [InlineData("P 0,0 D 1,0 2,0 R U P 0,2 D 1,2 R Y U", "1:", "2:")]
-    // a press that changes nothing (a lone dot pressed again) is no move: two undos take back the two before it
-    [InlineData("P 0,0 D 1,0 R P 0,2 R P 0,2 R U U", "1:", "2:")]
+    // a press on a dot let go at once is no move (its dot alone is no path): the undo takes back the drag before it
+    [InlineData("P 0,0 D 1,0 R P 0,2 R U", "1:", "2: 10")]
     // an undo during a hold ends the drag and takes it back
     [InlineData("P 0,0 D 1,0 R P 1,0 D 2,0 U D 3,0", "1: 0 1", "2:")]
     public void Undo_and_redo_give_the_board(string moves, string colourA, string colourB)

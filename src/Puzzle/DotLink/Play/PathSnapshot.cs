@@ -60,18 +60,24 @@ public sealed class PathSnapshot : IBoardSnapshot<PathBoard, PathSnapshot>
         Array.Copy(other._linked, _linked, other._colours + 1);
     }
 
-    /// <summary>True when colour <paramref name="colour"/> has the same path and link here as on <paramref name="board"/>.</summary>
+    /// <summary>
+    /// True when colour <paramref name="colour"/> has the same path and link here as on <paramref name="board"/>. A path
+    /// of its dot alone is taken as no path: pressing a dot and letting go changes nothing the player sees.
+    /// </summary>
     public bool SameColour(PathBoard board, int colour)
     {
         var path = board.Paths[colour];
-        if (_counts[colour] != path.Count || _linked[colour] != (board.LinkedLines[colour] == 1))
+        var count = Drawn(path.Count);
+        if (Drawn(_counts[colour]) != count || _linked[colour] != (board.LinkedLines[colour] == 1))
             return false;
         var start = _starts[colour];
-        for (var i = 0; i < path.Count; i++)
+        for (var i = 0; i < count; i++)
             if (_cells[start + i] != path[i])
                 return false;
         return true;
     }
+
+    static int Drawn(int cells) => cells <= 1 ? 0 : cells;
 
     /// <summary>True when every colour of <paramref name="board"/> is as in this snapshot.</summary>
     public bool Matches(PathBoard board)
