@@ -99,6 +99,8 @@ public sealed partial class PathBoard
     string? ReadPathLine(string line, int lineNo, bool[] seen)
     {
         var colon = line.IndexOf(':');
+        if (colon < 0)
+            return $"line {lineNo}: \"{Shorten(line)}\" is not a colour and its cells (\"k: cells\")";
         if (!int.TryParse(line.AsSpan(0, colon).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var c)
             || c < 1 || c >= Paths.Count)
             return $"line {lineNo}: \"{Shorten(line[..colon])}\" is not a colour of this level (1 to {Paths.Count - 1})";
