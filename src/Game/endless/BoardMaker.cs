@@ -16,7 +16,7 @@ public sealed class BoardMaker
 
     /// <summary>The game's generator: a unique full-cover board, the same one for the same seed.</summary>
     public static DotLinkLevel Generate(int size, int pairs, ulong seed, CancellationToken token) =>
-        new DotLinkGenerator(size, pairs).Generate(seed, token).Level;
+        new DotLinkGenerator(size, pairs).GenerateUnlessCancelled(seed, token).Level;
 
     /// <summary>What new makers make boards with: <see cref="Generate"/>, or a test's stand-in.</summary>
     public static Make DefaultMake { get; internal set; } = Generate;

@@ -162,7 +162,7 @@ public sealed class EndlessSource : BoardSource
 
     /// <summary>The count and time texts of the statistics row: boards solved, average time.</summary>
     public (string Count, string Time) Statistics =>
-        (GameScreens.NumberTexts.Of(EndlessRecords.TotalSolved), StoredNumbers.Clock(EndlessRecords.AverageSeconds));
+        (GameScreens.NumberTexts.Of(EndlessRecords.TotalSolved), StatisticController.TimeText(EndlessRecords.AverageSeconds, Pack.LevelGroupName));
 
     public override void DressClear(MultiLanguageText line)
     {

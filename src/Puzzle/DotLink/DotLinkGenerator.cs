@@ -45,7 +45,7 @@ public sealed class DotLinkGenerator
     /// The board made from <paramref name="seed"/>: the same seed always gives the same board. Throws
     /// <see cref="InvalidOperationException"/> when <see cref="MaxAttempts"/> candidates gave no good board.
     /// </summary>
-    public GeneratedLevel Generate(ulong seed) => Generate(seed, CancellationToken.None);
+    public GeneratedLevel Generate(ulong seed) => GenerateUnlessCancelled(seed, CancellationToken.None);
 
     /// <summary>
     /// <see cref="Generate(ulong)"/>, giving up with <see cref="OperationCanceledException"/> as soon as
@@ -53,7 +53,7 @@ public sealed class DotLinkGenerator
     /// bounded by <see cref="SearchBudget"/>, so a cancelled board stops within a few milliseconds. The board made for
     /// a seed does not depend on the token.
     /// </summary>
-    public GeneratedLevel Generate(ulong seed, CancellationToken token)
+    public GeneratedLevel GenerateUnlessCancelled(ulong seed, CancellationToken token)
     {
         var rng = new SeededRandom(seed);
         var minLength = Size >= DullBoard.BigBoard ? 3 : 2;

@@ -37,7 +37,7 @@ public class BoardMakerTests
         var gate = new Gate();
         var maker = new BoardMaker(gate.Make);
         maker.Start(5, 5, 1);
-        Assert.True(gate.Started.Wait(Patience));
+        Assert.True(gate.Started.Wait(Patience, TestContext.Current.CancellationToken));
         Assert.False(maker.TryTake(out _, out _));
         Assert.True(maker.IsMaking);
         gate.Release.Set();
@@ -58,9 +58,9 @@ public class BoardMakerTests
         var gate = new Gate();
         var maker = new BoardMaker(gate.Make);
         maker.Start(5, 5, 1);
-        Assert.True(gate.Started.Wait(Patience));
+        Assert.True(gate.Started.Wait(Patience, TestContext.Current.CancellationToken));
         maker.Cancel();
-        Assert.True(gate.SawCancel.Wait(Patience));
+        Assert.True(gate.SawCancel.Wait(Patience, TestContext.Current.CancellationToken));
         Assert.False(maker.TryTake(out _, out _));
         Assert.False(maker.IsMaking);
     }
@@ -74,9 +74,9 @@ public class BoardMakerTests
             ? first.Make(size, pairs, seed, token)
             : BoardMaker.Generate(size, pairs, seed, token));
         maker.Start(5, 5, 1);
-        Assert.True(first.Started.Wait(Patience));
+        Assert.True(first.Started.Wait(Patience, TestContext.Current.CancellationToken));
         maker.Start(6, 6, 2);
-        Assert.True(first.SawCancel.Wait(Patience));
+        Assert.True(first.SawCancel.Wait(Patience, TestContext.Current.CancellationToken));
         var deadline = DateTime.UtcNow + Patience;
         DotLinkLevel? level;
         while (!maker.TryTake(out level, out _))
