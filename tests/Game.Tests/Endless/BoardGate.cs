@@ -8,12 +8,17 @@ sealed class BoardGate
 {
     readonly ManualResetEventSlim _open = new();
     readonly List<(int Size, CancellationToken Token)> _calls = new();
+    int _free;
+
+    /// <param name="free">Boards let through at once before the gate holds the rest.</param>
+    public BoardGate(int free = 0) => _free = free;
 
     public DotLinkLevel Make(int size, int pairs, ulong seed, CancellationToken token)
     {
         lock (_calls)
             _calls.Add((size, token));
-        _open.Wait(token);
+        if (Interlocked.Decrement(ref _free) < 0)
+            _open.Wait(token);
         return BoardMaker.Generate(size, pairs, seed, token);
     }
 

@@ -130,6 +130,29 @@ public class EndlessWalkTests
     }
 
     [Fact]
+    public void Next_before_the_next_board_is_made_says_so_and_plays_it_once_made()
+    {
+        var gate = new BoardGate(free: 1);
+        using var play = Start(() => BoardMaker.DefaultMake = gate.Make);
+        OpenPack(play, "Endless");
+        play.Tap(play.ButtonOn(GameState.Levels, "Size5"));
+        WaitForBoard(play);
+        var first = play.Model.Level!.ToLine();
+        Solve(play);
+        gate.WaitForCalls(2, Patience);
+        Assert.False(Run.Endless.NextReady);
+
+        play.Tap(play.ButtonOn(GameState.LevelClear, "NextLevel"));
+        play.Host.Step(20);
+        Assert.Equal(GameState.LevelClear, GameManager.GameState);
+        Assert.Equal("Making a board", ScreenMessage.Instance!.Shown);
+        gate.Open();
+        WaitForBoard(play);
+        Assert.Equal(GameState.GamePlay, GameManager.GameState);
+        Assert.NotEqual(first, play.Model.Level!.ToLine());
+    }
+
+    [Fact]
     public void A_daily_board_won_after_midnight_counts_for_the_date_it_was_made_for()
     {
         var now = new DateTime(2026, 12, 25, 23, 58, 0, DateTimeKind.Utc);
