@@ -6,7 +6,9 @@ using GameScreens;
 using Korvane_tethras;
 using UITemplate;
 
-// The icon is painted while the window opens, and so are the pictures of the board and the screens.
+// The icon is painted while the window opens, and so are the pictures of the board and the screens; the runtime
+// readies the library code of the first screens meanwhile.
+RuntimeWarmUp.Start();
 var icons = Task.Run(GameIcon.Draw);
 if (!args.Contains("--classic"))
 {

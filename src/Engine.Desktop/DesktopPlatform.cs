@@ -61,7 +61,16 @@ public sealed class DesktopPlatform : IPlatform
                 flags |= ConfigFlags.HighDpiWindow;
             Raylib.SetConfigFlags(flags);
             int width = Math.Max(options.MinWidth, options.Width), height = Math.Max(options.MinHeight, options.Height);
-            Raylib.InitWindow(width, height, options.Title);
+            bool composeSkipped = X11ComposeTable.Skip();
+            try
+            {
+                Raylib.InitWindow(width, height, options.Title);
+            }
+            finally
+            {
+                if (composeSkipped)
+                    X11ComposeTable.Restore();
+            }
             if (!Raylib.IsWindowReady())
             {
                 _noDisplay = "No window could be opened on DISPLAY=" + Environment.GetEnvironmentVariable("DISPLAY") + "; " + DisplayCheck.Advice;
@@ -89,7 +98,11 @@ public sealed class DesktopPlatform : IPlatform
             Volatile.Write(ref _open, 0);
             throw;
         }
-        Audio = OpenAudio(options.Audio);
+        // The sound device opens on a thread of its own while the game builds its first screen; the first sound
+        // loaded waits for it.
+        _audioOpening = options.Audio
+            ? Task.Factory.StartNew(() => OpenAudio(true), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)
+            : Task.FromResult(OpenAudio(false));
     }
 
     public DesktopOptions Options { get; }
@@ -106,7 +119,10 @@ public sealed class DesktopPlatform : IPlatform
 
     public IRenderer Renderer => _renderer;
 
-    public IAudioBackend Audio { get; }
+    /// <summary>The sound device, or the silent backend when none opened; waits for the device to finish opening.</summary>
+    public IAudioBackend Audio => _audio ??= _audioOpening.GetAwaiter().GetResult();
+    readonly Task<IAudioBackend> _audioOpening;
+    IAudioBackend? _audio;
 
     /// <summary>Frames per second the window paces to (0: only VSync paces).</summary>
     public int TargetFrameRate

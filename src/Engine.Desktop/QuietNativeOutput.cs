@@ -5,7 +5,8 @@ namespace Engine.Desktop;
 /// <summary>
 /// Runs a native call with the process's standard output and error sent nowhere. Opening the audio device on a
 /// machine without a sound card makes the system's sound libraries print some 35 lines of failed attempts to the
-/// terminal; the game says what matters in one line of its own. Only on Linux; elsewhere the call just runs.
+/// terminal; the game says what matters in one line of its own. Only on Linux; elsewhere the call just runs. The
+/// game's own log lines, written meanwhile by other threads, still reach the terminal.
 /// </summary>
 static unsafe class QuietNativeOutput
 {
@@ -27,6 +28,11 @@ static unsafe class QuietNativeOutput
         var close = (delegate* unmanaged<int, int>)closeExport;
         var fflush = (delegate* unmanaged<IntPtr, int>)fflushExport;
 
+        // The runtime's own console streams write to copies of the descriptors, made when they are first used: made
+        // now, they keep writing to the terminal; made while the call runs (a log line from another thread), they
+        // would write nowhere for the rest of the run.
+        _ = Console.Out;
+        _ = Console.Error;
         int nowhere;
         fixed (byte* path = "/dev/null\0"u8)
             nowhere = open(path, WriteOnly);

@@ -49,9 +49,8 @@ sealed class ShapeAtlas
     void NewPage(IRenderer renderer)
     {
         var clear = new byte[PageSize * PageSize * 4];
-        // Transparent white, like the shapes' own edges.
-        for (int i = 0; i < clear.Length; i += 4)
-            clear[i] = clear[i + 1] = clear[i + 2] = 255;
+        // Transparent white, like the shapes' own edges: bytes 255, 255, 255, 0 in every pixel, filled a pixel at a time.
+        System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(clear.AsSpan()).Fill(BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u);
         _page = renderer.CreateTexture(PageSize, PageSize, clear);
         _x = Gap;
         _y = Gap;
