@@ -22,10 +22,11 @@ public static class FontAssets
         {
             if (Loaded.TryGetValue(path, out var cached))
                 return cached;
-            var file = AssetStore.Locate(path, AssetStore.FontExtensions);
-            if (file == null)
+            if (AssetStore.Locate(path, AssetStore.FontExtensions) == null)
                 return null;
-            var font = Font.ReadOnFirstUse(path, () => AssetStore.ReadLocated(file, path));
+            // Read from the resource folder of the moment it is first needed (tests move the folder between uses of
+            // the loaded fonts).
+            var font = Font.ReadOnFirstUse(path, () => AssetStore.LoadBytes(path, AssetStore.FontExtensions));
             if (path.EndsWith("-Regular", StringComparison.Ordinal))
             {
                 var boldPath = path[..^"-Regular".Length] + "-Bold";

@@ -5,7 +5,8 @@ namespace MultiLanguage;
 /// <summary>
 /// The game's text styles. Each is a <see cref="FontStylePreset"/> whose default sets Latin, Vietnamese and
 /// Cyrillic in Noto Sans, with alternatives that set Japanese, Korean and both Chinese in their own Noto Sans CJK
-/// cut at the same size. CJK fonts ship no bold cut, so bold CJK is drawn as faux bold.
+/// cut at the same size. CJK fonts ship no bold cut, so bold CJK is drawn as faux bold, with the digits and Latin
+/// letters among it in the Latin bold cut.
 /// </summary>
 public static class FontStylePresets
 {
@@ -46,7 +47,7 @@ public static class FontStylePresets
             alternatives[i] = new AlternativeLanguageFontPreset
             {
                 Language = CjkLanguages[i],
-                Font = GameFonts.ForLanguage(CjkLanguages[i]),
+                Font = FontOf(CjkLanguages[i], style),
                 FontStyle = style,
                 Size = size,
                 // Letter case means nothing to these scripts; Latin words inside them keep theirs.
@@ -62,6 +63,15 @@ public static class FontStylePresets
         Made[name] = made;
         return made;
     }
+
+    // CJK fonts ship no bold cut, so a bold style in a CJK language is set in the Latin font: its bold cut draws the
+    // digits and Latin letters as bold as in every other language (a level's number, a count beside a pack's name),
+    // and its fallbacks, the language's own CJK font first, draw the rest in faux bold. Regular styles keep the
+    // language's own font.
+    static Engine.Text.Font? FontOf(string language, FontStyle style) =>
+        style is FontStyle.Bold or FontStyle.BoldAndItalic && GameFonts.ForLanguage("en") is { Bold: not null } latin
+            ? latin
+            : GameFonts.ForLanguage(language);
 
     /// <summary>Forgets the styles made (tests that change the fonts).</summary>
     internal static void ResetForTests() => Made.Clear();

@@ -52,7 +52,7 @@ public class PicturesAheadTests
             return new Drawing(Environment.CurrentManagedThreadId);
         });
         ahead.Start();
-        Assert.True(workerFailed.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(workerFailed.Wait(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken));
         Assert.Equal(Environment.CurrentManagedThreadId, ahead.Take().ThreadId);
 
         var failing = new PicturesAhead<Drawing>(() => throw new InvalidOperationException("always"));

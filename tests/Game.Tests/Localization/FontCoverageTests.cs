@@ -110,6 +110,39 @@ public class FontCoverageTests
         Assert.All(text.GlyphQuads, q => Assert.Equal(GlyphKind.Glyph, q.Kind));
     }
 
+    [Theory]
+    [InlineData("ja", "初級")]
+    [InlineData("ko", "초급")]
+    [InlineData("zh-cn", "初级")]
+    [InlineData("zh-tw", "初級")]
+    public void Digits_in_a_bold_CJK_text_are_as_bold_as_in_every_other_language(string code, string word)
+    {
+        using var game = new FreshGame();
+        using var host = new HeadlessHost();
+        MultiLanguageManager.CurrentLanguage = code;
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        MultiLanguageText Label(string style)
+        {
+            var obj = new SceneObject(style, canvas.Transform);
+            obj.AddComponent<RectTransform>().SizeDelta = new Vector2(520, 80);
+            var text = obj.AddComponent<MultiLanguageText>();
+            text.FontStylePreset = FontStylePresets.Get(style);
+            text.Content = word + " 12/100";
+            return text;
+        }
+        var heading = Label(FontStylePresets.Heading);
+        var body = Label(FontStylePresets.Body);
+        host.Step();
+
+        var glyphs = heading.GlyphQuads.Where(q => q.Kind == GlyphKind.Glyph).ToList();
+        Assert.Equal((word + "12/100").Length, glyphs.Count);
+        // The Latin bold cut draws the digits, as in English; the script's own font draws the word, thickened.
+        Assert.All(glyphs.Where(q => q.Codepoint < 128), q => Assert.False(q.FauxBold));
+        Assert.All(glyphs.Where(q => q.Codepoint >= 128), q => Assert.True(q.FauxBold));
+        Assert.Equal(GameFonts.PathFor(code), body.Font!.Name);
+        Assert.All(body.GlyphQuads, q => Assert.False(q.FauxBold));
+    }
+
     static Engine.UI.Text Place(Font font, string content)
     {
         var canvas = SceneObject.FindObjectOfType<Canvas>() ?? new SceneObject("Canvas").AddComponent<Canvas>();
