@@ -34,6 +34,12 @@ public sealed class FocusNavigator : IEngineSystem
     /// <summary>Raised when the focus moves to another selectable (or to none).</summary>
     public event Action<Selectable?>? FocusChanged;
 
+    /// <summary>
+    /// Asked first with each frame's focus keys: returning true takes them, and the focus stays as it is. A screen with
+    /// keyboard play of its own (a cursor on a board) takes the keys this way while they are its.
+    /// </summary>
+    public Func<NavigationKeys, bool>? KeyTaker { get; set; }
+
     /// <summary>Gives the focus to <paramref name="target"/> (null clears it), scrolling it into sight.</summary>
     public void Focus(Selectable? target, bool showRing = true)
     {
@@ -60,7 +66,7 @@ public sealed class FocusNavigator : IEngineSystem
         if (_focused != null && !IsReachable(_focused))
             Focus(null, false);
         var keys = Input.Navigation;
-        if (keys == NavigationKeys.None)
+        if (keys == NavigationKeys.None || KeyTaker?.Invoke(keys) == true)
             return;
         if ((keys & NavigationKeys.Submit) != 0 && _focused != null)
         {

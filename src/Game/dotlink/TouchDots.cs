@@ -91,7 +91,8 @@ public sealed class TouchDots : Component, IPointerDownHandler, IPointerUpHandle
 
     protected override void Update()
     {
-        if (!_pointerOver)
+        // Only a held pointer drags: a mouse resting over the board must not steer a drag the keys are holding.
+        if (!_pointerOver || !Engine.Input.Input.PointerDown)
             return;
         if (_board != null)
             _board.DragCell(id);

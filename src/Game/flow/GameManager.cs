@@ -57,6 +57,12 @@ public sealed class GameManager : Component
     public static Action? BackKeyHandler { get; set; }
 
     /// <summary>
+    /// Asked first when the back key goes up: returning true takes the press and no back step follows (the play screen
+    /// takes it while a drag is held on the board, to take the drag back). The state machine stays the one reader.
+    /// </summary>
+    public static Func<bool>? BackKeyTaker { get; set; }
+
+    /// <summary>
     /// False while play must not be paused by a back step: in the short beat after a board was won or lost, when
     /// the next screen is already on its way (a pause then would show over the finished board and, continued,
     /// start the level again). The board controller sets it.
@@ -148,6 +154,8 @@ public sealed class GameManager : Component
     {
         if (!Engine.Input.Input.BackReleased)
             return;
+        if (BackKeyTaker?.Invoke() == true)
+            return;
         if (BackKeyHandler is { } handler)
             handler();
         else
@@ -179,6 +187,7 @@ public sealed class GameManager : Component
         _gameState = GameState.None;
         _blockChangeGameState = false;
         BackKeyHandler = null;
+        BackKeyTaker = null;
         CanPausePlay = true;
         LastStates.Clear();
         OnGameStateChanged = delegate

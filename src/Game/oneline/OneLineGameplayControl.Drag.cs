@@ -15,6 +15,7 @@ public sealed partial class OneLineGameplayControl
         if (!_gameStarted)
             return;
         IsDragging = true;
+        KeyHeld = false;
         Path?.BeginMove();
         _lastPointer = world;
     }
@@ -25,7 +26,7 @@ public sealed partial class OneLineGameplayControl
     /// </summary>
     public void FollowPointer(Vector2 world)
     {
-        if (!IsDragging || BlockParent == null)
+        if (!IsDragging || KeyHeld || BlockParent == null)
             return;
         var from = _lastPointer;
         _lastPointer = world;
@@ -102,6 +103,20 @@ public sealed partial class OneLineGameplayControl
                 CheckWin();
                 break;
         }
+    }
+
+    /// <summary>
+    /// Takes the drag in progress back (the back key during a drag): the path is as it was at the press, the drag is
+    /// over and leaves nothing to undo. False, changing nothing, when no drag is held on a board in play.
+    /// </summary>
+    public bool CancelDrag()
+    {
+        if (!IsDragging || !_gameStarted || Path == null || !Path.History.CancelPending(Path))
+            return false;
+        KeyHeld = false;
+        IsDragging = false;
+        ShowPath();
+        return true;
     }
 
     /// <summary>Shows the path as it stands in the model: every open cell filled or not, each linked to the next.</summary>

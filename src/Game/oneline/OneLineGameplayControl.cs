@@ -49,6 +49,9 @@ public sealed partial class OneLineGameplayControl : Component
     /// <summary>The path drawn on the current board, with its undo history; null before the first board.</summary>
     public OneLinePath? Path { get; private set; }
 
+    /// <summary>The drag in progress is held by the keys: the pointer neither steers nor ends it.</summary>
+    public bool KeyHeld;
+
     /// <summary>The cell the pool copies.</summary>
     public SceneObject? BlockTemplate;
 
@@ -159,7 +162,7 @@ public sealed partial class OneLineGameplayControl : Component
 
     protected override void Update()
     {
-        if (!IsDragging)
+        if (!IsDragging || KeyHeld)
             return;
         if (Camera.Main is { } camera)
         {
@@ -196,6 +199,7 @@ public sealed partial class OneLineGameplayControl : Component
         _hintList.Clear();
         _hintCount = 0;
         IsDragging = false;
+        KeyHeld = false;
         CurrentBlock = null;
         foreach (var block in ListBlocks)
             _pool?.Return(block.Owner);

@@ -7,8 +7,8 @@ namespace OneLineGame;
 /// <summary>
 /// The moves on the one-line board, next to its controller. The board has one line, so every drag that changes it is
 /// a move (<see cref="MoveCount.EveryDragCounts"/>); it is perfect when won in one, without a hint. The path is
-/// looked at after every frame's input: the cells from the start along the links, as a list of cell numbers kept
-/// from before the drag in progress, so that the drag can be taken back.
+/// looked at after every frame's input and compared with its cells from before the drag in progress; a drag taken
+/// back (<see cref="OneLineGameplayControl.CancelDrag"/>) counts as one that changed nothing.
 /// </summary>
 public sealed class OneLineMoves : Component, IBoardMoves
 {
@@ -50,8 +50,6 @@ public sealed class OneLineMoves : Component, IBoardMoves
         _count.Reset();
         _inDrag = false;
         _recorded = false;
-        if (_board != null && _before.Length < _board.ListBlocks.Count)
-            _before = new int[_board.ListBlocks.Count];
         Snapshot();
         var pack = GameScores.CurrentLevelGroup;
         Best = pack == null ? null : BestMoves.Best(pack, GameScores.CurrentLevelNo);
@@ -96,27 +94,8 @@ public sealed class OneLineMoves : Component, IBoardMoves
 
     public bool CancelDrag()
     {
-        if (_board == null || !_board.IsRunning || !InPlay || !_inDrag)
+        if (_board == null || !InPlay || !_inDrag || !_board.CancelDrag())
             return false;
-        _board.IsDragging = false;
-        var start = _board.HintList[0];
-        foreach (var block in _board.ListBlocks)
-        {
-            if (block.IsWall)
-                continue;
-            block.nextBlock = null;
-            block.IsFiled = false;
-        }
-        start.IsFiled = true;
-        var head = start;
-        for (var i = 0; i < _beforeLength; i++)
-        {
-            var block = _board.ListBlocks[_before[i]];
-            head.nextBlock = block;
-            block.IsFiled = true;
-            head = block;
-        }
-        _board.CurrentBlock = head;
         _count.CancelDrag();
         _inDrag = false;
         Snapshot();
@@ -143,35 +122,23 @@ public sealed class OneLineMoves : Component, IBoardMoves
         if (_board == null)
             return;
         _hints = _board.HintCount;
-        if (_board.HintList.Count == 0)
+        if (_board.Path is not { } path)
             return;
-        // The links never loop, but a cap keeps a damaged chain from running on.
-        for (var b = _board.HintList[0].nextBlock; b != null && _beforeLength < _before.Length; b = b.nextBlock)
-            _before[_beforeLength++] = b.id;
+        if (_before.Length < path.Count)
+            _before = new int[path.Board.CellCount];
+        for (var i = 0; i < path.Count; i++)
+            _before[_beforeLength++] = path.Cells[i];
     }
 
     bool SameAsBefore()
     {
-        var i = 0;
-        for (var b = _board!.HintList[0].nextBlock; b != null && i <= _beforeLength; b = b.nextBlock, i++)
-            if (i >= _beforeLength || _before[i] != b.id)
+        if (_board?.Path is not { } path || path.Count != _beforeLength)
+            return false;
+        for (var i = 0; i < _beforeLength; i++)
+            if (_before[i] != path.Cells[i])
                 return false;
-        return i == _beforeLength;
+        return true;
     }
 
-    int Fill()
-    {
-        if (_board == null)
-            return 0;
-        int open = 0, filled = 0;
-        foreach (var block in _board.ListBlocks)
-        {
-            if (block.IsWall)
-                continue;
-            open++;
-            if (block.IsFiled)
-                filled++;
-        }
-        return open == 0 ? 0 : filled * 100 / open;
-    }
+    int Fill() => _board?.Path is { } path && path.Board.OpenCount > 0 ? path.Count * 100 / path.Board.OpenCount : 0;
 }

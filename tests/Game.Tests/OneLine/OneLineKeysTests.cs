@@ -1,0 +1,81 @@
+using Engine.Platform;
+using Engine.Scenes;
+using GameScreens;
+using OneLineGame;
+using UITemplate;
+
+namespace Game.Tests.OneLine;
+
+/// <summary>The one-line board played with the keys through the real game, and its moves: every drag that changes the path is one.</summary>
+public class OneLineKeysTests
+{
+    const NavigationKeys Up = NavigationKeys.Up, Down = NavigationKeys.Down, Left = NavigationKeys.Left,
+        Right = NavigationKeys.Right, Tab = NavigationKeys.Next, Enter = NavigationKeys.Submit;
+
+    // 3 × 2, every cell open, start at the top left: 0 1 2 / 5 4 3.
+    static OneLineHarness Start()
+    {
+        var game = new OneLineHarness(p => p.Pack("OneLineMedium", OneLineLevels.Snake(3, 2), OneLineLevels.Snake(3, 2)));
+        game.Play("OneLineMedium", 1);
+        return game;
+    }
+
+    static OneLineKeys Keys(OneLineHarness game) => game.Board.Owner.GetComponent<OneLineKeys>()!;
+
+    static string Moves => SceneObject.FindObjectOfType<PlayHud>()!.Stats!._movesText!.Content;
+
+    static void Press(OneLineHarness game, params NavigationKeys[] keys)
+    {
+        foreach (var key in keys)
+            game.Host.Key(key);
+    }
+
+    [Fact]
+    public void The_keys_draw_the_line_from_its_head_and_one_drag_to_the_end_is_perfect()
+    {
+        using var game = Start();
+        // The first key shows the cursor on the head; only the head can be picked up.
+        Press(game, Down);
+        Assert.True(Keys(game).CursorShown);
+        Assert.Equal((0, 0), Keys(game).Cursor);
+        Press(game, Right, Enter, Right);
+        Assert.Equal([0], game.PathCells());
+        Press(game, Left, Left, Enter, Right, Right, Down);
+        Assert.Equal([0, 1, 2, 5], game.PathCells());
+        Assert.Equal("1", Moves);
+        // Backing up onto the cell behind the head, as a drag would, then on to the end.
+        Press(game, Up, Down, Left, Left);
+        Assert.True(game.Board.HintList.All(b => b.IsFiled));
+
+        game.Host.StepUntil(() => GameManager.GameState == GameState.LevelClear && !GameManager.BlockChangeGameState, 240, "the level clear screen");
+        var clear = UiManager.Instance!.PanelOf(GameState.LevelClear)!.GetComponent<ClearMoves>()!;
+        Assert.Equal("Perfect!", clear._verdictText!.Content);
+        Assert.Equal("Moves: 1", clear._movesText!.Content);
+    }
+
+    [Fact]
+    public void Escape_takes_a_drag_back_every_changing_drag_is_a_move_and_tab_finds_the_head()
+    {
+        using var game = Start();
+        Press(game, Right, Enter, Right, Right);
+        Assert.Equal([0, 1, 2], game.PathCells());
+        game.Host.Back();
+        Assert.Equal([0], game.PathCells());
+        Assert.False(game.Board.IsDragging);
+        Assert.Equal(GameState.GamePlay, GameManager.GameState);
+        Assert.Equal("0", Moves);
+
+        // Two drags of the same line: two moves. A drag by the pointer mixes in, and Tab brings the cursor to the head.
+        Press(game, Left, Left, Enter, Right, Enter);
+        game.Draw(1, 2);
+        Assert.Equal([0, 1, 2], game.PathCells());
+        Press(game, Tab);
+        Assert.Equal((0, 2), Keys(game).Cursor);
+        Press(game, Enter, Down, Enter);
+        Assert.Equal([0, 1, 2, 5], game.PathCells());
+        Assert.Equal("3", Moves);
+        // Without a drag held, Escape pauses.
+        game.Host.Back();
+        Assert.Equal(GameState.Pause, GameManager.GameState);
+    }
+}
