@@ -279,7 +279,10 @@ public class PlayCommandTests
         using var play = Start();
         play.Press(0, 0);
         play.Over((1, 0));
-        play.Host.Back();
+        // The window loses the focus mid-drag (the back key would take the drag back instead).
+        play.Host.Platform.HasFocus = false;
+        play.Host.Step();
+        play.Host.Platform.HasFocus = true;
         Assert.Equal(GameState.Pause, GameManager.GameState);
         play.Host.Release();
         play.TapOn(GameState.Pause, "Continue");

@@ -119,6 +119,9 @@ public class ScreenWalkTests
         play.Host.Key(NavigationKeys.Submit);
 
         In(play, GameState.GamePlay);
+        // The board has the arrows: its cursor walks off the bottom edge onto the bottom bar, where Tab works the buttons.
+        for (var i = 0; i < 20 && FocusNavigator.Current.Focused == null; i++)
+            play.Host.Key(NavigationKeys.Down);
         for (var hint = 0; hint < 3; hint++)
         {
             TabTo(play, "Hint");
