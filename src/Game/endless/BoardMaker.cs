@@ -24,6 +24,7 @@ public sealed class BoardMaker
     readonly Make _make;
     CancellationTokenSource? _cancel;
     Task<DotLinkLevel>? _task;
+    readonly System.Diagnostics.Stopwatch _clock = new();
 
     // Without a maker of its own it asks DefaultMake at each board, so a test's stand-in set later is used too.
     public BoardMaker(Make? make = null) => _make = make ?? ((size, pairs, seed, token) => DefaultMake(size, pairs, seed, token));
@@ -32,6 +33,9 @@ public sealed class BoardMaker
     public int Size { get; private set; }
 
     public ulong Seed { get; private set; }
+
+    /// <summary>Time from the start of the board taken last to when it was taken.</summary>
+    public TimeSpan MadeIn { get; private set; }
 
     /// <summary>A board is being made, or is made and not yet taken.</summary>
     public bool IsMaking => _task != null;
@@ -46,6 +50,7 @@ public sealed class BoardMaker
         var token = cancel.Token;
         var make = _make;
         _cancel = cancel;
+        _clock.Restart();
         _task = Task.Run(() => make(size, pairs, seed, token), token);
     }
 
@@ -69,6 +74,7 @@ public sealed class BoardMaker
             return false;
         _task = null;
         _cancel = null;
+        MadeIn = _clock.Elapsed;
         if (task.IsCompletedSuccessfully)
             level = task.Result;
         else

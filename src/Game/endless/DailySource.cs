@@ -93,6 +93,7 @@ public sealed class DailySource : BoardSource
             _whenReady = null;
             return;
         }
+        Log.Info($"Daily {level.Size}x{level.Size} board of {DailyBoards.Text(_makingDay)} made in {_maker.MadeIn.TotalMilliseconds:0} ms");
         _made[(_makingDay, level.Size)] = level;
         Start(new DailyBoard(level, _makingDay, level.Size));
     }
@@ -115,7 +116,7 @@ public sealed class DailySource : BoardSource
         _whenReady = null;
     }
 
-    public override string BoardLabel => EndlessSizes.Text(_current?.Size ?? DailyBoards.Sizes[0]);
+    public override string BoardLabel => EndlessSizes.ShortText(_current?.Size ?? DailyBoards.Sizes[0]);
 
     public override string TileCount => $"{DailyStreak.SolvedCount(DailyBoards.Today)}/{DailyBoards.Sizes.Length}";
 

@@ -27,4 +27,7 @@ public static class EndlessSizes
 
     /// <summary>The size's text on buttons and lines: "9 × 9".</summary>
     public static string Text(int size) => $"{size} × {size}";
+
+    /// <summary>The size's text where room is short (the play screen's badge): "9×9".</summary>
+    public static string ShortText(int size) => $"{size}×{size}";
 }

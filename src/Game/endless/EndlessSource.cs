@@ -107,6 +107,7 @@ public sealed class EndlessSource : BoardSource
             return;
         if (level != null)
         {
+            Log.Info($"Endless {level.Size}x{level.Size} board made in {_maker.MadeIn.TotalMilliseconds:0} ms");
             _failures = 0;
             _ahead = level;
             var go = _whenReady;
@@ -154,7 +155,7 @@ public sealed class EndlessSource : BoardSource
     // Every board gets a seed of its own: the clock and a count mixed, so no two boards of a run or of two runs repeat.
     void MakeAhead() => _maker.Start(Size, EndlessSizes.PairsFor(Size), SeededRandom.Mix((ulong)DateTime.UtcNow.Ticks, ++_boards));
 
-    public override string BoardLabel => EndlessSizes.Text(_current?.Size ?? Size);
+    public override string BoardLabel => EndlessSizes.ShortText(_current?.Size ?? Size);
 
     public override string TileCount => GameScreens.NumberTexts.Of(EndlessRecords.TotalSolved);
 

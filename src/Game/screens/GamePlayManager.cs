@@ -51,7 +51,16 @@ public sealed class GamePlayManager : Component
                 _difficultyText.TranslateId = group.LevelGroupName;
         }
         if (_textLevel != null)
+        {
             _textLevel.Content = group?.Source?.BoardLabel ?? GameScreens.NumberTexts.Of(GameScores.CurrentLevelNo);
+            // A board size ("14×14") is wider than a level number: it shrinks to fit the badge.
+            if (group?.Source != null && !_textLevel.ResizeTextForBestFit)
+            {
+                _textLevel.ResizeTextMaxSize = _textLevel.FontSize;
+                _textLevel.ResizeTextMinSize = Math.Min(_textLevel.FontSize, 14);
+            }
+            _textLevel.ResizeTextForBestFit = group?.Source != null;
+        }
         var info = Utilities.AppInfo;
         if (_rewardCostText != null)
             _rewardCostText.Content = "+" + info.RewardedVideoAmount;
