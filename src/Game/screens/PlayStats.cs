@@ -18,7 +18,8 @@ public sealed class PlayStats : Component
 
     const int CachedNumbers = 1000;
     static readonly string?[] Numbers = new string?[CachedNumbers];
-    static readonly string?[] Percents = new string?[101];
+    // Made at once, so a drag that changes the fill never makes a string.
+    static readonly string[] Percents = Enumerable.Range(0, 101).Select(p => p + "%").ToArray();
 
     public Text? _movesText, _bestText, _fillText;
 
@@ -72,7 +73,7 @@ public sealed class PlayStats : Component
         _best = best;
         var fill = Math.Clamp(board.FillPercent, 0, 100);
         if (fill != _fill && _fillText != null)
-            _fillText.Content = Percents[fill] ??= fill + "%";
+            _fillText.Content = Percents[fill];
         _fill = fill;
     }
 
