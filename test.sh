@@ -11,10 +11,11 @@ trap 'for c in "${cleanup[@]}"; do $c >/dev/null 2>&1; done' EXIT
 
 # Window tests need a screen; start a virtual one when there is none.
 if [ -z "${DISPLAY:-}" ]; then
-  # xdotool makes real mouse and key events for the test of the window's own input path.
-  if ! command -v Xvfb >/dev/null 2>&1 || ! command -v xdotool >/dev/null 2>&1; then
+  # xdotool makes real mouse and key events for the test of the window's own input path; xclip reads the
+  # clipboard back as another program would.
+  if ! command -v Xvfb >/dev/null 2>&1 || ! command -v xdotool >/dev/null 2>&1 || ! command -v xclip >/dev/null 2>&1; then
     sudo_if_needed apt-get update -qq >/dev/null
-    sudo_if_needed apt-get install -y -qq xvfb xauth xdotool >/dev/null
+    sudo_if_needed apt-get install -y -qq xvfb xauth xdotool xclip >/dev/null
   fi
   # -displayfd: the server takes a free display number itself and writes it once it is ready, so runs side
   # by side never share (and kill) one screen. -noreset: without it the server restarts whenever its last

@@ -66,6 +66,34 @@ public class SettingsScreenTests
     }
 
     [Fact]
+    public void The_language_name_follows_a_change_in_the_same_frame_from_the_list_or_from_elsewhere()
+    {
+        using var play = Open(() => MultiLanguage.MultiLanguageManager.CurrentLanguage = "en");
+        try
+        {
+            Assert.Equal("English", Screen._languageText!.Content);
+            // Changed by other code while the screen shows: the name is new before any frame passes.
+            MultiLanguage.MultiLanguageManager.CurrentLanguage = "ru";
+            Assert.Equal("Русский", Screen._languageText.Content);
+
+            // Chosen in the language list, which opens over the settings screen and returns to it.
+            play.Tap(play.ButtonOn(GameState.Settings, "Language"));
+            play.Settle();
+            Assert.Equal(GameState.Languages, GameManager.GameState);
+            var japanese = UiManager.Instance!.PanelOf(GameState.Languages)!.GetComponentsInChildren<MultiLanguage.LanguageButton>()
+                .Single(b => b.Language == "ja");
+            play.Tap(japanese.GetComponent<Engine.UI.Button>()!);
+            Assert.Equal("日本語", Screen._languageText.Content);
+            play.Settle();
+            Assert.Equal((GameState.Settings, "日本語"), (GameManager.GameState, Screen._languageText.Content));
+        }
+        finally
+        {
+            MultiLanguage.MultiLanguageManager.CurrentLanguage = "en";
+        }
+    }
+
+    [Fact]
     public void The_feedback_mail_goes_to_support_with_the_name_and_version_in_its_subject()
     {
         using var play = Open();
