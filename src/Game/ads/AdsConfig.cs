@@ -55,27 +55,8 @@ public sealed class AdsConfig
     public static AdsConfig Load()
     {
         var config = new AdsConfig();
-        var text = Assets.LoadText(ResourcePath);
-        if (text == null)
-        {
-            Log.Warn($"The ads configuration \"{ResourcePath}\" is missing; every ad load will fail");
+        if (JsonResource.LoadObject(ResourcePath, "ads configuration", "every ad load will fail") is not { } root)
             return config;
-        }
-        JsonObject? root;
-        try
-        {
-            root = JsonNode.Parse(text) as JsonObject;
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
-        {
-            Log.Warn($"The ads configuration is not valid JSON ({e.Message}); every ad load will fail");
-            return config;
-        }
-        if (root == null)
-        {
-            Log.Warn("The ads configuration is not a JSON object; every ad load will fail");
-            return config;
-        }
         config.ApplicationId = Id(root, "ApplicationId");
         config.BannerUnitId = Id(root, "BannerUnitId");
         config.InterstitialUnitId = Id(root, "InterstitialUnitId");

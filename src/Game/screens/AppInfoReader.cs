@@ -41,27 +41,8 @@ public static class AppInfoReader
     public static AppInfo Load()
     {
         var info = new AppInfo();
-        var text = Assets.LoadText(ResourcePath);
-        if (text == null)
-        {
-            Log.Warn($"The app information \"{ResourcePath}\" is missing; using the defaults");
+        if (JsonResource.LoadObject(ResourcePath, "app information", "using the defaults") is not { } root)
             return info;
-        }
-        JsonObject? root;
-        try
-        {
-            root = JsonNode.Parse(text) as JsonObject;
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
-        {
-            Log.Warn($"The app information is not valid JSON ({e.Message}); using the defaults");
-            return info;
-        }
-        if (root == null)
-        {
-            Log.Warn("The app information is not a JSON object; using the defaults");
-            return info;
-        }
         foreach (var field in TextFields)
             if (ReadText(root, field, host: false) is { } value)
                 Set(info, field, value);
