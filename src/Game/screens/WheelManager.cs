@@ -33,6 +33,9 @@ public sealed class WheelManager : Component
     /// <summary>Raised with the sector and its coins the moment the sector is known.</summary>
     public event Action<int, int> SectorWon = delegate { };
 
+    /// <summary>Raised when a spin starts (the last spin's win is old news then).</summary>
+    public event Action SpinStarted = delegate { };
+
     protected override void OnDisable()
     {
         // The routines end with the screen; the coins were stored when the sector was known.
@@ -44,6 +47,7 @@ public sealed class WheelManager : Component
     {
         if (IsTurning || _wheelTransform == null)
             return;
+        SpinStarted();
         StartRoutine(Rotate());
     }
 

@@ -17,7 +17,8 @@ namespace GameScreens;
 public static class EndGameScreenBuilder
 {
     const float HeadlineTop = 32, HeadlineHeight = 72, DetailHeight = 40, StageTop = 150, StageHeight = 250,
-        ScoreTop = 408, ScoreHeight = 84, ButtonsTop = 508, IconsTop = 712, IconLabelHeight = 28;
+        ScoreTop = 408, ScoreHeight = 84, StarSize = 44, ButtonsTop = 508, IconsTop = 712, IconLabelHeight = 28,
+        CloudTop = 52, CloudRight = 80;
 
     public static SceneObject Build(Transform canvas)
     {
@@ -25,10 +26,7 @@ public static class EndGameScreenBuilder
         var manager = panel.AddComponent<EndGameManager>();
         manager._victoryColor = UiTheme.Accent;
         manager._gameOverColor = UiTheme.Danger;
-        var headline = UiKit.Band(UiKit.Rect(safe.Transform, "Headline"), HeadlineTop, HeadlineHeight);
-        manager._endGameText = UiKit.Label(headline, FontStylePresets.Title, UiTheme.TextColor, TextAnchor.MiddleCenter);
-        var detail = UiKit.Band(UiKit.Rect(safe.Transform, "Detail"), HeadlineTop + HeadlineHeight, DetailHeight);
-        manager._detailText = UiKit.Label(detail, FontStylePresets.Body, UiTheme.SecondaryText, TextAnchor.MiddleCenter);
+        manager._endGameText = ScreenOpenings.Headline(safe, HeadlineTop, HeadlineHeight, DetailHeight, UiTheme.TextColor, null, out manager._detailText);
 
         var stage = UiKit.Band(UiKit.Rect(safe.Transform, "Stage"), StageTop, StageHeight);
         manager._victoryAnimation = Victory(stage.Transform);
@@ -39,15 +37,22 @@ public static class EndGameScreenBuilder
         var score = UiKit.Band(UiKit.Rect(safe.Transform, "Score"), ScoreTop, ScoreHeight);
         var caption = UiKit.Band(UiKit.Rect(score.Transform, "Caption"), 0, 30);
         UiKit.Label(caption, FontStylePresets.Caption, UiTheme.SecondaryText, TextAnchor.MiddleCenter, "Star level");
+        // The star and the number side by side, centred together whatever the number's width.
         var number = UiKit.Band(UiKit.Rect(score.Transform, "Number"), 30, ScoreHeight - 30);
-        ScreenArt.Picture(number.Transform, "Star", ScreenArt.Star, UiTheme.StarColor, new Vector2(0.5f), new Vector2(-56, 0), new Vector2(44));
-        var value = UiKit.Place(UiKit.Rect(number.Transform, "Value"), new Vector2(0.5f), new Vector2(0, 0.5f), new Vector2(-26, 0), new Vector2(140, ScoreHeight - 30));
-        manager._currentScoreText = UiKit.Label(value, FontStylePresets.Figure, UiTheme.TextColor, TextAnchor.MiddleLeft);
+        var pair = number.Owner.AddComponent<HorizontalLayoutGroup>();
+        pair.Spacing = UiTheme.Gap;
+        pair.ChildAlignment = TextAnchor.MiddleCenter;
+        pair.ChildControlWidth = true;
+        pair.ChildControlHeight = false;
+        pair.ChildForceExpandWidth = false;
+        pair.ChildForceExpandHeight = false;
+        var star = ScreenArt.Picture(number.Transform, "Star", ScreenArt.Star, UiTheme.StarColor, new Vector2(0.5f), Vector2.Zero, new Vector2(StarSize));
+        star.Owner.AddComponent<LayoutElement>().PreferredWidth = StarSize;
+        var value = UiKit.Place(UiKit.Rect(number.Transform, "Value"), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(0, ScoreHeight - 30));
+        manager._currentScoreText = UiKit.Label(value, FontStylePresets.Figure, UiTheme.TextColor, TextAnchor.MiddleCenter);
 
-        var column = UiKit.Rect(safe.Transform, "Buttons");
-        UiKit.Place(column, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -ButtonsTop),
-            new Vector2(UiTheme.ButtonWidth, 2 * UiTheme.ButtonHeight + UiTheme.Gap));
-        UiKit.Column(column);
+        // One of next pack and try again, then one of the pack list and home.
+        var column = ScreenOpenings.ButtonColumn(safe, ButtonsTop, 2);
         var nextPack = UiKit.WideButton(column.Transform, "NextPack", "Next pack", UiTheme.Accent, UiTheme.TextColor);
         nextPack.OnClick.AddListener(manager.NextPack);
         var restart = UiKit.WideButton(column.Transform, "Restart", "Try again", UiTheme.Accent, UiTheme.TextColor);
@@ -110,11 +115,11 @@ public static class EndGameScreenBuilder
     {
         var root = UiKit.Stretch(UiKit.Rect(stage, "Loss"));
         var cloud = ScreenArt.Picture(root.Transform, "Cloud", ScreenArt.Cloud, UiTheme.SecondaryText.WithAlpha(0.55f), new Vector2(0.5f, 1),
-            new Vector2(60, -30), new Vector2(150, 90));
+            new Vector2(CloudRight, -CloudTop), new Vector2(150, 90));
         var motion = cloud.Owner.AddComponent<FloatMotion>();
         motion.BobHeight = 3;
         motion.BobSeconds = 3;
-        var rainRect = UiKit.Place(UiKit.Rect(root.Transform, "Rain"), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(60, -64), new Vector2(120, 8));
+        var rainRect = UiKit.Place(UiKit.Rect(root.Transform, "Rain"), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(CloudRight, -(CloudTop + 34)), new Vector2(100, 8));
         var rain = rainRect.Owner.AddComponent<UIParticleEmitter>();
         rain.Sprite = ScreenArt.Drop;
         rain.Color = UiTheme.FocusBlue.WithAlpha(0.7f);

@@ -23,10 +23,7 @@ public static class LevelClearScreenBuilder
     {
         var panel = UiKit.Panel(canvas, "LevelClearPanel", out var safe);
         var manager = panel.AddComponent<LevelClearManager>();
-        var headline = UiKit.Band(UiKit.Rect(safe.Transform, "Headline"), HeadlineTop, HeadlineHeight);
-        UiKit.Label(headline, FontStylePresets.Title, UiTheme.Accent, TextAnchor.MiddleCenter, "Level complete");
-        var detail = UiKit.Band(UiKit.Rect(safe.Transform, "Detail"), HeadlineTop + HeadlineHeight, DetailHeight);
-        manager._levelText = UiKit.Label(detail, FontStylePresets.Body, UiTheme.SecondaryText, TextAnchor.MiddleCenter);
+        ScreenOpenings.Headline(safe, HeadlineTop, HeadlineHeight, DetailHeight, UiTheme.Accent, "Level complete", out manager._levelText);
         BuildMoves(safe, panel.AddComponent<ClearMoves>());
 
         var stars = UiKit.Band(UiKit.Rect(safe.Transform, "Stars"), StarsTop, StarsHeight);
@@ -45,10 +42,7 @@ public static class LevelClearScreenBuilder
         var displayer = rankCount.Owner.AddComponent<RankDisplayer>();
         displayer._rankText = UiKit.Label(rankCount, FontStylePresets.Heading, UiTheme.TextColor, TextAnchor.MiddleLeft);
 
-        var column = UiKit.Rect(safe.Transform, "Buttons");
-        UiKit.Place(column, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -ButtonsTop),
-            new Vector2(UiTheme.ButtonWidth, 2 * UiTheme.ButtonHeight + UiTheme.Gap));
-        UiKit.Column(column);
+        var column = ScreenOpenings.ButtonColumn(safe, ButtonsTop, 2);
         var next = UiKit.WideButton(column.Transform, "NextLevel", "Next level", UiTheme.Accent, UiTheme.TextColor);
         next.OnClick.AddListener(manager.NextLevel);
         manager._nextButton = next.Owner;

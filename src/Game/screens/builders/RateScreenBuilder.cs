@@ -14,9 +14,7 @@ public static class RateScreenBuilder
 
     public static SceneObject Build(Transform canvas)
     {
-        var panel = UiKit.Panel(canvas, "RatePanel", out var safe);
-        var manager = panel.AddComponent<RateManager>();
-        UiKit.TitleBar(safe, "Rate", out _);
+        var manager = ScreenOpenings.TitledPanel<RateManager>(canvas, "RatePanel", "Rate", out var safe);
         UiKit.Label(UiKit.Band(UiKit.Rect(safe.Transform, "Question"), QuestionTop, QuestionHeight, UiTheme.SectionGap),
             FontStylePresets.Heading, UiTheme.TextColor, TextAnchor.MiddleCenter, "How do you like Tethra?", wrap: true);
         var row = UiKit.Band(UiKit.Rect(safe.Transform, "Stars"), StarsTop, StarSize);
@@ -39,6 +37,6 @@ public static class RateScreenBuilder
         manager._stars = stars;
         UiKit.Label(UiKit.Band(UiKit.Rect(safe.Transform, "Hint"), HintTop, 40, UiTheme.SectionGap),
             FontStylePresets.Body, UiTheme.SecondaryText, TextAnchor.MiddleCenter, "Tap a star to rate");
-        return panel;
+        return manager.Owner;
     }
 }

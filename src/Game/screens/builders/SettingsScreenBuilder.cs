@@ -20,10 +20,9 @@ public static class SettingsScreenBuilder
 
     public static SceneObject Build(Transform canvas, Languages? languages = null)
     {
-        var panel = UiKit.Panel(canvas, "SettingsPanel", out var safe);
-        var manager = panel.AddComponent<SettingsManager>();
+        var manager = ScreenOpenings.TitledPanel<SettingsManager>(canvas, "SettingsPanel", "Settings", out var safe);
+        var panel = manager.Owner;
         manager._languages = languages ?? Languages.Load();
-        UiKit.TitleBar(safe, "Settings", out _);
         var top = UiTheme.TitleBarHeight;
 
         var music = SwitchRow(safe, "Music", "Music", ref top, out var musicCaption);

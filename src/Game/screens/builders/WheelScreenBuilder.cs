@@ -18,9 +18,7 @@ public static class WheelScreenBuilder
 
     public static SceneObject Build(Transform canvas)
     {
-        var panel = UiKit.Panel(canvas, "WheelPanel", out var safe);
-        var manager = panel.AddComponent<WheelManager>();
-        UiKit.TitleBar(safe, "Lucky wheel", out _);
+        var manager = ScreenOpenings.TitledPanel<WheelManager>(canvas, "WheelPanel", "Lucky wheel", out var safe);
 
         var balance = UiKit.Band(UiKit.Rect(safe.Transform, "Balance"), BalanceTop, 56);
         ScreenArt.Picture(balance.Transform, "Coin", ScreenArt.Coin, UiTheme.CoinColor, new Vector2(0.5f), new Vector2(-56, 0), new Vector2(36));
@@ -52,11 +50,12 @@ public static class WheelScreenBuilder
         var won = UiKit.Band(UiKit.Rect(safe.Transform, "Won"), WonTop, 48, UiTheme.SectionGap);
         var wonText = UiKit.Label(won, FontStylePresets.Body, UiTheme.CoinColor, TextAnchor.MiddleCenter);
         won.Owner.SetActive(false);
+        manager.SpinStarted += () => won.Owner.SetActive(false);
         manager.SectorWon += (_, coins) =>
         {
             won.Owner.SetActive(true);
             wonText.SetTranslateFormat("You won {0} coins!", coins);
         };
-        return panel;
+        return manager.Owner;
     }
 }
