@@ -99,7 +99,7 @@ public class MultiLanguageTextPicTests
     public static TheoryData<string, TextAnchor, string?, string> IconLayouts => new()
     {
         { "en", TextAnchor.UpperLeft, null, "Costs 15 [coin] today" },
-        { "en", TextAnchor.UpperLeft, null, "A long line of words that wraps before the [coin] coin and the [hint] bulb" },
+        { "en", TextAnchor.UpperLeft, null, "A long line of words that wraps before the [coin] coin and only some words later the [hint] bulb" },
         { "en", TextAnchor.UpperRight, null, "Skip for 30 [coin]" },
         { "ja", TextAnchor.MiddleCenter, FontStylePresets.Body, "ヒントは[coin]十五枚でもらえます。もっと長い文章で折り返しを確かめます[hint]" },
     };
