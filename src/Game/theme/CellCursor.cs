@@ -15,10 +15,13 @@ public sealed class CellCursor : Component
     /// <summary>Half the frame's side and its line width, as shares of a cell.</summary>
     public const float HalfSide = 0.43f, LineWidth = 0.075f;
 
-    /// <summary>Seconds of one breath, and the lowest alpha of it.</summary>
-    public const float BreathSeconds = 1.4f, BreathLow = 0.55f;
+    /// <summary>Seconds of one breath, and the lowest strength of it (a share of the way from the board's colour).</summary>
+    public const float BreathSeconds = 1.4f, BreathLow = 0.65f;
 
     LineRenderer? _line;
+
+    /// <summary>The colour the breath fades towards: the board's panels.</summary>
+    static Color BoardColor => UiTheme.PanelColor;
     readonly Vector3[] _corners = new Vector3[4];
     float _size = -1;
 
@@ -62,13 +65,15 @@ public sealed class CellCursor : Component
             _line.SetPositions(_corners);
             _line.Width = cellSize * LineWidth;
         }
-        var alpha = 1f;
+        // The breath fades towards the board's own colour rather than through alpha: the line's segments overlap at
+        // the corners, and a see-through line would show them as brighter dots.
+        var strength = 1f;
         if (!holding)
         {
             var phase = GameTime.RealTimeSinceStartup % BreathSeconds / BreathSeconds;
-            alpha = BreathLow + (1 - BreathLow) * (0.5f + 0.5f * MathF.Cos(phase * MathF.Tau));
+            strength = BreathLow + (1 - BreathLow) * (0.5f + 0.5f * MathF.Cos(phase * MathF.Tau));
         }
-        _line.Color = color.WithAlpha(color.A * alpha);
+        _line.Color = Color.Lerp(BoardColor, color, strength).WithAlpha(1);
         _line.Enabled = true;
     }
 
