@@ -1,4 +1,5 @@
 using EndlessGame;
+using Engine.Platform;
 using Engine.Storage;
 using Engine.UI;
 using Game.Tests.Screens;
@@ -150,6 +151,42 @@ public class EndlessWalkTests
         WaitForBoard(play);
         Assert.Equal(GameState.GamePlay, GameManager.GameState);
         Assert.NotEqual(first, play.Model.Level!.ToLine());
+    }
+
+    static Selectable? Focused => FocusNavigator.Current!.Focused;
+
+    static string? FocusedPack => Focused?.GetComponent<PackageController>()?.Difficulty?.LevelGroupName;
+
+    [Fact]
+    public void The_keyboard_alone_reaches_both_tiles_and_plays_a_size_it_picks()
+    {
+        using var play = Start();
+        play.Settle();
+        ClickTarget.WaitFor(play.Host, play.ButtonOn(GameState.Home, "NewGame").Owner);
+        play.Host.Key(NavigationKeys.Down);
+        play.Host.Key(NavigationKeys.Submit);
+        play.Settle();
+        for (var i = 0; i < 40 && FocusedPack != "Expert"; i++)
+            play.Host.Key(NavigationKeys.Next);
+        // Below the last pack lie the endless tile and, to its right, the daily one.
+        play.Host.Key(NavigationKeys.Down);
+        Assert.Equal("Endless", FocusedPack);
+        play.Host.Key(NavigationKeys.Right);
+        Assert.Equal("Daily", FocusedPack);
+        play.Host.Key(NavigationKeys.Left);
+        play.Host.Key(NavigationKeys.Submit);
+        play.Settle();
+        Assert.Equal("EndlessPanel", UiManager.Instance!.PanelOf(GameState.Levels)!.Name);
+
+        for (var i = 0; i < 20 && Focused?.Owner.Name != "Size5"; i++)
+            play.Host.Key(NavigationKeys.Next);
+        play.Host.Key(NavigationKeys.Right);
+        play.Host.Key(NavigationKeys.Down);
+        Assert.Equal("Size8", Focused!.Owner.Name);
+        play.Host.Key(NavigationKeys.Submit);
+        WaitForBoard(play);
+        Assert.Equal(8, play.N);
+        Assert.Equal(7, play.Model.Level!.LinkCount);
     }
 
     [Fact]
