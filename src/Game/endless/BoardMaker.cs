@@ -15,8 +15,18 @@ public sealed class BoardMaker
     public delegate DotLinkLevel Make(int size, int pairs, ulong seed, CancellationToken token);
 
     /// <summary>The game's generator: a unique full-cover board, the same one for the same seed.</summary>
-    public static DotLinkLevel Generate(int size, int pairs, ulong seed, CancellationToken token) =>
-        new DotLinkGenerator(size, pairs).GenerateUnlessCancelled(seed, token).Level;
+    public static DotLinkLevel Generate(int size, int pairs, ulong seed, CancellationToken token)
+    {
+        // One generator per worker thread, kept for the next board of the same size: its boards do not depend on
+        // what it made before, and a fresh one per board would leave the main thread to collect its arrays.
+        var generator = _generator;
+        if (generator == null || generator.Size != size || generator.PairCount != pairs)
+            _generator = generator = new DotLinkGenerator(size, pairs);
+        return generator.GenerateUnlessCancelled(seed, token).Level;
+    }
+
+    [ThreadStatic]
+    static DotLinkGenerator? _generator;
 
     /// <summary>What new makers make boards with: <see cref="Generate"/>, or a test's stand-in.</summary>
     public static Make DefaultMake { get; internal set; } = Generate;

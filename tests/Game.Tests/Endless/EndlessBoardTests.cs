@@ -21,6 +21,8 @@ public class EndlessBoardTests
             // One solution, covering every cell: the validator of the shipped packs says nothing against it.
             Assert.Null(PackValidator.Check(board.ToLine(), solver, out _));
             Assert.Equal(board.ToLine(), BoardMaker.Generate(size, EndlessSizes.PairsFor(size), seed, CancellationToken.None).ToLine());
+            // The worker keeps its generator from board to board: what it made before never changes a seed's board.
+            Assert.Equal(new DotLinkGenerator(size, EndlessSizes.PairsFor(size)).Generate(seed).Level.ToLine(), board.ToLine());
             lines.Add(board.ToLine());
         }
         Assert.NotEqual(lines[0], lines[1]);
