@@ -191,6 +191,10 @@ public sealed class DesktopPlatform : IPlatform
             shift |= key is (int)KeyboardKey.LeftShift or (int)KeyboardKey.RightShift;
             state.Navigation |= NavigationKey((KeyboardKey)key, control, shift);
         }
+        // An arrow held down repeats at the desktop's key repeat rate, so a held arrow walks a cursor or the focus on.
+        foreach (var (key, keys) in RepeatingArrows)
+            if (Raylib.IsKeyPressedRepeat(key))
+                state.Navigation |= keys;
         _controlWasDown = ControlDown();
         _shiftWasDown = ShiftDown();
         state.BackPressed |= escapeTapped || backspaceTapped;
@@ -211,6 +215,12 @@ public sealed class DesktopPlatform : IPlatform
         KeyboardKey.Y when control => NavigationKeys.Redo,
         _ => NavigationKeys.None,
     };
+
+    static readonly (KeyboardKey Key, NavigationKeys Keys)[] RepeatingArrows =
+    [
+        (KeyboardKey.Up, NavigationKeys.Up), (KeyboardKey.Down, NavigationKeys.Down),
+        (KeyboardKey.Left, NavigationKeys.Left), (KeyboardKey.Right, NavigationKeys.Right),
+    ];
 
     bool _controlWasDown, _shiftWasDown;
 

@@ -164,6 +164,37 @@ public class RealInputTests
     }
 
     [Fact]
+    public void A_held_arrow_repeats_and_a_tapped_one_steps_once()
+    {
+        if (FindOnPath("xdotool") == null)
+            Assert.Skip("xdotool is not installed (test.sh installs it)");
+        using var host = DesktopFixture.Open();
+        var log = new SceneObject("log").AddComponent<InputLog>();
+        log.Keys = true;
+        host.Step(5);
+        XdoTool("search", "--name", "^" + DesktopFixture.WindowTitle + "$", "windowfocus", "--sync");
+        XdoTool("key", "Left");
+        Thread.Sleep(30);
+        host.Step(5);
+        Assert.Equal(["keys Left"], log.Events);
+
+        // Held past the window system's repeat delay, the arrow comes again at its repeat rate.
+        log.Events.Clear();
+        XdoTool("keydown", "Right");
+        var held = System.Diagnostics.Stopwatch.StartNew();
+        while (held.ElapsedMilliseconds < 1500)
+            host.Step();
+        XdoTool("keyup", "Right");
+        Thread.Sleep(30);
+        host.Step(5);
+        var count = log.Events.Count;
+        Assert.All(log.Events, e => Assert.Equal("keys Right", e));
+        Assert.True(count >= 3, $"{count} steps of a held arrow");
+        host.Step(10);
+        Assert.Equal(count, log.Events.Count);
+    }
+
+    [Fact]
     public void A_window_destroyed_from_outside_ends_the_run_like_a_close()
     {
         if (FindOnPath("xdotool") == null)
