@@ -31,7 +31,7 @@ public sealed class HomeScreen : Component
     /// </summary>
     public Button AddButton(string name, string key)
     {
-        var button = GameScreens.UiKit.WideButton(Buttons!.Transform, name, key, UiTheme.ButtonColor, UiTheme.TextColor);
+        var button = GameScreens.UiKit.WideButton(Buttons!.Transform, name, key, UiTheme.ButtonColor, UiTheme.TextColor, UiTheme.ButtonMinHeight);
         ButtonReveal.Attach(button.Owner);
         return button;
     }

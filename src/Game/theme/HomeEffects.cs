@@ -127,6 +127,12 @@ public static class HomeEffects
 
     static Engine.Hosting.EngineLoop? _starLoop;
 
+    /// <summary>Height of the line of links above the banner's strip.</summary>
+    const float LinksHeight = 44;
+
+    /// <summary>Top edge of the line of links, measured up from the bottom of the safe area.</summary>
+    public const float LinksTop = UiTheme.BannerHeight + UiTheme.Gap + LinksHeight;
+
     // Above the banner's strip, the links to the privacy page and the support mail.
     static void BuildLinks(RectTransform safe)
     {
@@ -134,7 +140,7 @@ public static class HomeEffects
         rect.AnchorMin = new Vector2(0, 0);
         rect.AnchorMax = new Vector2(1, 0);
         rect.Pivot = new Vector2(0.5f, 0);
-        rect.SizeDelta = new Vector2(0, 44);
+        rect.SizeDelta = new Vector2(0, LinksHeight);
         rect.AnchoredPosition = new Vector2(0, UiTheme.BannerHeight + UiTheme.Gap);
     }
 }

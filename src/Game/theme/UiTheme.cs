@@ -29,6 +29,8 @@ public static class UiTheme
 
     /// <summary>Height and corner radius of the large buttons of the home screen and dialogs.</summary>
     public const float ButtonHeight = 84, ButtonRadius = 22, ButtonWidth = 360;
+    /// <summary>The lowest a home screen button gets when its column holds more buttons than its full height allows.</summary>
+    public const float ButtonMinHeight = 64;
 
     /// <summary>The round back button at the left of a title bar.</summary>
     public const float BackButtonSize = 64;

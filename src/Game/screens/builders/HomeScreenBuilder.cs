@@ -15,7 +15,7 @@ namespace GameScreens;
 /// </summary>
 public static class HomeScreenBuilder
 {
-    const float TitleTop = 64, TitleHeight = 64, TaglineHeight = 40, RoomTop = 196, RoomHeight = 280, ButtonsTop = 512;
+    const float TitleTop = 64, TitleHeight = 64, TaglineHeight = 40, RoomTop = 196, RoomHeight = 280, ButtonsTop = 500;
 
     public static HomeScreen Build(Transform canvas)
     {
@@ -28,8 +28,13 @@ public static class HomeScreenBuilder
         UiKit.Label(tagline, FontStylePresets.Body, UiTheme.SecondaryText, TextAnchor.MiddleCenter, "Link every pair of dots");
 
         var column = UiKit.Rect(safe.Transform, "StartButtons");
-        UiKit.Place(column, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -ButtonsTop),
-            new Vector2(UiTheme.ButtonWidth, 4 * UiTheme.ButtonHeight + 3 * UiTheme.Gap));
+        // From below the ghost's room down to the links above the banner: three buttons take their full height,
+        // a fourth (continue beside the classic menus' entry) makes all four lower instead of covering the links.
+        column.AnchorMin = new Vector2(0.5f, 0);
+        column.AnchorMax = new Vector2(0.5f, 1);
+        column.Pivot = new Vector2(0.5f, 1);
+        column.OffsetMin = new Vector2(-UiTheme.ButtonWidth / 2, HomeEffects.LinksTop + UiTheme.Gap);
+        column.OffsetMax = new Vector2(UiTheme.ButtonWidth / 2, -ButtonsTop);
         UiKit.Column(column);
         home.Buttons = column;
 
@@ -47,9 +52,9 @@ public static class HomeScreenBuilder
         var start = column.Owner.AddComponent<StartButtonsController>();
         start._greenColor = UiTheme.Accent;
         start._grayColor = UiTheme.ButtonColor;
-        var continueButton = UiKit.WideButton(column.Transform, "Continue", "Continue", UiTheme.Accent, UiTheme.TextColor);
-        var newGame = UiKit.WideButton(column.Transform, "NewGame", "New game", UiTheme.Accent, UiTheme.TextColor);
-        var statistics = UiKit.WideButton(column.Transform, "Statistics", "Statistics", UiTheme.ButtonColor, UiTheme.TextColor);
+        var continueButton = UiKit.WideButton(column.Transform, "Continue", "Continue", UiTheme.Accent, UiTheme.TextColor, UiTheme.ButtonMinHeight);
+        var newGame = UiKit.WideButton(column.Transform, "NewGame", "New game", UiTheme.Accent, UiTheme.TextColor, UiTheme.ButtonMinHeight);
+        var statistics = UiKit.WideButton(column.Transform, "Statistics", "Statistics", UiTheme.ButtonColor, UiTheme.TextColor, UiTheme.ButtonMinHeight);
         start._continueButton = continueButton.Owner;
         start._newGameButton = newGame.Owner;
         foreach (var button in new[] { continueButton, newGame, statistics })

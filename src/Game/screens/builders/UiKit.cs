@@ -144,13 +144,16 @@ public static class UiKit
         return button;
     }
 
-    /// <summary>A large button of the home screen and the dialogs, laid out by its parent's column.</summary>
-    public static Button WideButton(Transform parent, string name, string key, Color fill, Color textColor)
+    /// <summary>
+    /// A large button of the home screen and the dialogs, laid out by its parent's column: its full height when the
+    /// column has room, lower (down to <paramref name="minHeight"/>, by default the full height) when it has not.
+    /// </summary>
+    public static Button WideButton(Transform parent, string name, string key, Color fill, Color textColor, float minHeight = UiTheme.ButtonHeight)
     {
         var button = Button(parent, name, key, fill, textColor);
         var element = button.Owner.AddComponent<LayoutElement>();
         element.PreferredHeight = UiTheme.ButtonHeight;
-        element.MinHeight = UiTheme.ButtonHeight;
+        element.MinHeight = minHeight;
         return button;
     }
 
