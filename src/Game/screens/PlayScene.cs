@@ -112,6 +112,9 @@ public static class PlayScene
 
         var tethra = tethraObject.AddComponent<Tethra>();
         tethra.BlockParent = blockParent;
+        // No empty board under the home screen while it fades in at launch: backing and frame show with the first board.
+        backRenderer.Enabled = frame.Enabled = false;
+        tethra.BoardBuilt += () => backRenderer.Enabled = frame.Enabled = true;
         return tethra;
     }
 }
