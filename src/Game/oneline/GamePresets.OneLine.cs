@@ -1,5 +1,3 @@
-using Engine;
-
 // The one-line packs: level groups of their own beside the dot-linking packs, with their own colours and progress.
 public sealed partial class GamePresets
 {
@@ -26,23 +24,12 @@ public sealed partial class GamePresets
     /// <summary>
     /// The shipped one-line packs: forty levels each, boards from 4 × 4 to 9 × 9 across the three. Their colours are
     /// their own (teal, rose, gold), apart from the dot-linking packs'; the second colours are the same hues darker.
+    /// Their board has no countdown, so they keep one count of completed levels in both timer modes.
     /// </summary>
     public static LevelGroup[] CreateOneLinePacks() =>
     [
-        OneLinePack("OneLineEasy", PackType.Easy, 40, 1, "#3CC8C8", "#1B5F63"),
-        OneLinePack("OneLineMedium", PackType.Medium, 40, 2, "#E879B9", "#7A3560"),
-        OneLinePack("OneLineHard", PackType.Hard, 40, 3, "#F5D04A", "#7E6A1C"),
+        Pack("OneLineEasy", PackType.Easy, 40, 1, "#3CC8C8", "#1B5F63", timed: false),
+        Pack("OneLineMedium", PackType.Medium, 40, 2, "#E879B9", "#7A3560", timed: false),
+        Pack("OneLineHard", PackType.Hard, 40, 3, "#F5D04A", "#7E6A1C", timed: false),
     ];
-
-    static LevelGroup OneLinePack(string name, PackType type, int levels, int stars, string main, string second) => new()
-    {
-        LevelGroupName = name,
-        Type = type,
-        TotalLevel = levels,
-        ResourcesFolderPath = "Levels/" + name + "/",
-        StarXPReward = stars,
-        NoOfHint = 4,
-        MainColor = Color.Hex(main),
-        SecondColor = Color.Hex(second),
-    };
 }

@@ -34,7 +34,8 @@ public sealed partial class GamePresets : Component
         Pack("Expert", PackType.Expert, 50, 5, "#B07CF0", "#5C3A8E"),
     ];
 
-    static LevelGroup Pack(string name, PackType type, int levels, int stars, string main, string second) => new()
+    // One pack of the shipped lists; <paramref name="timed"/> false for a board without a countdown.
+    static LevelGroup Pack(string name, PackType type, int levels, int stars, string main, string second, bool timed = true) => new()
     {
         LevelGroupName = name,
         Type = type,
@@ -44,5 +45,6 @@ public sealed partial class GamePresets : Component
         NoOfHint = 4,
         MainColor = Color.Hex(main),
         SecondColor = Color.Hex(second),
+        HasTimerMode = timed,
     };
 }

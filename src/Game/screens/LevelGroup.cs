@@ -54,8 +54,16 @@ public sealed class LevelGroup
 
     string KeyName => LevelGroupName.ToUpperInvariant();
 
+    /// <summary>
+    /// Whether the pack is played against a countdown in timer mode, and so keeps a count of completed levels for each
+    /// mode. False for the one-line packs: their board has no countdown, so they keep one count whatever the mode.
+    /// </summary>
+    public bool HasTimerMode { get; set; } = true;
+
     // Timer mode and normal mode keep separate counts, so the key carries the mode stored right now.
-    string CompletedKey => "Completed_" + (GameScores.IsTimeMode ? "True" : "False") + "_" + KeyName;
+    string CompletedKey => CompletedKeyFor(HasTimerMode && GameScores.IsTimeMode);
+
+    string CompletedKeyFor(bool timed) => "Completed_" + (timed ? "True" : "False") + "_" + KeyName;
 
     string AverageTimeKey => "AverageTime_" + KeyName;
 
@@ -70,6 +78,8 @@ public sealed class LevelGroup
         {
             var key = CompletedKey;
             var stored = Prefs.GetInt(key, 0);
+            if (!HasTimerMode)
+                stored = AdoptTimedCount(key, stored);
             var max = Math.Max(0, TotalLevel);
             if (stored >= 0 && stored <= max)
                 return stored;
@@ -83,6 +93,22 @@ public sealed class LevelGroup
             Prefs.SetInt(CompletedKey, value);
             LevelComplete();
         }
+    }
+
+    // A pack without a timer mode may still hold a count made in timer mode (before it kept one count): the
+    // higher of the two becomes its one count, so no level the player completed is lost.
+    int AdoptTimedCount(string key, int stored)
+    {
+        var timedKey = CompletedKeyFor(true);
+        if (!Prefs.HasKey(timedKey))
+            return stored;
+        var timed = Prefs.GetInt(timedKey, 0);
+        Prefs.DeleteKey(timedKey);
+        if (timed <= stored)
+            return stored;
+        Log.Info($"Pack \"{LevelGroupName}\" keeps one count of completed levels; the {timed} completed in timer mode count");
+        Prefs.SetInt(key, timed);
+        return timed;
     }
 
     /// <summary>Average completion time in seconds, one value for both modes; 0 when none.</summary>

@@ -70,6 +70,8 @@ public static class PlayScene
         var puzzles = new SceneObject("PuzzleSwitch").AddComponent<OneLineGame.PuzzleSwitch>();
         puzzles.DotLinkBoard = board.Owner;
         puzzles.OneLineBoard = oneLine.Owner;
+        puzzles.TimerSwitch = hud.TimerButton?.Owner;
+        puzzles.Countdown = board.TimerText?.Owner.Transform.Parent?.Owner;
         puzzles.Apply();
         PlayMovesSetup.Install(board, oneLine, hud);
         var ui = ScreenCanvas.Build();

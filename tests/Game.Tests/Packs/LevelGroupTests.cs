@@ -37,6 +37,27 @@ public sealed class LevelGroupTests : IDisposable
         Assert.Equal(easy.AverageCompletedTime, Prefs.GetFloat("AverageTime_EASY"));
     }
 
+    [Theory]
+    [InlineData(3, -1, 3)]
+    [InlineData(3, 7, 7)]
+    [InlineData(7, 3, 7)]
+    [InlineData(0, 0, 0)]
+    public void A_pack_without_a_timer_mode_keeps_one_count_and_adopts_one_made_in_timer_mode(int plain, int timed, int expected)
+    {
+        Prefs.SetInt("Completed_False_ONELINEEASY", plain);
+        if (timed >= 0)
+            Prefs.SetInt("Completed_True_ONELINEEASY", timed);
+        var pack = new LevelGroup { LevelGroupName = "OneLineEasy", TotalLevel = 40, HasTimerMode = false };
+
+        GameScores.IsTimeMode = true;
+        Assert.Equal(expected, pack.CompletedLevel);
+        Assert.False(Prefs.HasKey("Completed_True_ONELINEEASY"));
+        pack.SetLevelCompleted(expected + 1, 1f);
+        GameScores.IsTimeMode = false;
+        Assert.Equal(expected + 1, pack.CompletedLevel);
+        Assert.Equal(expected + 1, Prefs.GetInt("Completed_False_ONELINEEASY"));
+    }
+
     [Fact]
     public void Recording_an_earlier_level_keeps_the_count_but_folds_its_time_into_the_average()
     {

@@ -8,7 +8,10 @@ using UITemplate;
 
 namespace GameScreens;
 
-/// <summary>The row with the timer-mode switch under a list screen's title bar: "Timer mode" at the left, the switch at the right.</summary>
+/// <summary>
+/// The row with the timer-mode switch under a list screen's title bar: "Timer mode" at the left, the switch at the
+/// right; the row hides itself on the one-line tab.
+/// </summary>
 public static class TimerSwitchBuilder
 {
     /// <summary>Builds the row <paramref name="fromTop"/> below the top of <paramref name="safe"/>; returns the switch.</summary>
@@ -30,6 +33,7 @@ public static class TimerSwitchBuilder
         var timer = button.Owner.AddComponent<TimerModeSwitch>();
         timer._track = button.Owner.GetComponent<Image>();
         timer._knob = knob;
+        timer._row = row.Owner.AddComponent<CanvasGroup>();
         return timer;
     }
 }
