@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Engine.Text;
 
 namespace Engine.Desktop;
 
@@ -21,12 +22,8 @@ readonly record struct FontFileMetrics(int UnitsPerEm, int Ascender, int Descend
     public static bool TryRead(ReadOnlySpan<byte> data, out FontFileMetrics metrics)
     {
         metrics = default;
-        if (data.Length < 12)
+        if (!FontTables.IsSingleFont(data, out var cff))
             return false;
-        uint version = BinaryPrimitives.ReadUInt32BigEndian(data);
-        bool cff = version == 0x4F54544F; // "OTTO"
-        if (!cff && version != 0x00010000 && version != 0x74727565)
-            return false; // 1.0 or "true"
         var hhea = Table(data, 0x68686561, 10);
         var head = Table(data, 0x68656164, 20);
         if (hhea.IsEmpty || head.IsEmpty)
@@ -44,19 +41,8 @@ readonly record struct FontFileMetrics(int UnitsPerEm, int Ascender, int Descend
     /// <summary>The table with <paramref name="tag"/>, at least <paramref name="minLength"/> bytes; empty when absent or cut short.</summary>
     static ReadOnlySpan<byte> Table(ReadOnlySpan<byte> data, uint tag, int minLength)
     {
-        int tables = BinaryPrimitives.ReadUInt16BigEndian(data[4..]);
-        for (int i = 0; i < tables; i++)
-        {
-            int record = 12 + i * 16;
-            if (record + 16 > data.Length)
-                return default;
-            if (BinaryPrimitives.ReadUInt32BigEndian(data[record..]) != tag)
-                continue;
-            long offset = BinaryPrimitives.ReadUInt32BigEndian(data[(record + 8)..]);
-            if (offset + minLength > data.Length)
-                return default;
-            return data[(int)offset..];
-        }
-        return default;
+        if (!FontTables.TryFind(data, tag, out var offset, out _) || offset + minLength > data.Length)
+            return default;
+        return data[(int)offset..];
     }
 }

@@ -77,6 +77,23 @@ public sealed class AnimatorController
         return t;
     }
 
+    /// <summary>
+    /// A controller that rests in a state "Idle" until <paramref name="trigger"/> fires, then plays
+    /// <paramref name="clip"/> once in the state <paramref name="stateName"/> and rests again. The trigger fired during
+    /// the play starts it over.
+    /// </summary>
+    public static AnimatorController OneShot(string name, string trigger, string stateName, AnimationClip clip)
+    {
+        var controller = new AnimatorController(name);
+        controller.AddTrigger(trigger);
+        var idle = controller.AddState("Idle");
+        controller.DefaultState = idle;
+        var play = controller.AddState(stateName, clip);
+        controller.AddAnyStateTransition(play).If(trigger);
+        play.AddTransition(idle).WithExitTime(1f);
+        return controller;
+    }
+
     /// <summary>Index of the parameter named <paramref name="name"/>, or -1.</summary>
     public int IndexOfParameter(string name) => name != null && _parameterIndex.TryGetValue(name, out var i) ? i : -1;
 }

@@ -73,10 +73,7 @@ public sealed class FontCoverage
 
     static FontCoverage? TryRead(ReadOnlySpan<byte> data)
     {
-        if (data.Length < 12)
-            return null;
-        uint version = BinaryPrimitives.ReadUInt32BigEndian(data);
-        if (version != 0x00010000 && version != 0x4F54544F && version != 0x74727565)
+        if (!FontTables.IsSingleFont(data, out _))
             return null;
         var cmap = Table(data, 0x636D6170);
         if (cmap.Length < 4)
@@ -165,22 +162,11 @@ public sealed class FontCoverage
         }
     }
 
+    // The table with its length as the directory gives it; empty when absent or running past the end of the file.
     static ReadOnlySpan<byte> Table(ReadOnlySpan<byte> data, uint tag)
     {
-        int tables = BinaryPrimitives.ReadUInt16BigEndian(data[4..]);
-        for (int i = 0; i < tables; i++)
-        {
-            int record = 12 + i * 16;
-            if (record + 16 > data.Length)
-                return default;
-            if (BinaryPrimitives.ReadUInt32BigEndian(data[record..]) != tag)
-                continue;
-            long offset = BinaryPrimitives.ReadUInt32BigEndian(data[(record + 8)..]);
-            long length = BinaryPrimitives.ReadUInt32BigEndian(data[(record + 12)..]);
-            if (offset + length > data.Length)
-                return default;
-            return data.Slice((int)offset, (int)length);
-        }
-        return default;
+        if (!FontTables.TryFind(data, tag, out var offset, out var length) || offset + length > data.Length)
+            return default;
+        return data.Slice((int)offset, (int)length);
     }
 }

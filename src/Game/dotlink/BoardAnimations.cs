@@ -33,16 +33,7 @@ public static class BoardAnimations
         clip.SetCurve("", AnimatedProperty.LocalScaleX, scale);
         clip.SetCurve("", AnimatedProperty.LocalScaleY, scale);
 
-        var controller = new AnimatorController("board");
-        controller.AddTrigger(Tethra.SpinTrigger);
-        var idle = controller.AddState("Idle");
-        controller.DefaultState = idle;
-        var spin = controller.AddState("Spin", clip);
-        controller.AddAnyStateTransition(spin).If(Tethra.SpinTrigger);
-        var back = spin.AddTransition(idle);
-        back.HasExitTime = true;
-        back.ExitTime = 1f;
-        return controller;
+        return AnimatorController.OneShot("board", Tethra.SpinTrigger, "Spin", clip);
     }
 
     /// <summary>

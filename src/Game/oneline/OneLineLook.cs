@@ -143,15 +143,6 @@ public static class OneLineLook
         var clip = new AnimationClip(OneLineBlock.ShakeTrigger, WrapMode.Once);
         var t = ShakeSeconds;
         clip.SetCurve("", AnimatedProperty.LocalRotation, AnimationCurve.FromPoints((0, 0), (t * 0.2f, -9), (t * 0.45f, 8), (t * 0.7f, -4), (t, 0)));
-        var controller = new AnimatorController("wall");
-        controller.AddTrigger(OneLineBlock.ShakeTrigger);
-        var idle = controller.AddState("Idle");
-        controller.DefaultState = idle;
-        var shake = controller.AddState("Shake", clip);
-        controller.AddAnyStateTransition(shake).If(OneLineBlock.ShakeTrigger);
-        var back = shake.AddTransition(idle);
-        back.HasExitTime = true;
-        back.ExitTime = 1f;
-        return controller;
+        return AnimatorController.OneShot("wall", OneLineBlock.ShakeTrigger, "Shake", clip);
     }
 }

@@ -96,19 +96,13 @@ public static class HomeEffects
     {
         if (_starController != null)
             return _starController;
-        var controller = new AnimatorController("star");
-        controller.AddTrigger(StarEasterEggCollection.ShowTrigger);
-        controller.DefaultState = controller.AddState("Idle");
         var clip = new AnimationClip("show", WrapMode.Once);
         var pop = AnimationCurve.FromPoints((0, 1), (0.2f, 1.6f), (0.6f, 1));
         clip.SetCurve("", AnimatedProperty.LocalScaleX, pop);
         clip.SetCurve("", AnimatedProperty.LocalScaleY, pop);
         clip.SetCurve("", AnimatedProperty.LocalRotation, AnimationCurve.FromPoints((0, 0), (0.6f, -360)));
         clip.Length = 0.6f;
-        var show = controller.AddState("show", clip);
-        controller.AddAnyStateTransition(show).If(StarEasterEggCollection.ShowTrigger);
-        show.AddTransition(controller.DefaultState).WithExitTime(1f);
-        return _starController = controller;
+        return _starController = AnimatorController.OneShot("star", StarEasterEggCollection.ShowTrigger, "show", clip);
     }
 
     static Sprite? _star;
