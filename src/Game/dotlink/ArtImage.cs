@@ -50,6 +50,26 @@ public sealed class ArtImage
         return image;
     }
 
+    /// <summary>
+    /// Draws white with the coverage <paramref name="alpha"/> gives (0 to 1) at each pixel's centre, given as a
+    /// share of the picture: x from 0 at the left to 1 at the right, y from 0 at the bottom to 1 at the top.
+    /// </summary>
+    public static ArtImage FromCoverage(int width, int height, Func<Vector2, float> alpha)
+    {
+        var image = new ArtImage(width, height);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var a = Math.Clamp(alpha(new Vector2((x + 0.5f) / width, 1 - (y + 0.5f) / height)), 0, 1);
+                var i = (y * width + x) * 4;
+                image.Pixels[i] = image.Pixels[i + 1] = image.Pixels[i + 2] = 255;
+                image.Pixels[i + 3] = (byte)MathF.Round(a * 255);
+            }
+        }
+        return image;
+    }
+
     /// <summary>Alpha of a pixel from 0 to 1; x from the left, y from the top.</summary>
     public float AlphaAt(int x, int y) => Pixels[(y * Width + x) * 4 + 3] / 255f;
 }

@@ -21,9 +21,6 @@ public static class BoardArt
     /// <summary>Path width as a share of a cell.</summary>
     public const float PathWidth = 0.4f;
 
-    /// <summary>Where the link picture's pivot sits, from its left edge, as a share of its width: the centre of its round start.</summary>
-    public static float LinkPivotX => PathWidth * CellUnits / 2 / LinkSizeHorizontal.X;
-
     /// <summary>Dot diameter as a share of a cell, and the dot template's own scale (the classic win animation pops it from 0.25 back to 0.4).</summary>
     public const float DotShare = 0.7f, DotScale = 0.4f;
 
@@ -45,23 +42,62 @@ public static class BoardArt
     /// <summary>The grey block of an empty cell: a square a little inset, so thin grid lines show between cells.</summary>
     public static ArtImage Block() => ArtImage.FromDistance(96, 96, p => Shapes.Box(p, new Vector2(0.95f), 0.08f));
 
-    /// <summary>The link surface: a stadium from the cell centre to the neighbour's centre.</summary>
-    public static ArtImage LinkSurface() => Link(0);
+    /// <summary>A link piece's picture and the pivot (as a share of it) it is drawn from.</summary>
+    public readonly record struct LinkPicture(ArtImage Image, Vector2 Pivot);
 
-    /// <summary>The link shadow: the same stadium, wider and soft, drawn under the surface in the shadow shade.</summary>
-    public static ArtImage LinkShadow() => Link(0.12f);
+    /// <summary>Width of the link shadow's soft edge beyond the path's edge, as a share of a cell.</summary>
+    public const float ShadowSoftness = 0.1f;
 
-    static ArtImage Link(float grow)
+    // The path's half width and the shadow's soft edge, in the template's units.
+    const float Radius = PathWidth * CellUnits / 2, Soft = ShadowSoftness * CellUnits;
+
+    // How far the shadow reaches behind its cell's centre, where the piece before it (or a dot) lies, and how long
+    // its fades at either end are. The rest of the picture's length goes to the end at the neighbour, so a path's
+    // turn and its head have their whole round shadow.
+    const float ShadowBack = 0.2f, ShadowFade = 0.12f;
+
+    /// <summary>
+    /// The link surface of a piece drawn at <paramref name="size"/> with its local <paramref name="offset"/> (a row of
+    /// the piece table): in the piece's frame always the same stadium, from the cell centre to the neighbour's centre
+    /// and as wide as the path, whatever the direction's size and offset, so that pieces meet in clean corners. The
+    /// end at the neighbour is whole; where a picture is too short for both round ends the one at the cell centre
+    /// is cut a little, inside the round joint drawn there.
+    /// </summary>
+    public static LinkPicture LinkSurface(Vector2 size, Vector2 offset) =>
+        Link(size, offset, back: size.X - CellUnits - Radius, (p, pixel) => 0.5f - Shapes.Capsule(p, Vector2.Zero, new Vector2(CellUnits, 0), Radius) / pixel);
+
+    /// <summary>
+    /// The link shadow for the same row: the surface's stadium with a soft edge <see cref="ShadowSoftness"/> of a cell
+    /// wide around it, fading out within its picture at both ends instead of being cut.
+    /// </summary>
+    public static LinkPicture LinkShadow(Vector2 size, Vector2 offset)
     {
-        var size = LinkSizeHorizontal;
-        // Picture space is [-1, 1] along the longer side; convert the path geometry from world units.
-        var unit = 2f / size.X;
-        var r = PathWidth * CellUnits / 2 * unit;
-        var a = new Vector2(-1 + r, 0);
-        var b = a + new Vector2(CellUnits * unit, 0);
-        var soft = grow * CellUnits * unit;
-        return ArtImage.FromDistance(256, (int)MathF.Round(256 * size.Y / size.X),
-            p => Shapes.Capsule(p, a, b, r + soft / 2), soften: grow > 0 ? soft : 0);
+        var reach = size.X - CellUnits - ShadowBack;
+        return Link(size, offset, ShadowBack, (p, _) =>
+        {
+            var d = Shapes.Capsule(p, Vector2.Zero, new Vector2(CellUnits, 0), Radius);
+            // Inward from the nearer end of the picture.
+            var inside = MathF.Min(p.X + ShadowBack, CellUnits + reach - p.X);
+            return Smooth((Soft - d) / Soft) * Smooth(inside / ShadowFade);
+        });
+    }
+
+    // A picture of the piece's frame: its pivot sits at the cell centre, <paramref name="back"/> units from the
+    // picture's start once the offset is added; alpha gets a point of that frame and a pixel's size in it.
+    static LinkPicture Link(Vector2 size, Vector2 offset, float back, Func<Vector2, float, float> alpha)
+    {
+        const int width = 256;
+        var height = Math.Max(1, (int)MathF.Round(width * size.Y / size.X));
+        var pivot = new Vector2((back + offset.X) / size.X, 0.5f);
+        var pixel = size.X / width;
+        var image = ArtImage.FromCoverage(width, height, uv => alpha(offset + (uv - pivot) * size, pixel));
+        return new LinkPicture(image, pivot);
+    }
+
+    static float Smooth(float t)
+    {
+        t = Math.Clamp(t, 0, 1);
+        return t * t * (3 - 2 * t);
     }
 
     /// <summary>The round joint at a piece's start, as wide as the path.</summary>

@@ -132,8 +132,8 @@ public sealed class BoardPieces : IBoardView
                 if (own != null)
                     own.SortingOrder = BoardSprites.PathOrder;
                 var link = piece.GetComponent<LinkBehavior>();
-                SizePart(link?.SurfaceRenderer, row.Size, row.SurfaceOffset);
-                SizePart(link?.ShadowRenderer, row.Size, row.ShadowOffset);
+                SizePart(link?.SurfaceRenderer, BoardSprites.LinkSurfaces[d], row.Size, row.SurfaceOffset);
+                SizePart(link?.ShadowRenderer, BoardSprites.LinkShadows[d], row.Size, row.ShadowOffset);
                 var marker = link?.DotRenderer?.Transform;
                 pieces._pieces[i * 4 + d] = new Piece(piece, own, link, marker);
                 pieces.HideOne(i * 4 + d);
@@ -156,12 +156,14 @@ public sealed class BoardPieces : IBoardView
         return pieces;
     }
 
-    // The template draws the surface and shadow at their native size; the table gives each direction its own.
-    static void SizePart(SpriteRenderer? part, Vector2 size, Vector2 offset)
+    // The template draws the surface and shadow at their native size; the table gives each direction its own, and
+    // each direction has its own picture, drawn for that size and offset.
+    static void SizePart(SpriteRenderer? part, Sprite picture, Vector2 size, Vector2 offset)
     {
         if (part == null)
             return;
-        var native = part.Sprite?.Size ?? size;
+        part.Sprite = picture;
+        var native = picture.Size;
         var t = part.Transform;
         t.LocalScale = new Vector3(size.X / native.X, size.Y / native.Y, 1);
         t.LocalPosition += new Vector3(offset, 0);

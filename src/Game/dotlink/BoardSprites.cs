@@ -27,8 +27,13 @@ public static class BoardSprites
 
     public static Sprite Square => Current.Square;
     public static Sprite Block => Current.Block;
-    public static Sprite LinkSurface => Current.Surface;
-    public static Sprite LinkShadow => Current.Shadow;
+    /// <summary>The template's link surface and shadow: those of the first direction of the piece table.</summary>
+    public static Sprite LinkSurface => Current.Surfaces[0];
+    public static Sprite LinkShadow => Current.Shadows[0];
+
+    /// <summary>The link surfaces and shadows for the rows of <see cref="BoardPieces.PieceTable"/>, each drawn for its row's size and offsets.</summary>
+    public static Sprite[] LinkSurfaces => Current.Surfaces;
+    public static Sprite[] LinkShadows => Current.Shadows;
     public static Sprite Joint => Current.Joint;
     public static Sprite Dot => Current.Dot;
     public static Sprite DotShadow => Current.DotShadow;
@@ -88,9 +93,11 @@ public static class BoardSprites
     // The board's pictures as drawn, before any texture is made of them.
     sealed class Pictures
     {
-        public readonly ArtImage Square = BoardArt.Square(), Block = BoardArt.Block(), Surface = BoardArt.LinkSurface(), Shadow = BoardArt.LinkShadow(),
+        public readonly ArtImage Square = BoardArt.Square(), Block = BoardArt.Block(),
             Joint = BoardArt.Joint(), Dot = BoardArt.Dot(), DotShadow = BoardArt.DotShadow(), Halo = BoardArt.Halo(), Frame = BoardArt.Frame();
         public readonly ArtImage[] Symbols = Enumerable.Range(0, DotSymbols.Count).Select(i => DotSymbols.Draw(i, 96)).ToArray();
+        public readonly BoardArt.LinkPicture[] Surfaces = BoardPieces.PieceTable.Select(row => BoardArt.LinkSurface(row.Size, row.SurfaceOffset)).ToArray();
+        public readonly BoardArt.LinkPicture[] Shadows = BoardPieces.PieceTable.Select(row => BoardArt.LinkShadow(row.Size, row.ShadowOffset)).ToArray();
     }
 
     sealed class Set(IRenderer r, Pictures p)
@@ -101,8 +108,8 @@ public static class BoardSprites
         public readonly Dictionary<int, Sprite[]> Sized = new();
         public readonly Sprite Square = Make(r, p.Square, BoardArt.CellUnits, new Vector2(0.5f), "square");
         public readonly Sprite Block = Make(r, p.Block, BoardArt.CellUnits, new Vector2(0.5f), "block");
-        public readonly Sprite Surface = Make(r, p.Surface, BoardArt.LinkSizeHorizontal.X, new Vector2(BoardArt.LinkPivotX, 0.5f), "link");
-        public readonly Sprite Shadow = Make(r, p.Shadow, BoardArt.LinkSizeHorizontal.X, new Vector2(BoardArt.LinkPivotX, 0.5f), "link shadow");
+        public readonly Sprite[] Surfaces = p.Surfaces.Select((link, d) => Make(r, link.Image, BoardPieces.PieceTable[d].Size.X, link.Pivot, BoardPieces.PieceTable[d].Prefix)).ToArray();
+        public readonly Sprite[] Shadows = p.Shadows.Select((link, d) => Make(r, link.Image, BoardPieces.PieceTable[d].Size.X, link.Pivot, BoardPieces.PieceTable[d].Prefix + " shadow")).ToArray();
         public readonly Sprite Joint = Make(r, p.Joint, BoardArt.PathWidth * BoardArt.CellUnits, new Vector2(0.5f), "joint");
         public readonly Sprite Dot = Make(r, p.Dot, BoardArt.DotUnits, new Vector2(0.5f), "dot");
         public readonly Sprite DotShadow = Make(r, p.DotShadow, BoardArt.DotUnits * 1.12f, new Vector2(0.5f), "dot shadow");
