@@ -39,13 +39,7 @@ public static class EndGameScreenBuilder
         UiKit.Label(caption, FontStylePresets.Caption, UiTheme.SecondaryText, TextAnchor.MiddleCenter, "Star level");
         // The star and the number side by side, centred together whatever the number's width.
         var number = UiKit.Band(UiKit.Rect(score.Transform, "Number"), 30, ScoreHeight - 30);
-        var pair = number.Owner.AddComponent<HorizontalLayoutGroup>();
-        pair.Spacing = UiTheme.Gap;
-        pair.ChildAlignment = TextAnchor.MiddleCenter;
-        pair.ChildControlWidth = true;
-        pair.ChildControlHeight = false;
-        pair.ChildForceExpandWidth = false;
-        pair.ChildForceExpandHeight = false;
+        UiKit.Row(number, UiTheme.Gap, TextAnchor.MiddleCenter, sizedByContent: true);
         var star = ScreenArt.Picture(number.Transform, "Star", ScreenArt.Star, UiTheme.StarColor, new Vector2(0.5f), Vector2.Zero, new Vector2(StarSize));
         star.Owner.AddComponent<LayoutElement>().PreferredWidth = StarSize;
         var value = UiKit.Place(UiKit.Rect(number.Transform, "Value"), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(0, ScoreHeight - 30));
@@ -67,13 +61,7 @@ public static class EndGameScreenBuilder
         manager._homeButton = home.Owner;
 
         var icons = UiKit.Band(UiKit.Rect(safe.Transform, "Icons"), IconsTop, UiTheme.IconButtonSize + IconLabelHeight);
-        var row = icons.Owner.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = UiTheme.SectionGap;
-        row.ChildAlignment = TextAnchor.UpperCenter;
-        row.ChildControlWidth = false;
-        row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = false;
-        row.ChildForceExpandHeight = false;
+        UiKit.Row(icons, UiTheme.SectionGap, TextAnchor.UpperCenter, sizedByContent: false);
         manager._rateButton = IconButton(icons.Transform, "Rate", "Rate", ScreenArt.Star, UiTheme.StarColor, manager.Rate);
         manager._shareButton = IconButton(icons.Transform, "Share", "Share", ScreenArt.ShareGlyph, UiTheme.TextColor, manager.Share);
         manager._storeButton = IconButton(icons.Transform, "Store", "More games", ScreenArt.Bag, UiTheme.CoinColor, manager.OpenStore);

@@ -193,6 +193,22 @@ public static class UiKit
         return bar;
     }
 
+    /// <summary>
+    /// A row of children side by side, each keeping its own height, grouped at <paramref name="alignment"/>; each as
+    /// wide as its content when <paramref name="sizedByContent"/>, else as wide as it was made.
+    /// </summary>
+    public static HorizontalLayoutGroup Row(RectTransform rect, float spacing, TextAnchor alignment, bool sizedByContent)
+    {
+        var row = rect.Owner.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = spacing;
+        row.ChildAlignment = alignment;
+        row.ChildControlWidth = sizedByContent;
+        row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        return row;
+    }
+
     /// <summary>A column that stacks its children top to bottom with the theme's gap, children as wide as it is.</summary>
     public static VerticalLayoutGroup Column(RectTransform rect, float spacing = UiTheme.Gap)
     {
