@@ -79,15 +79,19 @@ public sealed class DotLinkMoves : Component, IBoardMoves
             Best = result.Moves;
     }
 
-    /// <summary>Share of the cells that paths cover, rounded down: a board shows 100 only when full.</summary>
+    /// <summary>
+    /// Share of the cells that paths cover, rounded down: a board shows 100 only when full. A path of its dot alone (a
+    /// dot pressed and let go, a pickup taken back) covers nothing, as it is no move either.
+    /// </summary>
     public static int Fill(PathBoard board)
     {
         var cells = board.ColorData;
         if (cells.Length == 0)
             return 0;
+        var paths = board.Paths;
         var covered = 0;
         foreach (var c in cells)
-            if (c != 0)
+            if (c > 0 && c < paths.Count && paths[c].Count > 1)
                 covered++;
         return covered * 100 / cells.Length;
     }

@@ -39,6 +39,9 @@ public class MovesScreenTests
     {
         using var play = Start();
         Assert.Equal(("0", PlayStats.NoBest, "0%"), Figures());
+        // A dot pressed and let go leaves its dot alone: no move, and no cell covered.
+        play.Draw((0, 0));
+        Assert.Equal(("0", PlayStats.NoBest, "0%"), Figures());
 
         // Colour 1 in two drags: the second continues the same colour, so it is one move; the fill follows the drag.
         play.Press(0, 0);
