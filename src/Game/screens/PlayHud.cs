@@ -210,6 +210,11 @@ public sealed class PlayHud : Component
 
         hud.PauseButton = MakeButton(bar, "Pause", "Pause", At(3), new Vector2(width, 76));
         hud.PauseButton.OnClick.AddListener(frame.OnPause);
+
+        // A quarter of the bar is narrow: a label shrinks to one line rather than break a word of four CJK characters
+        // after its third.
+        foreach (var button in new[] { hud.RestartButton, hud.UndoButton, hud.HintButton, hud.PauseButton })
+            button.Owner.FindChild("Label")!.GetComponent<MultiLanguageText>()!.HorizontalOverflow = HorizontalWrapMode.Overflow;
     }
 
     // The offer of a video for coins; while it is up it covers (and locks) the board.

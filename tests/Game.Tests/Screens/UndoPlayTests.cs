@@ -134,4 +134,27 @@ public class UndoPlayTests
         Assert.Equal([1, 0, 4, 8, 9], play.PathCells());
         Assert.Null(play.Block(9).nextBlock);
     }
+
+    [Fact]
+    public void The_bottom_bar_s_labels_stay_on_one_line_in_every_language()
+    {
+        using var play = new PlayHarness(p => p.AllPacks(Levels.Rows(5, 3)));
+        var labels = new[] { Hud.RestartButton!, Hud.UndoButton!, Hud.HintButton!, Hud.PauseButton! }
+            .Select(b => b.Owner.FindChild("Label")!.GetComponent<MultiLanguage.MultiLanguageText>()!).ToArray();
+        try
+        {
+            foreach (var code in MultiLanguage.LanguageCodes.All)
+            {
+                MultiLanguage.MultiLanguageManager.CurrentLanguage = code;
+                play.Host.Step(2);
+                // A four-character word broken after its third character reads as two words.
+                foreach (var label in labels)
+                    Assert.True(label.LineCount == 1, $"{code}: \"{label.Content}\" on {label.LineCount} lines");
+            }
+        }
+        finally
+        {
+            MultiLanguage.MultiLanguageManager.CurrentLanguage = "en";
+        }
+    }
 }
