@@ -86,16 +86,17 @@ public sealed class Assets
 
     /// <summary>
     /// Reads a file that <see cref="Locate"/> gave for <paramref name="path"/>. The file is opened first and what was
-    /// opened is checked to lie inside the root, so a link swapped in after the path was checked is never followed
-    /// out of it. Null (and a log line) when refused, unreadable or longer than <paramref name="maxBytes"/>.
+    /// opened is checked to lie inside the root (<paramref name="root"/>, by default the current one: a read put off
+    /// until later passes the root the file was found in), so a link swapped in after the path was checked is never
+    /// followed out of it. Null (and a log line) when refused, unreadable or longer than <paramref name="maxBytes"/>.
     /// </summary>
-    public static byte[]? ReadLocated(string file, string path, long maxBytes = long.MaxValue)
+    public static byte[]? ReadLocated(string file, string path, long maxBytes = long.MaxValue, string? root = null)
     {
         try
         {
             using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
             var opened = PosixFiles.OpenedPath(stream.SafeFileHandle);
-            var realRoot = AssetPath.RealPath(Path.TrimEndingDirectorySeparator(Root));
+            var realRoot = AssetPath.RealPath(Path.TrimEndingDirectorySeparator(root ?? Root));
             if (opened != null && (realRoot == null || !AssetPath.IsInside(realRoot, opened)))
             {
                 Log.Warn($"Resource '{Printable(path)}' refused: the file opened lies outside the assets folder");

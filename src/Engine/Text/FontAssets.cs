@@ -6,7 +6,7 @@ namespace Engine.Text;
 /// <summary>
 /// Fonts from the resource folder: <c>Assets.LoadFont("fonts/NotoSans-Regular")</c> reads
 /// "assets/fonts/NotoSans-Regular.ttf" (or .otf). A "-Regular" font gets the "-Bold" file beside it, when there is
-/// one, as its <see cref="Font.Bold"/>. Loaded fonts are kept, so loading a path again returns the same font.
+/// one, as its <see cref="Font.Bold"/>. Loaded fonts are kept, so loading a path again from the same folder returns the same font.
 /// </summary>
 public static class FontAssets
 {
@@ -20,20 +20,23 @@ public static class FontAssets
         /// </summary>
         public static Font? LoadFont(string path)
         {
-            if (Loaded.TryGetValue(path, out var cached))
-                return cached;
-            if (AssetStore.Locate(path, AssetStore.FontExtensions) == null)
+            // Kept by the file it comes from, so a resource folder moved elsewhere (tests do) gets its own fonts and
+            // a font never reads from a folder other than the one it was found in.
+            var file = AssetStore.Locate(path, AssetStore.FontExtensions);
+            if (file == null)
                 return null;
-            // Read from the resource folder of the moment it is first needed (tests move the folder between uses of
-            // the loaded fonts).
-            var font = Font.ReadOnFirstUse(path, () => AssetStore.LoadBytes(path, AssetStore.FontExtensions));
+            if (Loaded.TryGetValue(file, out var cached))
+                return cached;
+            // The read comes later, maybe after the resource folder has moved: it is checked against this one.
+            var root = AssetStore.Root;
+            var font = Font.ReadOnFirstUse(path, () => AssetStore.ReadLocated(file, path, root: root));
             if (path.EndsWith("-Regular", StringComparison.Ordinal))
             {
                 var boldPath = path[..^"-Regular".Length] + "-Bold";
                 if (AssetStore.Exists(boldPath, AssetStore.FontExtensions))
                     font.Bold = AssetStore.LoadFont(boldPath);
             }
-            Loaded[path] = font;
+            Loaded[file] = font;
             return font;
         }
     }

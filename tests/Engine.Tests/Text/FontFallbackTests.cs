@@ -125,4 +125,26 @@ public class FontFallbackTests
     }
 
     static int QuestionMarks(TextComponent text) => text.GlyphQuads.Count(q => q.Codepoint == '?');
+
+    [Fact]
+    public void A_font_first_needed_after_the_resource_folder_moved_still_reads_its_own_file()
+    {
+        using var first = new TempFolder();
+        using var second = new TempFolder();
+        Directory.CreateDirectory(Path.Combine(first.Path, "fonts"));
+        File.WriteAllBytes(Path.Combine(first.Path, "fonts", "Moved-Regular.ttf"), Korean);
+        var previous = Engine.Assets.Assets.Root;
+        try
+        {
+            Engine.Assets.Assets.Root = first.Path;
+            var font = Engine.Assets.Assets.LoadFont("fonts/Moved-Regular")!;
+            // Nothing has read the file yet; the folder moves before a text needs it.
+            Engine.Assets.Assets.Root = second.Path;
+            Assert.True(font.Covers(0xD55C), "the file found in the first folder is read, not refused as outside the second");
+        }
+        finally
+        {
+            Engine.Assets.Assets.Root = previous;
+        }
+    }
 }
