@@ -55,19 +55,8 @@ public sealed partial class DotLinkSolver
         }
         if ((OpenColours(f) & mask) == 0)
             return Completed(f, depth);
-        if (++_nodes > NodeLimit || ((_nodes & 15) == 0 && System.Diagnostics.Stopwatch.GetTimestamp() > _deadline))
-        {
-            TimedOut = _nodes <= NodeLimit;
-            Aborted = true;
-            _limit = 0;
+        if (!NextNode())
             return 0;
-        }
-        if (_nodes > _runEnd)
-        {
-            _cut = true;
-            _limit = 0;
-            return 0;
-        }
         var parts = SplitParts(f, OpenColours(f) & mask, depth);
         if (parts > 1)
             return SolveParts(depth, parts, limit);
@@ -82,16 +71,7 @@ public sealed partial class DotLinkSolver
         }
 
         var head = PickHead(f, mask);
-        if (depth * 4 + 4 > _options.Length)
-            Array.Resize(ref _options, _options.Length * 2);
-        var optBase = depth * 4;
-        var count = 0;
-        for (var d = 0; d < 4; d++)
-        {
-            var e = _eid[head * 4 + d];
-            if (e >= 0 && f.Edge[e] == Unknown)
-                _options[optBase + count++] = d;
-        }
+        var count = HeadOptions(f, head, depth, out var optBase);
         GuideFirst(head, optBase, count);
         var total = 0;
         for (var o = 0; o < count && total < limit && _limit > 0; o++)
@@ -154,7 +134,7 @@ public sealed partial class DotLinkSolver
         if (f.Open == 0 && _distinct == 0)
         {
             KeepFirst(f);
-            FindReroute(depth + 1);
+            FindReroute();
         }
         return 1;
     }

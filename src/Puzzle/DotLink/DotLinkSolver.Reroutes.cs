@@ -25,7 +25,8 @@ public sealed partial class DotLinkSolver
     // probing. They are enough for exactness (the region rules only prune), and with every edge outside the
     // window fixed they settle the window in a few steps.
     bool _local;
-    int _windowDepth;
+    Frame[] _windowFrames = [];
+    int[] _windowOptions = new int[4 * 64];
 
     /// <summary>
     /// Keeps every edge of the recorded solution outside a window of cells and searches the edges inside it for
@@ -33,11 +34,14 @@ public sealed partial class DotLinkSolver
     /// windows cost more than they found). A solution found this way is a real second solution, so the board has several; finding
     /// none proves nothing. Returns true when the second solution was found (<c>_distinct</c> is then two).
     /// </summary>
-    bool FindReroute(int depth)
+    bool FindReroute()
     {
         if (!Reroutes || _local || _distinct != 1 || _limit < 2 || _nodes < RerouteAfter)
             return false;
-        _windowDepth = depth;
+        // The windows run on frames and branch slots of their own, so the search that found the solution keeps its
+        // own intact and neither grows with the depth the first solution was found at.
+        (_frames, _windowFrames) = (_windowFrames, _frames);
+        (_options, _windowOptions) = (_windowOptions, _options);
         var keepLimit = _limit;
         var keepFound = _found;
         var keepRunEnd = _runEnd;
@@ -56,6 +60,8 @@ public sealed partial class DotLinkSolver
         _guided = false;
         var found = Windows(4, 2);
         _local = false;
+        (_frames, _windowFrames) = (_windowFrames, _frames);
+        (_options, _windowOptions) = (_windowOptions, _options);
         _bumps = keepBumps;
         _noTouch = keepNoTouch;
         _guided = keepGuided;
@@ -65,7 +71,8 @@ public sealed partial class DotLinkSolver
         _runEnd = keepRunEnd;
         _cut = keepCut;
         _found = keepFound;
-        _limit = keepLimit;
+        // A window that ran into the time or node limit stops the whole count, as the search itself would.
+        _limit = Aborted ? 0 : keepLimit;
         if (found)
         {
             // Stop the search that found the first solution: the board is settled.
@@ -100,7 +107,7 @@ public sealed partial class DotLinkSolver
     bool SearchWindow(int x0, int y0, int ww, int wh)
     {
         var s = _solution!;
-        var f = FrameAt(_windowDepth);
+        var f = FrameAt(0);
         Init(f);
         for (var e = 0; e < 2 * _n; e++)
         {
@@ -127,7 +134,7 @@ public sealed partial class DotLinkSolver
         _limit = 2;
         _found = 0;
         _lastColour = -1;
-        Search(_windowDepth);
+        Search(0);
         ClearQueue();
         return _distinct >= 2;
 

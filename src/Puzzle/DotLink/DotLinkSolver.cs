@@ -15,8 +15,11 @@ namespace Puzzle.DotLink;
 /// <see cref="Probing"/>). With full cover, a region pass at each branch point also finds pockets, parts of a
 /// region hanging on the rest by one cell (see <see cref="Pockets"/>), and the first run counts independent parts
 /// of the board on their own, remembering parts it proved to have no solution (see <see cref="Components"/>).
-/// Branching extends the path head with the fewest open edges. The search reuses its buffers, so solving a board allocates nothing once the
-/// solver has seen a board of that size. One instance is not thread-safe; use one per thread.
+/// Counting to two with full cover, one of each pair of solutions that differ by a moved bump is set aside (see
+/// <see cref="Bumps"/>), and a first solution found after some search is tried for a second one next to it (see
+/// <see cref="Reroutes"/>). Branching extends the path head with the fewest open edges. The search reuses its
+/// buffers, so solving a board allocates nothing once the solver has seen a board of that size. One instance is
+/// not thread-safe; use one per thread.
 /// </remarks>
 public sealed partial class DotLinkSolver
 {
@@ -297,13 +300,13 @@ public sealed partial class DotLinkSolver
         _distinct = Math.Max(_distinct, Math.Min(count, 2));
     }
 
-    void RecordSolution(Frame f, int depth)
+    void RecordSolution(Frame f)
     {
         _found++;
         if (_distinct == 0)
         {
             KeepFirst(f);
-            if (FindReroute(depth + 1))
+            if (FindReroute())
                 return;
         }
         else if (_distinct == 1 && !f.Edge.AsSpan(0, 2 * _n).SequenceEqual(_solution!.Edge.AsSpan(0, 2 * _n)))
@@ -505,7 +508,7 @@ public sealed partial class DotLinkSolver
             if (f.Open == 0)
             {
                 if (CloseRest(f))
-                    RecordSolution(f, depth);
+                    RecordSolution(f);
                 return;
             }
             var forced = Probing && !_local ? Probe(f, depth) : 0;
@@ -514,35 +517,15 @@ public sealed partial class DotLinkSolver
             if (forced == 0)
                 break;
         }
-        if (++_nodes > NodeLimit || ((_nodes & 15) == 0 && System.Diagnostics.Stopwatch.GetTimestamp() > _deadline))
-        {
-            TimedOut = _nodes <= NodeLimit;
-            Aborted = true;
-            _limit = 0;
+        if (!NextNode())
             return;
-        }
-        if (_nodes > _runEnd)
-        {
-            _cut = true;
-            _limit = 0;
-            return;
-        }
         if (_scan)
         {
             ScanBranch(f, depth);
             return;
         }
         var head = PickHead(f);
-        if (depth * 4 + 4 > _options.Length)
-            Array.Resize(ref _options, _options.Length * 2);
-        var optBase = depth * 4;
-        var count = 0;
-        for (var d = 0; d < 4; d++)
-        {
-            var e = _eid[head * 4 + d];
-            if (e >= 0 && f.Edge[e] == Unknown)
-                _options[optBase + count++] = d;
-        }
+        var count = HeadOptions(f, head, depth, out var optBase);
         if (_randomize)
             for (var a = count - 1; a > 0; a--)
             {
@@ -560,6 +543,45 @@ public sealed partial class DotLinkSolver
                 Search(depth + 1);
             ClearQueue();
         }
+    }
+
+    /// <summary>
+    /// Counts a branch point; false when the run must stop here: out of its own budget (the run is cut) or of the
+    /// caller's limits (the whole count is aborted).
+    /// </summary>
+    bool NextNode()
+    {
+        if (++_nodes > NodeLimit || ((_nodes & 15) == 0 && System.Diagnostics.Stopwatch.GetTimestamp() > _deadline))
+        {
+            TimedOut = _nodes <= NodeLimit;
+            Aborted = true;
+            _limit = 0;
+            return false;
+        }
+        if (_nodes > _runEnd)
+        {
+            _cut = true;
+            _limit = 0;
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Writes the open ways out of <paramref name="head"/> (as directions) into this depth's slots of
+    /// <c>_options</c>, from <paramref name="optBase"/> on, and returns how many there are.</summary>
+    int HeadOptions(Frame f, int head, int depth, out int optBase)
+    {
+        if (depth * 4 + 4 > _options.Length)
+            Array.Resize(ref _options, _options.Length * 2);
+        optBase = depth * 4;
+        var count = 0;
+        for (var d = 0; d < 4; d++)
+        {
+            var e = _eid[head * 4 + d];
+            if (e >= 0 && f.Edge[e] == Unknown)
+                _options[optBase + count++] = d;
+        }
+        return count;
     }
 
     /// <summary>
