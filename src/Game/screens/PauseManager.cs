@@ -17,14 +17,28 @@ public sealed class PauseManager : Component
     public SceneObject? _skipCost;
     public RectTransform? _skipLabel;
 
+    // Whether the skip button was last made pressable.
+    bool _skipOffered;
+
     protected override void OnEnable() => RefreshSkip();
+
+    // The next board of a pack made in play may be finished while the screen shows (and a video may add coins):
+    // the button follows at once.
+    protected override void Update()
+    {
+        if (SkipOffered() != _skipOffered)
+            RefreshSkip();
+    }
+
+    static bool SkipOffered() => GameScores.Coin >= Utilities.AppInfo.NumCoinForSkipGame && HasNextLevel();
 
     /// <summary>Makes the skip button interactable exactly when it can be used.</summary>
     public void RefreshSkip()
     {
         bool affordable = GameScores.Coin >= Utilities.AppInfo.NumCoinForSkipGame;
+        _skipOffered = affordable && HasNextLevel();
         if (_skipButton != null)
-            _skipButton.Interactable = affordable && HasNextLevel();
+            _skipButton.Interactable = _skipOffered;
         // A price line under a button that can be pressed reads as a lock: it shows only while coins are short.
         _skipCost?.SetActive(!affordable);
         if (_skipLabel != null)

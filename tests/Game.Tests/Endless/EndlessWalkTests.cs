@@ -153,6 +153,32 @@ public class EndlessWalkTests
         Assert.NotEqual(first, play.Model.Level!.ToLine());
     }
 
+    [Fact]
+    public void The_pause_screen_offers_skip_as_soon_as_the_next_board_is_made()
+    {
+        var gate = new BoardGate(free: 1);
+        using var play = Start(() =>
+        {
+            BoardMaker.DefaultMake = gate.Make;
+            GameScores.Coin = 100;
+        });
+        OpenPack(play, "Endless");
+        play.Tap(play.ButtonOn(GameState.Levels, "Size5"));
+        WaitForBoard(play);
+        gate.WaitForCalls(2, Patience);
+        play.Host.Back();
+        play.Host.StepUntil(() => GameManager.GameState == GameState.Pause && !GameManager.BlockChangeGameState, 240, "the pause screen");
+        var skip = play.ButtonOn(GameState.Pause, "Skip");
+        Assert.False(skip.Interactable);
+
+        gate.Open();
+        play.Host.StepUntil(() => skip.Interactable, 600, "skip offered once the next board is made");
+        var first = play.Model.Level!.ToLine();
+        play.Tap(skip);
+        WaitForBoard(play);
+        Assert.NotEqual(first, play.Model.Level!.ToLine());
+    }
+
     static Selectable? Focused => FocusNavigator.Current!.Focused;
 
     static string? FocusedPack => Focused?.GetComponent<PackageController>()?.Difficulty?.LevelGroupName;
