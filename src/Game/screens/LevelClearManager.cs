@@ -41,6 +41,9 @@ public sealed class LevelClearManager : Component
         var group = GameScores.CurrentLevelGroup;
         var level = GameScores.CurrentLevelNo;
         _addedCoins?.Owner.SetActive(false);
+        // A board made in play is followed by another board, not by a level of a pack.
+        if (_nextButton?.FindChild("Label")?.GetComponent<MultiLanguageText>() is { } nextLabel)
+            nextLabel.TranslateId = group?.Source != null ? "Next board" : "Next level";
         if (group?.Source is { } source)
         {
             _nextButton?.SetActive(source.OffersNext);

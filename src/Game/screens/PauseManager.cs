@@ -17,8 +17,9 @@ public sealed class PauseManager : Component
     public SceneObject? _skipCost;
     public RectTransform? _skipLabel;
 
-    // Whether the skip button was last made pressable.
+    // Whether the skip button was last made pressable, and for which pack.
     bool _skipOffered;
+    LevelGroup? _skipFor;
 
     protected override void OnEnable() => RefreshSkip();
 
@@ -26,7 +27,7 @@ public sealed class PauseManager : Component
     // the button follows at once.
     protected override void Update()
     {
-        if (SkipOffered() != _skipOffered)
+        if (SkipOffered() != _skipOffered || GameScores.CurrentLevelGroup != _skipFor)
             RefreshSkip();
     }
 
@@ -35,8 +36,12 @@ public sealed class PauseManager : Component
     /// <summary>Makes the skip button interactable exactly when it can be used.</summary>
     public void RefreshSkip()
     {
+        // A board made in play is skipped for another board, not for the pack's next level.
+        if (_skipButton?.Owner.FindChild("Label")?.GetComponent<MultiLanguage.MultiLanguageText>() is { } label)
+            label.TranslateId = GameScores.CurrentLevelGroup?.Source != null ? "SkipBoard" : "SkipLevel";
         bool affordable = GameScores.Coin >= Utilities.AppInfo.NumCoinForSkipGame;
         _skipOffered = affordable && HasNextLevel();
+        _skipFor = GameScores.CurrentLevelGroup;
         if (_skipButton != null)
             _skipButton.Interactable = _skipOffered;
         // A price line under a button that can be pressed reads as a lock: it shows only while coins are short.

@@ -36,6 +36,8 @@ public class EndlessWalkTests
         Assert.Equal(GameState.Levels, GameManager.GameState);
     }
 
+    static string Label(Button button) => button.Owner.FindChild("Label")!.GetComponent<Text>()!.Content;
+
     static void WaitForBoard(PlayHarness play) =>
         play.Host.StepUntil(() => play.Board?.IsRunning == true && !GameManager.BlockChangeGameState, 600, "the board is in front");
 
@@ -63,6 +65,7 @@ public class EndlessWalkTests
         // The next board was made in the background while this one was solved: "next" plays it in the same frame.
         play.Host.StepUntil(() => Run.Endless.NextReady, 600, "the next board is made");
         Assert.True(play.ButtonOn(GameState.LevelClear, "NextLevel").Owner.ActiveSelf);
+        Assert.Equal("Next board", Label(play.ButtonOn(GameState.LevelClear, "NextLevel")));
         play.Tap(play.ButtonOn(GameState.LevelClear, "NextLevel"));
         Assert.True(play.Board!.IsRunning);
         Assert.Equal(GameState.GamePlay, GameManager.GameState);
@@ -81,6 +84,8 @@ public class EndlessWalkTests
         // Back out: the size picker shows the count, the pack tile too; continue never leads into endless play.
         play.Settle();
         play.Host.Back();
+        play.Host.StepUntil(() => GameManager.GameState == GameState.Pause && !GameManager.BlockChangeGameState, 240, "the pause screen");
+        Assert.Equal("Skip board", Label(play.ButtonOn(GameState.Pause, "Skip")));
         play.TapOn(GameState.Pause, "Levels");
         play.Settle();
         Assert.Equal("1", UiManager.Instance.PanelOf(GameState.Levels)!.FindInChildren("Count")!.GetComponent<Text>()!.Content);
