@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 
 namespace Puzzle.DotLink.Play;
@@ -13,36 +12,15 @@ namespace Puzzle.DotLink.Play;
 public sealed record PathMove(Cell Start, IReadOnlyList<Cell> Through)
 {
     /// <summary>Cells a move may list at most (a path across the largest board and back).</summary>
-    public const int MaxCells = 4096;
+    public const int MaxCells = MoveText.MaxCells;
 
     /// <summary>Reads the text form; false, with the reason, for anything else (never throws).</summary>
     public static bool TryParse(string? text, out PathMove? move, out string error)
     {
         move = null;
-        if (string.IsNullOrWhiteSpace(text))
-        {
-            error = "empty move";
+        if (!MoveText.TryReadCells<Cell>(text, TryCell, "not \"x,y\"", out var cells, out error))
             return false;
-        }
-        var tokens = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-        if (tokens.Length > MaxCells)
-        {
-            error = $"{tokens.Length} cells, at most {MaxCells}";
-            return false;
-        }
-        var cells = new Cell[tokens.Length];
-        for (var i = 0; i < tokens.Length; i++)
-        {
-            var xy = tokens[i].Split(',');
-            if (xy.Length != 2 || !TryCoordinate(xy[0], out var x) || !TryCoordinate(xy[1], out var y))
-            {
-                error = $"cell {i + 1} \"{Shorten(tokens[i])}\" is not \"x,y\"";
-                return false;
-            }
-            cells[i] = new Cell(x, y);
-        }
         move = new PathMove(cells[0], cells[1..]);
-        error = "";
         return true;
     }
 
@@ -62,8 +40,13 @@ public sealed record PathMove(Cell Start, IReadOnlyList<Cell> Through)
 
     public override string ToString() => ToText();
 
-    static bool TryCoordinate(string text, out int value) =>
-        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
-
-    static string Shorten(string text) => text.Length <= 12 ? text : text[..12] + "…";
+    static bool TryCell(string token, out Cell cell)
+    {
+        cell = default;
+        var xy = token.Split(',');
+        if (xy.Length != 2 || !MoveText.TryWholeNumber(xy[0], out var x) || !MoveText.TryWholeNumber(xy[1], out var y))
+            return false;
+        cell = new Cell(x, y);
+        return true;
+    }
 }

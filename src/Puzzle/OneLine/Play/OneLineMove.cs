@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 
 namespace Puzzle.OneLine.Play;
@@ -11,34 +10,15 @@ namespace Puzzle.OneLine.Play;
 public sealed record OneLineMove(int From, IReadOnlyList<int> Through)
 {
     /// <summary>Cells a move may list at most.</summary>
-    public const int MaxCells = 4096;
+    public const int MaxCells = MoveText.MaxCells;
 
     /// <summary>Reads the text form; false, with the reason, for anything else (never throws).</summary>
     public static bool TryParse(string? text, out OneLineMove? move, out string error)
     {
         move = null;
-        if (string.IsNullOrWhiteSpace(text))
-        {
-            error = "empty move";
+        if (!MoveText.TryReadCells<int>(text, MoveText.TryWholeNumber, "not a whole number", out var cells, out error))
             return false;
-        }
-        var tokens = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-        if (tokens.Length > MaxCells)
-        {
-            error = $"{tokens.Length} cells, at most {MaxCells}";
-            return false;
-        }
-        var cells = new int[tokens.Length];
-        for (var i = 0; i < tokens.Length; i++)
-        {
-            if (!int.TryParse(tokens[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out cells[i]))
-            {
-                error = $"cell {i + 1} \"{(tokens[i].Length <= 12 ? tokens[i] : tokens[i][..12] + "…")}\" is not a whole number";
-                return false;
-            }
-        }
         move = new OneLineMove(cells[0], cells[1..]);
-        error = "";
         return true;
     }
 
