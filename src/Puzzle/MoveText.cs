@@ -38,8 +38,7 @@ static class MoveText
         {
             if (!read(tokens[i], out parsed[i]))
             {
-                var token = tokens[i].Length <= 12 ? tokens[i] : tokens[i][..12] + "…";
-                error = $"cell {i + 1} \"{token}\" is {notACell}";
+                error = $"cell {i + 1} \"{TextSnippet.Quote(tokens[i], 12)}\" is {notACell}";
                 return false;
             }
         }
