@@ -40,4 +40,7 @@ public abstract class BoardSource
 
     /// <summary>Fills the level clear screen's line under the headline.</summary>
     public abstract void DressClear(MultiLanguageText line);
+
+    /// <summary>The level clear screen's count row, where a pack shows its completed levels: its caption's key and the count.</summary>
+    public abstract (string Caption, string Count) ClearCount { get; }
 }

@@ -122,6 +122,10 @@ public sealed class DailySource : BoardSource
 
     public override float? TileProgress => DailyStreak.SolvedCount(DailyBoards.Today) / (float)DailyBoards.Sizes.Length;
 
+    // The boards solved of the won board's own date, which stays its day when it is won after midnight.
+    public override (string Caption, string Count) ClearCount =>
+        ("Boards solved", $"{DailyStreak.SolvedCount(_current?.Day ?? DailyBoards.Today)}/{DailyBoards.Sizes.Length}");
+
     public override void DressClear(MultiLanguageText line)
     {
         var size = _current?.Size ?? DailyBoards.Sizes[0];

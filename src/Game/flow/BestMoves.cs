@@ -74,7 +74,9 @@ public static class BestMoves
             Prefs.SetInt(PerfectKey(pack, level), 1);
         var result = new Result(pack, level, moves, pairs, hinted, before, newBest, perfect);
         LastWin = result;
-        Log.Info($"Level {level} of pack \"{pack.LevelGroupName}\" won in {moves} moves" + (hinted ? " with a hint" : "")
+        // A board made in play has no level number of its own: its size names it.
+        var board = pack.Source is { } made ? $"Board {made.BoardLabel}" : $"Level {level}";
+        Log.Info($"{board} of pack \"{pack.LevelGroupName}\" won in {moves} moves" + (hinted ? " with a hint" : "")
             + (perfect ? ", perfect" : newBest ? ", a new best" : ""));
         return result;
     }

@@ -140,5 +140,8 @@ public sealed class OneLineMoves : Component, IBoardMoves
         return true;
     }
 
-    int Fill() => _board?.Path is { } path && path.Board.OpenCount > 0 ? path.Count * 100 / path.Board.OpenCount : 0;
+    // The cells the player has drawn into: the start cell, where the line begins, is not one of them.
+    int Fill() => _board?.Path is not { } path ? 0
+        : path.Board.OpenCount <= 1 ? (path.Count >= path.Board.OpenCount ? 100 : 0)
+        : (path.Count - 1) * 100 / (path.Board.OpenCount - 1);
 }

@@ -29,6 +29,12 @@ public sealed class LevelClearManager : Component
     /// <summary>The rank, its progress and the reward's stars.</summary>
     public StarsDisplayer? _stars;
 
+    /// <summary>Shown instead of the stars for a board made in play, which gives none.</summary>
+    public SceneObject? _ghost;
+
+    /// <summary>The count row's caption: the completed levels, or what a board made in play counts.</summary>
+    public MultiLanguageText? _countCaption;
+
     /// <summary>What opening the screen recorded; null when nothing was pending.</summary>
     public GameScores.ClearResult? Recorded { get; private set; }
 
@@ -44,7 +50,12 @@ public sealed class LevelClearManager : Component
         // A board made in play is followed by another board, not by a level of a pack.
         if (_nextButton?.FindChild("Label")?.GetComponent<MultiLanguageText>() is { } nextLabel)
             nextLabel.TranslateId = group?.Source != null ? "Next board" : "Next level";
-        if (group?.Source is { } source)
+        var made = group?.Source;
+        _stars?.Owner.SetActive(made == null);
+        _ghost?.SetActive(made != null);
+        if (_countCaption != null)
+            _countCaption.TranslateId = made?.ClearCount.Caption ?? "Levels completed";
+        if (made is { } source)
         {
             _nextButton?.SetActive(source.OffersNext);
             if (_levelText != null)

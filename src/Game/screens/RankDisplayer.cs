@@ -5,7 +5,8 @@ namespace UITemplate;
 
 /// <summary>
 /// The number of levels the player has completed (over every pack, in the current timer mode), kept current while
-/// it shows: every completion any pack records refreshes it at once.
+/// it shows: every completion any pack records refreshes it at once. For a board made in play (endless, daily) it
+/// shows that pack's own count instead.
 /// </summary>
 public sealed class RankDisplayer : Component
 {
@@ -30,7 +31,9 @@ public sealed class RankDisplayer : Component
     public void LevelGroupOnLevelComplete()
     {
         if (_rankText != null)
-            _rankText.Content = GameScreens.NumberTexts.Of(GameScores.CompletedLevels);
+            _rankText.Content = GameScores.CurrentLevelGroup?.Source is { } made
+                ? made.ClearCount.Count
+                : GameScreens.NumberTexts.Of(GameScores.CompletedLevels);
     }
 
     /// <summary>Sets the fill of every badge image to <paramref name="value"/>.</summary>

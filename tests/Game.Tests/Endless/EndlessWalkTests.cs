@@ -50,6 +50,17 @@ public class EndlessWalkTests
         play.Host.StepUntil(() => GameManager.GameState == GameState.LevelClear && !GameManager.BlockChangeGameState, 240, "the level clear screen");
     }
 
+    // A board made in play gives no stars and completes no level: the level clear screen shows a happy ghost
+    // where the stars would be and the pack's own count of solved boards where the completed levels would be.
+    static void AssertClearCount(PlayHarness play, string count)
+    {
+        var clear = UiManager.Instance!.PanelOf(GameState.LevelClear)!.GetComponent<LevelClearManager>()!;
+        Assert.False(clear._stars!.Owner.ActiveSelf);
+        Assert.True(clear._ghost!.ActiveSelf);
+        Assert.Equal("Boards solved", clear._countCaption!.TranslateId);
+        Assert.Equal(count, clear.GetComponentInChildren<RankDisplayer>()!._rankText!.Content);
+    }
+
     [Fact]
     public void From_the_pack_screen_an_endless_board_is_won_and_the_next_one_is_in_play_at_once()
     {
@@ -60,7 +71,12 @@ public class EndlessWalkTests
         WaitForBoard(play);
         Assert.Equal(5, play.N);
         var first = play.Model.Level!.ToLine();
-        Solve(play);
+        using (var log = new Engine.Testing.LogCapture())
+        {
+            Solve(play);
+            Assert.Equal(1, log.Count("Board 5×5 of pack \"Endless\" won in"));
+        }
+        AssertClearCount(play, "1");
 
         // The next board was made in the background while this one was solved: "next" plays it in the same frame.
         play.Host.StepUntil(() => Run.Endless.NextReady, 600, "the next board is made");
@@ -234,6 +250,7 @@ public class EndlessWalkTests
 
         now = now.AddMinutes(5);
         Solve(play);
+        AssertClearCount(play, "1/3");
         Assert.False(play.ButtonOn(GameState.LevelClear, "NextLevel").Owner.ActiveSelf);
         Assert.True(DailyStreak.SolvedOn(6, christmas));
         Assert.False(DailyStreak.SolvedOn(6, christmas.AddDays(1)));

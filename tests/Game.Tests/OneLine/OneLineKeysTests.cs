@@ -24,6 +24,8 @@ public class OneLineKeysTests
 
     static string Moves => SceneObject.FindObjectOfType<PlayHud>()!.Stats!._movesText!.Content;
 
+    static string Pipe => SceneObject.FindObjectOfType<PlayHud>()!.Stats!._fillText!.Content;
+
     static void Press(OneLineHarness game, params NavigationKeys[] keys)
     {
         foreach (var key in keys)
@@ -34,6 +36,8 @@ public class OneLineKeysTests
     public void The_keys_draw_the_line_from_its_head_and_one_drag_to_the_end_is_perfect()
     {
         using var game = Start();
+        // The start cell is where the line begins, not a cell drawn: nothing is filled yet.
+        Assert.Equal("0%", Pipe);
         // The first key shows the cursor on the head; only the head can be picked up.
         Press(game, Down);
         Assert.True(Keys(game).CursorShown);
@@ -42,7 +46,7 @@ public class OneLineKeysTests
         Assert.Equal([0], game.PathCells());
         Press(game, Left, Left, Enter, Right, Right, Down);
         Assert.Equal([0, 1, 2, 5], game.PathCells());
-        Assert.Equal("1", Moves);
+        Assert.Equal(("1", "60%"), (Moves, Pipe));
         // Backing up onto the cell behind the head, as a drag would, then on to the end.
         Press(game, Up, Down, Left, Left);
         Assert.True(game.Board.HintList.All(b => b.IsFiled));

@@ -11,7 +11,8 @@ namespace GameScreens;
 /// <summary>
 /// The level clear screen: the headline and the level, the star block (the reward's star with its "+N", the rank and
 /// its bar, a burst of light behind), the coin row (the balance, the coins just added and the button for more), the
-/// count of completed levels, and the next-level and level-list buttons.
+/// count of completed levels, and the next-level and level-list buttons. A board made in play shows a happy ghost
+/// instead of the star block and its own count instead of the completed levels.
 /// </summary>
 public static class LevelClearScreenBuilder
 {
@@ -29,6 +30,9 @@ public static class LevelClearScreenBuilder
         var stars = UiKit.Band(UiKit.Rect(safe.Transform, "Stars"), StarsTop, StarsHeight);
         manager._goParticle = Burst(stars.Transform).Owner;
         manager._stars = BuildStars(stars);
+        // A board made in play gives no stars: a happy ghost takes the star block's place.
+        manager._ghost = GhostBuilder.Crazy(stars.Transform);
+        manager._ghost.SetActive(false);
 
         var coins = UiKit.Band(UiKit.Rect(safe.Transform, "Coins"), CoinsTop, CoinsHeight);
         BuildCoins(coins, manager);
@@ -36,7 +40,7 @@ public static class LevelClearScreenBuilder
         var rank = UiKit.Band(UiKit.Rect(safe.Transform, "Rank"), RankTop, RankHeight);
         var rankCaption = UiKit.Stretch(UiKit.Rect(rank.Transform, "Caption"), 0, 0, 0, 0);
         rankCaption.AnchorMax = new Vector2(0.7f, 1);
-        UiKit.Label(rankCaption, FontStylePresets.Body, UiTheme.SecondaryText, TextAnchor.MiddleRight, "Levels completed");
+        manager._countCaption = UiKit.Label(rankCaption, FontStylePresets.Body, UiTheme.SecondaryText, TextAnchor.MiddleRight, "Levels completed");
         var rankCount = UiKit.Stretch(UiKit.Rect(rank.Transform, "Count"), UiTheme.Gap, 0, 0, 0);
         rankCount.AnchorMin = new Vector2(0.7f, 0);
         var displayer = rankCount.Owner.AddComponent<RankDisplayer>();
