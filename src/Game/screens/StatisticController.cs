@@ -30,8 +30,9 @@ public sealed class StatisticController : Component
                 _levelsText.Content = count;
             if (_timeText != null)
                 _timeText.Content = time;
-            // Endless boards are no levels: none is won perfectly.
+            // Endless boards are no levels: none is won perfectly, and the count takes the whole height of the row.
             _perfectText?.Owner.SetActive(false);
+            PlaceCount(0);
         }
         else
         {
@@ -42,11 +43,19 @@ public sealed class StatisticController : Component
                 _perfectText.Owner.SetActive(true);
                 _perfectText.SetTranslateFormat("Perfect: {0}", BestMoves.PerfectCount(difficulty));
             }
+            PlaceCount(GameScreens.StatisticRowBuilder.PerfectLine);
             if (_timeText != null)
                 _timeText.Content = TimeText(difficulty.AverageCompletedTime, difficulty.LevelGroupName);
         }
         if (_difficultyImage != null)
             _difficultyImage.Color = difficulty.MainColor;
+    }
+
+    // The count sits above the perfect line, or in the middle of the row when there is none.
+    void PlaceCount(float bottom)
+    {
+        if (_levelsText?.Owner.GetComponent<RectTransform>() is { } rect)
+            rect.AnchorMin = new System.Numerics.Vector2(rect.AnchorMin.X, bottom);
     }
 
     /// <summary>

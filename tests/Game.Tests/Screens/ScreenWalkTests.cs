@@ -221,6 +221,10 @@ public class ScreenWalkTests
         Assert.Equal(["Easy", "Medium", "Advance", "Hard", "Expert", "Endless"], rows.Select(r => r.Difficulty!.LevelGroupName));
         Assert.Equal(("3/100", "1:30"), (rows[0]._levelsText!.Content, rows[0]._timeText!.Content));
         Assert.Equal("2:5", rows[3]._timeText!.Content);
+        // A pack's count sits above its perfect line; the endless row has none, so its count is as tall as the row.
+        float Height(Text text) => text.Owner.GetComponent<RectTransform>()!.Rect.Height;
+        Assert.True(Height(rows[0]._levelsText!) < Height(rows[0]._timeText!) - 10);
+        Assert.Equal(Height(rows[5]._timeText!), Height(rows[5]._levelsText!), 0.5f);
         play.Tap(play.ButtonOn(GameState.Statistics, "TimerSwitch"));
         Assert.False(GameScores.IsTimeMode);
         Assert.Equal(("12/100", "1:30"), (rows[0]._levelsText.Content, rows[0]._timeText.Content));
