@@ -55,8 +55,8 @@ public class EndlessWalkTests
     static void AssertClearCount(PlayHarness play, string count)
     {
         var clear = UiManager.Instance!.PanelOf(GameState.LevelClear)!.GetComponent<LevelClearManager>()!;
-        Assert.False(clear._stars!.Owner.ActiveSelf);
-        Assert.True(clear._ghost!.ActiveSelf);
+        Assert.False(clear._stars!.Owner.ActiveInHierarchy);
+        Assert.True(clear._ghost!.FindInChildren("CrazyGhost")!.ActiveInHierarchy);
         Assert.Equal("Boards solved", clear._countCaption!.TranslateId);
         Assert.Equal(count, clear.GetComponentInChildren<RankDisplayer>()!._rankText!.Content);
     }

@@ -68,8 +68,8 @@ public class LevelClearScreenTests
         using var play = Start(() => Prefs.SetInt("CurrentStar", 2));
         var screen = WinAndOpen(play);
         var stars = screen._stars!;
-        Assert.True(stars.Owner.ActiveSelf);
-        Assert.False(screen._ghost!.ActiveSelf);
+        Assert.True(stars.Owner.ActiveInHierarchy);
+        Assert.False(screen._ghost!.ActiveInHierarchy);
         Assert.Equal("Levels completed", screen._countCaption!.TranslateId);
         // The beat before the stars: the rank as it was, no reward yet.
         Assert.Equal((1, 2 / 3f, 0), stars.Shown);

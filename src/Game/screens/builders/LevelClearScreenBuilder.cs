@@ -31,7 +31,8 @@ public static class LevelClearScreenBuilder
         manager._goParticle = Burst(stars.Transform).Owner;
         manager._stars = BuildStars(stars);
         // A board made in play gives no stars: a happy ghost takes the star block's place.
-        manager._ghost = GhostBuilder.Crazy(stars.Transform);
+        manager._ghost = UiKit.Band(UiKit.Rect(safe.Transform, "Ghost"), StarsTop, StarsHeight).Owner;
+        GhostBuilder.Crazy(manager._ghost.Transform);
         manager._ghost.SetActive(false);
 
         var coins = UiKit.Band(UiKit.Rect(safe.Transform, "Coins"), CoinsTop, CoinsHeight);
