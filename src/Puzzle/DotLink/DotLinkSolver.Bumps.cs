@@ -52,10 +52,11 @@ public sealed partial class DotLinkSolver
         Look(e2);
         Look(e3);
         Look(e4);
+        if (on < 3 || (on == 3 && open < 0))
+            return true;
+        _setAside++;
         if (on == 4)
             return false;
-        if (on < 3 || open < 0)
-            return true;
         int a = open < _n ? open : open - _n, b = open < _n ? a + 1 : a + _w;
         return SetOff(f, open, a, b);
 

@@ -62,6 +62,7 @@ public sealed partial class DotLinkSolver
             return SolveParts(depth, parts, limit);
         // One part: the same open cells and heads may have been met (and refuted) after other choices before.
         ulong keyA = 0, keyB = 0;
+        var setAside = _setAside;
         if (Components)
         {
             keyA = _partKeyA[depth * DotBoard.MaxPairs];
@@ -89,7 +90,7 @@ public sealed partial class DotLinkSolver
             }
             ClearQueue();
         }
-        if (total == 0 && Components && !_cut && !Aborted)
+        if (total == 0 && Components && !_cut && !Aborted && _setAside == setAside)
             Remember(keyA, keyB);
         return total;
     }
@@ -109,11 +110,12 @@ public sealed partial class DotLinkSolver
             var child = FrameAt(depth + 1);
             child.CopyFrom(start, _n);
             ClearQueue();
+            var setAside = _setAside;
             var c = Solve(depth + 1, _parts[at + p], total >= limit ? 1 : limit);
             ClearQueue();
             if (c == 0)
             {
-                if (!_cut && !Aborted)
+                if (!_cut && !Aborted && _setAside == setAside)
                     Remember(_partKeyA[at + p], _partKeyB[at + p]);
                 return 0;
             }
@@ -134,7 +136,7 @@ public sealed partial class DotLinkSolver
         if (f.Open == 0 && _distinct == 0)
         {
             KeepFirst(f);
-            FindReroute();
+            SecondNearby();
         }
         return 1;
     }

@@ -158,13 +158,15 @@ public sealed partial class DotLinkSolver
         Enqueue(b);
         if (_bumps && !BumpOff(f, e))
             return false;
+        if (_twins && e >= _n && !TwinStepOff(f, e))
+            return false;
         int ca = _dotColour[ea], cb = _dotColour[eb];
         if (ca != 0 && cb != 0)
         {
             if (ca != cb)
                 return false;
             f.Open--;
-            return true;
+            return !_twins || TwinsOff(f, ca - 1);
         }
         // Joining the chain's two ends would close a loop.
         var closing = EdgeBetween(ea, eb);

@@ -29,6 +29,31 @@ public sealed partial class DotLinkSolver
     int[] _windowOptions = new int[4 * 64];
 
     /// <summary>
+    /// Looks for a second solution next to the first one, just recorded: a move it holds (see <see cref="HasMove"/>)
+    /// proves one at once, else the windows search for one (see <see cref="FindReroute"/>). True when found
+    /// (<c>_distinct</c> is then two, and the search that found the first solution stops).
+    /// </summary>
+    bool SecondNearby()
+    {
+        if (_local || _distinct != 1 || _limit < 2)
+            return false;
+        if (!HasMove(_solution!))
+        {
+            if (FindReroute())
+                return true;
+            // A short first run that met a cover goes on for a full budget: whatever order the search takes, a
+            // proof that no other solution exists covers the same branch points, and starting over would only
+            // repeat those before the cover.
+            _runEnd = Math.Max(_runEnd, _fullRunEnd);
+            return false;
+        }
+        _distinct = 2;
+        _cut = true;
+        _limit = 0;
+        return true;
+    }
+
+    /// <summary>
     /// Keeps every edge of the recorded solution outside a window of cells and searches the edges inside it for
     /// another way to link the board; windows of 4 × 4 cells every two cells (they hold every 3 × 3 block; bigger
     /// windows cost more than they found). A solution found this way is a real second solution, so the board has several; finding
@@ -53,7 +78,9 @@ public sealed partial class DotLinkSolver
         _noTouch = NoTouch;
         _local = true;
         var keepBumps = _bumps;
+        var keepTwins = _twins;
         _bumps = false;
+        _twins = false;
         _randomize = false;
         _scan = false;
         var keepGuided = _guided;
@@ -63,6 +90,7 @@ public sealed partial class DotLinkSolver
         (_frames, _windowFrames) = (_windowFrames, _frames);
         (_options, _windowOptions) = (_windowOptions, _options);
         _bumps = keepBumps;
+        _twins = keepTwins;
         _noTouch = keepNoTouch;
         _guided = keepGuided;
         _randomize = keepRandomize;

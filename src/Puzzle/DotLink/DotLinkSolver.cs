@@ -15,8 +15,8 @@ namespace Puzzle.DotLink;
 /// <see cref="Probing"/>). With full cover, a region pass at each branch point also finds pockets, parts of a
 /// region hanging on the rest by one cell (see <see cref="Pockets"/>), and the first run counts independent parts
 /// of the board on their own, remembering parts it proved to have no solution (see <see cref="Components"/>).
-/// Counting to two with full cover, one of each pair of solutions that differ by a moved bump is set aside (see
-/// <see cref="Bumps"/>), and a first solution found after some search is tried for a second one next to it (see
+/// Counting to two with full cover, one of each pair of solutions that differ by a moved bump or by a pair of twin
+/// steps is set aside (see <see cref="Bumps"/>, <see cref="Twins"/>), and a first solution found after some search is tried for a second one next to it (see
 /// <see cref="Reroutes"/>). Branching extends the path head with the fewest open edges. The search reuses its
 /// buffers, so solving a board allocates nothing once the solver has seen a board of that size. One instance is
 /// not thread-safe; use one per thread.
@@ -48,7 +48,7 @@ public sealed partial class DotLinkSolver
     readonly int[] _touchGroup = new int[DotBoard.MaxPairs], _touchCell = new int[DotBoard.MaxPairs];
 
     int _found, _distinct, _lastColour;
-    long _runEnd;
+    long _runEnd, _fullRunEnd;
     bool _cut, _randomize, _scan;
     int[] _scanOrder = [];
     SeededRandom _rng;
@@ -73,7 +73,7 @@ public sealed partial class DotLinkSolver
 
     /// <summary>
     /// Turns every shortcut of the search off (<see cref="Probing"/>, <see cref="Pockets"/>, <see cref="Components"/>,
-    /// <see cref="Guide"/>, <see cref="Bumps"/>, <see cref="Reroutes"/>): what is left is the plain search whose
+    /// <see cref="Guide"/>, <see cref="Bumps"/>, <see cref="Twins"/>, <see cref="Reroutes"/>): what is left is the plain search whose
     /// effort grades the generator's boards, so that the shipped packs keep their grades whatever is added later.
     /// </summary>
     public void UsePlainSearch()
@@ -83,6 +83,7 @@ public sealed partial class DotLinkSolver
         Components = false;
         Guide = false;
         Bumps = false;
+        Twins = false;
         Reroutes = false;
     }
 
@@ -153,6 +154,7 @@ public sealed partial class DotLinkSolver
         var touchFree = !fullCover && !NoTouch && limit <= 2;
         // Bumps are set aside only where a found solution can be checked for one: full cover, counting to two.
         _bumps = Bumps && fullCover && limit <= 2;
+        _twins = Twins && fullCover && limit <= 2;
         var budget = FirstRunBudget;
         _guided = false;
         // With a guide, the first run starts short: most boards are settled within it. Past it the guide run looks
@@ -178,6 +180,7 @@ public sealed partial class DotLinkSolver
             if (_scan)
                 FillScanOrder(run / 3 % 4);
             _runEnd = _nodes + (quick ? Math.Min(budget, Reroutes ? RerouteQuickRunBudget : QuickRunBudget) : budget);
+            _fullRunEnd = _nodes + budget;
             _cut = false;
             _limit = limit;
             _found = 0;
@@ -198,7 +201,7 @@ public sealed partial class DotLinkSolver
             if (!_cut && touchFree)
                 return _found == 1 && HasDetour() ? Math.Min(2, limit) : _found;
             if (!_cut && (_noTouch == NoTouch))
-                return _found == 1 && _bumps && HasOpenBump(_solution!) ? Math.Min(2, limit) : _found;
+                return _found == 1 && HasMove(_solution!) ? Math.Min(2, limit) : _found;
             if (!quick)
                 budget *= 2;
         }
@@ -239,7 +242,7 @@ public sealed partial class DotLinkSolver
         _randomize = false;
         _scan = false;
         _noTouch = true;
-        _runEnd = _nodes + GuideBudget;
+        _runEnd = _fullRunEnd = _nodes + GuideBudget;
         _cut = false;
         _limit = limit;
         _found = 0;
@@ -253,7 +256,8 @@ public sealed partial class DotLinkSolver
             // The recorded cover has no empty cell; in the frame of the board with empty cells its colours read the
             // same (the empty bit is not set anywhere), so it stands as a solution of that board too.
         }
-        if (Aborted || found >= limit)
+        // Two solutions settle the board, whether the run met both or a window next to its first cover met the other.
+        if (Aborted || found >= limit || _distinct >= limit)
             return Math.Min(Math.Max(found, _distinct), limit);
         if (_distinct > 0)
         {
@@ -306,7 +310,7 @@ public sealed partial class DotLinkSolver
         if (_distinct == 0)
         {
             KeepFirst(f);
-            if (FindReroute())
+            if (SecondNearby())
                 return;
         }
         else if (_distinct == 1 && !f.Edge.AsSpan(0, 2 * _n).SequenceEqual(_solution!.Edge.AsSpan(0, 2 * _n)))

@@ -14,6 +14,8 @@ public partial class DotLinkSolverRuleTests
         ("no probing", () => new DotLinkSolver { Probing = false }),
         ("no guide", () => new DotLinkSolver { Guide = false }),
         ("no bumps", () => new DotLinkSolver { Bumps = false }),
+        ("no twins", () => new DotLinkSolver { Twins = false }),
+        ("no bumps, no twins", () => new DotLinkSolver { Bumps = false, Twins = false }),
         ("no reroutes", () => new DotLinkSolver { Reroutes = false }),
         // A first run of one branch point sends every board with any search through the guide run and the runs
         // it leads.
@@ -118,6 +120,40 @@ public partial class DotLinkSolverRuleTests
         Assert.True(expected == with.Count(board, true), about);
         DotLinkSolverTests.AssertSolves(board, with.ExtractPaths()!, true);
         Assert.Equal(expected, without.Count(board, true));
+    }
+
+    // Each row: a board, its full-cover count, and what it shows about twins (two side-by-side steps of one path run
+    // the same way, which trade for the crosswise pair).
+    public static TheoryData<string, int, string> TwinBoards => new()
+    {
+        // From the corner round the rim into the middle, either way round: one solution has up-and-down twins
+        // beside the first dot, the other across twins. The search sets the first aside and must find the
+        // second one's twins to call the board multiple; setting both aside would find none.
+        { "3 3\n1 . .\n. 1 .\n. . .", 2, "twins both ways" },
+        { "3 4\n1 . . 2\n. 1 . .\n. . . 2", 2, "twins beside another path" },
+        { "4 3\n1 . .\n. 1 .\n. . .\n2 . 2", 2, "twins beside another path" },
+        // A hairpin: side-by-side steps run opposite ways trade for a loop, not a solution.
+        { "2 2\n1 1\n. .", 1, "steps run opposite ways" },
+        { "3 2\n1 1\n. .\n. .", 1, "steps run opposite ways" },
+        // Steps of two paths side by side, run the same way, are not twins.
+        { "2 2\n1 2\n1 2", 1, "steps of two paths" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TwinBoards))]
+    public void Twin_rule_boards(string text, int count, string about)
+    {
+        var board = GridText.Read(text).Single().Board!;
+        var expected = BruteForce.Count(board, true);
+        Assert.Equal(count, expected);
+        // Every other shortcut off, so the search alone meets the twins.
+        var with = new DotLinkSolver { Probing = false, Pockets = false, Components = false, Guide = false, Reroutes = false, Bumps = false };
+        var without = new DotLinkSolver { Probing = false, Pockets = false, Components = false, Guide = false, Reroutes = false, Bumps = false, Twins = false };
+        Assert.True(expected == with.Count(board, true), about);
+        DotLinkSolverTests.AssertSolves(board, with.ExtractPaths()!, true);
+        Assert.Equal(expected, without.Count(board, true));
+        // With every rule on as well.
+        Assert.True(expected == new DotLinkSolver().Count(board, true), about);
     }
 
     [Fact]
