@@ -73,7 +73,7 @@ public sealed partial class DotLinkSolver
 
     /// <summary>
     /// Turns every shortcut of the search off (<see cref="Probing"/>, <see cref="Pockets"/>, <see cref="Components"/>,
-    /// <see cref="Guide"/>, <see cref="Bumps"/>, <see cref="Twins"/>, <see cref="Reroutes"/>): what is left is the plain search whose
+    /// <see cref="Guide"/>, <see cref="Bumps"/>, <see cref="Twins"/>, <see cref="Reroutes"/>, <see cref="Learning"/>): what is left is the plain search whose
     /// effort grades the generator's boards, so that the shipped packs keep their grades whatever is added later.
     /// </summary>
     public void UsePlainSearch()
@@ -85,6 +85,7 @@ public sealed partial class DotLinkSolver
         Bumps = false;
         Twins = false;
         Reroutes = false;
+        Learning = false;
     }
 
     /// <summary>Branch points after which a run gives up (see <see cref="Aborted"/>); unlimited by default.</summary>
@@ -160,8 +161,19 @@ public sealed partial class DotLinkSolver
         // With a guide, the first run starts short: most boards are settled within it. Past it the guide run looks
         // for a cover by non-touching paths, and the first run starts over, led by what that run found.
         var quick = Guide && !NoTouch;
+        // Past its first run, the search hands the board to the learning counter (see Learning).
+        var learn = Learning && !NoTouch;
+        var learnAfter = LearningAfter > 0 && _n >= LearningArea ? 1 : LearningAfter;
         for (var run = 0; ; run++)
         {
+            if (learn && (run > 0 || learnAfter == 0) && _nodes >= learnAfter)
+            {
+                var learnt = LearnCount(board, fullCover, limit);
+                if (learnt >= 0)
+                    return learnt;
+                learn = false;
+                Load(board, fullCover);
+            }
             if (run == 1 && quick)
             {
                 quick = false;

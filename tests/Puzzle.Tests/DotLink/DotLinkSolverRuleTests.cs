@@ -19,7 +19,11 @@ public partial class DotLinkSolverRuleTests
         ("no reroutes", () => new DotLinkSolver { Reroutes = false }),
         // A first run of one branch point sends every board with any search through the guide run and the runs
         // it leads.
-        ("guided", () => new DotLinkSolver { FirstRunBudget = 1 }),
+        ("guided", () => new DotLinkSolver { FirstRunBudget = 1, Learning = false }),
+        ("no learning", () => new DotLinkSolver { Learning = false }),
+        // The learning counter from the start, with and without its reach check.
+        ("learning", () => new DotLinkSolver { LearningAfter = 0 }),
+        ("learning with reach", () => new DotLinkSolver { LearningAfter = 0, LearningReach = true }),
         ("plain", () =>
         {
             var solver = new DotLinkSolver();
@@ -182,7 +186,7 @@ public partial class DotLinkSolverRuleTests
         DotLinkSolverTests.AssertSolves(board, solver.ExtractPaths()!, true);
     }
 
-    static string BoardFile(string name)
+    internal static string BoardFile(string name)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

@@ -113,7 +113,7 @@ public class DotLinkSolverTests
         // With a first run of one branch point, every board with any search goes through the later runs:
         // scans, shuffled heads and non-touching runs, whose finished runs must still count exactly.
         var rng = new Random(11);
-        var solver = new DotLinkSolver { FirstRunBudget = 1 };
+        var solver = new DotLinkSolver { FirstRunBudget = 1, Learning = false };
         for (var t = 0; t < 80; t++)
         {
             var cells = Enumerable.Range(0, 25).OrderBy(_ => rng.Next()).Take(6).ToArray();
