@@ -43,7 +43,7 @@ public sealed partial class DotLinkSolver
         Load(board, fullCover);
         _learner ??= new LinkLearner();
         _learner.ReachCheck = LearningReach;
-        _learner.Load(board, fullCover);
+        _learner.Load(board, fullCover, _bumps);
         var known = _distinct > 0 && _learner.Block(_solution!.Edge, On) ? 1 : 0;
         var decisions = NodeLimit == long.MaxValue ? long.MaxValue : Math.Max(0, NodeLimit - _nodes);
         var count = _learner.Count(limit, known, decisions, _deadline);
@@ -57,12 +57,15 @@ public sealed partial class DotLinkSolver
                 _solution = new Frame(_nb.Length / 4);
             _learner.WriteModel(_solution.Edge, On, Off);
         }
-        _distinct = Math.Min(count, 2);
         if (_learner.Aborted)
         {
             Aborted = true;
             TimedOut = _learner.TimedOut;
         }
+        // With bumps set aside, a board whose only solution left holds a bump opening up or left has a second one.
+        else if (count == 1 && _bumps && HasOpenBump(_solution!))
+            count = 2;
+        _distinct = Math.Min(count, 2);
         return Math.Min(count, limit);
     }
 }

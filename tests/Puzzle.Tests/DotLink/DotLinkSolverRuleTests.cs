@@ -24,6 +24,7 @@ public partial class DotLinkSolverRuleTests
         // The learning counter from the start, with and without its reach check.
         ("learning", () => new DotLinkSolver { LearningAfter = 0 }),
         ("learning with reach", () => new DotLinkSolver { LearningAfter = 0, LearningReach = true }),
+        ("learning, no bumps", () => new DotLinkSolver { LearningAfter = 0, Bumps = false }),
         ("plain", () =>
         {
             var solver = new DotLinkSolver();

@@ -17,8 +17,13 @@ sealed partial class LinkLearner
 
     int EmptyVar(int cell) => _edges + _n * _pairs + cell;
 
-    /// <summary>Sets the counter up for a board; every buffer is kept for the next one.</summary>
-    public void Load(DotBoard board, bool fullCover)
+    /// <summary>
+    /// Sets the counter up for a board; every buffer is kept for the next one. With <paramref name="noLowBumps"/>
+    /// (full cover only), solutions holding a bump that opens down or right are set aside as the search does (see
+    /// <see cref="DotLinkSolver.Bumps"/>): every solvable board keeps at least one solution, and a caller that
+    /// finds exactly one checks it for a bump opening up or left.
+    /// </summary>
+    public void Load(DotBoard board, bool fullCover, bool noLowBumps = false)
     {
         _w = board.Width;
         _h = board.Height;
@@ -51,6 +56,24 @@ sealed partial class LinkLearner
                 var i = x + y * _w;
                 Clause(Neg(_cellEdge[i * 4]), Neg(_cellEdge[i * 4 + 1]), Neg(_cellEdge[(i + 1) * 4 + 1]), Neg(_cellEdge[(i + _w) * 4]));
             }
+        if (noLowBumps && fullCover)
+            BumpClauses();
+    }
+
+    /// <summary>
+    /// No bump opening down or right: never all four of a tight turn's tip a–b, its two sides and the step c–d it
+    /// faces (the same four edges the search keeps from being all on).
+    /// </summary>
+    void BumpClauses()
+    {
+        int H(int r, int j) => Neg(_cellEdge[(r * _w + j) * 4]);
+        int V(int r, int j) => Neg(_cellEdge[(r * _w + j) * 4 + 1]);
+        for (var r = 1; r <= _h - 2; r++)
+            for (var j = 0; j <= _w - 2; j++)
+                Clause(H(r - 1, j), H(r, j), V(r, j), V(r, j + 1));
+        for (var i = 0; i <= _h - 2; i++)
+            for (var k = 1; k <= _w - 2; k++)
+                Clause(V(i, k - 1), V(i, k), H(i, k), H(i + 1, k));
     }
 
     static int Pos(int v) => 2 * v;
