@@ -14,7 +14,7 @@ public sealed partial class Tethra
     }
 
     /// <summary>Restart from the pause screen: the paused board is dropped and the level starts again.</summary>
-    void GameEventsOnRestartFromPause()
+    void RestartFromPause()
     {
         if (UITemplate.GameManager.GameState != GameState.Pause || !_isPaused)
             return;

@@ -60,6 +60,7 @@ public sealed partial class Tethra : Component
 
     bool _gameStarted;
     bool _isPaused;
+    BoardCommands? _commands;
     bool _lost;
     float _timer;
     int _shownSeconds = int.MinValue;
@@ -118,36 +119,18 @@ public sealed partial class Tethra : Component
         _loop = null;
     }
 
-    protected override void OnEnable()
-    {
-        UITemplate.GameManager.OnGameStateChanged += GameManagerOnGameStateChanged;
-        GameEvents.OnNextLevelAction += GameEventsOnNextLevelAction;
-        GameEvents.OnRestartAction += GameEventsOnRestartAction;
-        GameEvents.OnHintAction += GameEventsOnHintAction;
-        GameEvents.OnPauseAction += GameEventsOnPauseAction;
-        GameEvents.OnContinueAction += GameEventsOnContinueAction;
-        GameEvents.OnRestartAction += GameEventsOnRestartFromPause;
-        GameEvents.OnSkipAction += GameEventsOnSkipAction;
-        GameEvents.OnUndoAction += GameEventsOnUndoAction;
-        GameEvents.OnRedoAction += GameEventsOnRedoAction;
-        AdManager.NonSkippableAdCompleted += AdManagerOnNonSkippableAdCompleted;
-    }
+    protected override void OnEnable() => GameEvents.Listen(Commands);
 
     protected override void OnDisable()
     {
-        UITemplate.GameManager.OnGameStateChanged -= GameManagerOnGameStateChanged;
-        GameEvents.OnNextLevelAction -= GameEventsOnNextLevelAction;
-        GameEvents.OnRestartAction -= GameEventsOnRestartAction;
-        GameEvents.OnHintAction -= GameEventsOnHintAction;
-        GameEvents.OnPauseAction -= GameEventsOnPauseAction;
-        GameEvents.OnContinueAction -= GameEventsOnContinueAction;
-        GameEvents.OnRestartAction -= GameEventsOnRestartFromPause;
-        GameEvents.OnSkipAction -= GameEventsOnSkipAction;
-        GameEvents.OnUndoAction -= GameEventsOnUndoAction;
-        GameEvents.OnRedoAction -= GameEventsOnRedoAction;
-        AdManager.NonSkippableAdCompleted -= AdManagerOnNonSkippableAdCompleted;
+        GameEvents.Unlisten(Commands);
         StopWaitingForAd();
     }
+
+    // Made once, so that the handlers taken off are the ones put on.
+    BoardCommands Commands => _commands ??= new(GameManagerOnGameStateChanged, GameEventsOnNextLevelAction,
+        GameEventsOnRestartAction, GameEventsOnHintAction, GameEventsOnPauseAction, GameEventsOnContinueAction,
+        GameEventsOnSkipAction, GameEventsOnUndoAction, GameEventsOnRedoAction, AdManagerOnNonSkippableAdCompleted);
 
     protected override void Start()
     {
@@ -408,6 +391,8 @@ public sealed partial class Tethra : Component
     {
         if (_gameStarted)
             InitBoard();
+        else
+            RestartFromPause();
     }
 
     void GameEventsOnPauseAction()

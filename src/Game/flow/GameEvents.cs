@@ -1,9 +1,12 @@
+using GameAds;
+
 namespace UITemplate;
 
 /// <summary>
 /// Gameplay commands raised by the buttons of the play, pause, level clear and end screens and carried out by
 /// whichever puzzle controller is switched on. Every event starts with one handler that does nothing, so raising
-/// never needs a test for listeners; controllers add their handlers when enabled and remove them when disabled.
+/// never needs a test for listeners; controllers add their handlers together (<see cref="Listen"/>) when enabled and
+/// remove them (<see cref="Unlisten"/>) when disabled.
 /// </summary>
 public static class GameEvents
 {
@@ -45,4 +48,34 @@ public static class GameEvents
 
     /// <summary>Asks the active puzzle to do the last undone move again.</summary>
     public static void RedoAction() => OnRedoAction();
+
+    /// <summary>Adds a board's handlers: the state changes, every command above and the end of a rewarded ad.</summary>
+    public static void Listen(BoardCommands board)
+    {
+        GameManager.OnGameStateChanged += board.StateChanged;
+        OnNextLevelAction += board.NextLevel;
+        OnRestartAction += board.Restart;
+        OnHintAction += board.Hint;
+        OnPauseAction += board.Pause;
+        OnContinueAction += board.Continue;
+        OnSkipAction += board.Skip;
+        OnUndoAction += board.Undo;
+        OnRedoAction += board.Redo;
+        AdManager.NonSkippableAdCompleted += board.AdCompleted;
+    }
+
+    /// <summary>Removes the handlers <see cref="Listen"/> added for the same <paramref name="board"/>.</summary>
+    public static void Unlisten(BoardCommands board)
+    {
+        GameManager.OnGameStateChanged -= board.StateChanged;
+        OnNextLevelAction -= board.NextLevel;
+        OnRestartAction -= board.Restart;
+        OnHintAction -= board.Hint;
+        OnPauseAction -= board.Pause;
+        OnContinueAction -= board.Continue;
+        OnSkipAction -= board.Skip;
+        OnUndoAction -= board.Undo;
+        OnRedoAction -= board.Redo;
+        AdManager.NonSkippableAdCompleted -= board.AdCompleted;
+    }
 }

@@ -80,6 +80,7 @@ public sealed partial class OneLineGameplayControl : Component
     Tween? _fingerTween;
     Routine? _pendingWin;
     EngineLoop? _loop;
+    BoardCommands? _commands;
     CameraFit? _cameraRest;
 
     readonly record struct CameraFit(float Size, Vector3 Position);
@@ -128,37 +129,21 @@ public sealed partial class OneLineGameplayControl : Component
         _loop = null;
     }
 
-    protected override void OnEnable()
-    {
-        UITemplate.GameManager.OnGameStateChanged += GameManagerOnGameStateChanged;
-        GameEvents.OnNextLevelAction += GameEventsOnNextLevelAction;
-        GameEvents.OnRestartAction += GameEventsOnRestartAction;
-        GameEvents.OnHintAction += GameEventsOnHintAction;
-        GameEvents.OnPauseAction += GameEventsOnPauseAction;
-        GameEvents.OnContinueAction += GameEventsOnContinueAction;
-        GameEvents.OnSkipAction += GameEventsOnSkipAction;
-        GameEvents.OnUndoAction += GameEventsOnUndoAction;
-        GameEvents.OnRedoAction += GameEventsOnRedoAction;
-        AdManager.NonSkippableAdCompleted += AdManagerOnNonSkippableAdCompleted;
-    }
+    protected override void OnEnable() => GameEvents.Listen(Commands);
 
     protected override void OnDisable()
     {
-        UITemplate.GameManager.OnGameStateChanged -= GameManagerOnGameStateChanged;
-        GameEvents.OnNextLevelAction -= GameEventsOnNextLevelAction;
-        GameEvents.OnRestartAction -= GameEventsOnRestartAction;
-        GameEvents.OnHintAction -= GameEventsOnHintAction;
-        GameEvents.OnPauseAction -= GameEventsOnPauseAction;
-        GameEvents.OnContinueAction -= GameEventsOnContinueAction;
-        GameEvents.OnSkipAction -= GameEventsOnSkipAction;
-        GameEvents.OnUndoAction -= GameEventsOnUndoAction;
-        GameEvents.OnRedoAction -= GameEventsOnRedoAction;
-        AdManager.NonSkippableAdCompleted -= AdManagerOnNonSkippableAdCompleted;
+        GameEvents.Unlisten(Commands);
         _waitingForAd = false;
         if (_gameStarted || _isPaused)
             HideGameboard(false);
         RestoreCamera();
     }
+
+    // Made once, so that the handlers taken off are the ones put on.
+    BoardCommands Commands => _commands ??= new(GameManagerOnGameStateChanged, GameEventsOnNextLevelAction,
+        GameEventsOnRestartAction, GameEventsOnHintAction, GameEventsOnPauseAction, GameEventsOnContinueAction,
+        GameEventsOnSkipAction, GameEventsOnUndoAction, GameEventsOnRedoAction, AdManagerOnNonSkippableAdCompleted);
 
     protected override void Update()
     {

@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Engine.Scenes;
+using GameAds;
 using UITemplate;
 
 namespace Game.Tests.Flow;
@@ -87,5 +88,43 @@ public sealed class GameEventsTests : IDisposable
         var once = new Dictionary<string, int> { ["next"] = 1, ["restart"] = 1, ["hint"] = 1, ["pause"] = 1 };
         Assert.Equal(once, board.Heard);
         Assert.Empty(oneLine.Heard);
+    }
+
+    [Fact]
+    public void A_boards_handlers_are_added_together_each_hears_its_own_once_and_all_are_removed_together()
+    {
+        using var host = new HeadlessHost();
+        AdManager.Init();
+        host.StepUntil(AdManager.IsNonSkippableAdReady, 200, "a rewarded ad is loaded");
+        var heard = new List<string>();
+        var board = new BoardCommands(
+            StateChanged: (_, next) => heard.Add("state " + next), NextLevel: () => heard.Add("next"),
+            Restart: () => heard.Add("restart"), Hint: () => heard.Add("hint"), Pause: () => heard.Add("pause"),
+            Continue: () => heard.Add("continue"), Skip: () => heard.Add("skip"), Undo: () => heard.Add("undo"),
+            Redo: () => heard.Add("redo"), AdCompleted: (location, success) => heard.Add($"ad {location} {success}"));
+        void RaiseAll()
+        {
+            GameManager.GameState = GameState.Settings;
+            foreach (var command in Commands)
+                command();
+            GameEvents.UndoAction();
+            GameEvents.RedoAction();
+            // A rewarded ad that fails to show still ends, with its closing completion.
+            AdsFaults.FailShow(AdFormat.Rewarded);
+            AdManager.ShowNonSkippableAd(AdLocation.GamePlay);
+            host.Step(2);
+        }
+
+        GameEvents.Listen(board);
+        RaiseAll();
+        Assert.Equal(["state Settings", "next", "restart", "hint", "pause", "continue", "skip", "undo", "redo", "ad GamePlay False"], heard);
+
+        GameEvents.Unlisten(board);
+        heard.Clear();
+        AdManager.LoadNonSkippableAd();
+        host.StepUntil(AdManager.IsNonSkippableAdReady, 200, "the next rewarded ad is loaded");
+        GameManager.GameState = GameState.Home;
+        RaiseAll();
+        Assert.Empty(heard);
     }
 }
