@@ -20,7 +20,7 @@ namespace Korvane_tethras;
 /// out the gameplay commands, and reports the end of a board (a win leads to the level clear or end screen,
 /// a countdown that runs out to the end screen).
 /// </summary>
-public sealed partial class Tethra : Component
+public sealed partial class Tethra : Component, IPlayBoard
 {
     /// <summary>Resource paths of the cell, dot and link piece templates.</summary>
     public const string SquareTemplate = "tethras/square", DotTemplate = "tethras/dotNew", LinkTemplate = "tethras/link";

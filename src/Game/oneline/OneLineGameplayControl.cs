@@ -19,7 +19,7 @@ namespace OneLineGame;
 /// level, hides the board for other screens (keeping a paused one to show again) and hands a won board to the
 /// level clear or end screen. The cells (<see cref="OneLineBlock"/>) take the pointer and draw the path.
 /// </summary>
-public sealed partial class OneLineGameplayControl : Component
+public sealed partial class OneLineGameplayControl : Component, IPlayBoard
 {
     /// <summary>Cells made ready in the pool when the controller is created.</summary>
     public const int PoolPreload = 100;

@@ -1,5 +1,6 @@
 using Engine.Platform;
 using Engine.Scenes;
+using Engine.UI;
 using GameScreens;
 using OneLineGame;
 using UITemplate;
@@ -81,5 +82,43 @@ public class OneLineKeysTests
         // Without a drag held, Escape pauses.
         game.Host.Back();
         Assert.Equal(GameState.Pause, GameManager.GameState);
+    }
+
+    [Fact]
+    public void The_cursor_leaves_over_the_top_and_bottom_edges_to_the_buttons_and_a_press_of_the_pointer_hides_it()
+    {
+        using var game = Start();
+        var navigator = FocusNavigator.Current!;
+        float Y(Selectable s) => s.GetComponent<RectTransform>()!.ScreenBounds().Y;
+        var (top, bottom) = Keys(game).ScreenRows;
+        // The board is wider than tall: the bottom edge is two rows down, and the sides keep a free cursor.
+        Press(game, Down, Left, Down);
+        Assert.Equal((1, 0), Keys(game).Cursor);
+        Assert.Null(navigator.Focused);
+        Press(game, Down);
+        Assert.True(Y(navigator.Focused!) > bottom);
+        Assert.False(Keys(game).CursorShown);
+        Press(game, Up);
+        Assert.Null(navigator.Focused);
+        game.Host.Step();
+        Assert.True(Keys(game).CursorShown);
+        Assert.Equal((1, 0), Keys(game).Cursor);
+        Press(game, Up, Up);
+        Assert.True(Y(navigator.Focused!) < top);
+        Press(game, Down);
+        Assert.Null(navigator.Focused);
+        // A drag held by the keys never leaves the board.
+        Press(game, Enter, Up, Up);
+        Assert.Null(navigator.Focused);
+        Assert.True(game.Board.KeyHeld);
+        Press(game, Enter);
+
+        // The pointer's press hides the cursor; the next key only shows it where it was.
+        game.Draw(0, 1);
+        Assert.Equal([0, 1], game.PathCells());
+        Assert.False(Keys(game).CursorShown);
+        Press(game, Right);
+        Assert.True(Keys(game).CursorShown);
+        Assert.Equal((0, 0), Keys(game).Cursor);
     }
 }
