@@ -1,4 +1,3 @@
-using Engine.Scenes;
 using Puzzle.DotLink.Play;
 using UITemplate;
 
@@ -9,74 +8,43 @@ namespace Korvane_tethras;
 /// every frame's input, so pointer and key drags count alike), knows the level's best count and how much of the board
 /// the paths cover, takes back the drag in progress on request, and records the result when the board is won.
 /// </summary>
-public sealed class DotLinkMoves : Component, IBoardMoves
+public sealed class DotLinkMoves : BoardMoves<Tethra>
 {
     readonly PathMoves _moves = new();
-    Tethra? _board;
-    bool _recorded;
 
     /// <summary>The board is built and shown (also in the beat after its win).</summary>
-    public bool InPlay => _board?.BlockParent is { ActiveInHierarchy: true } && GameData.instance?.Level != null;
+    public override bool InPlay => Board?.BlockParent is { ActiveInHierarchy: true } && GameData.instance?.Level != null;
 
-    public int Moves => _moves.Moves;
+    public override int Moves => _moves.Moves;
 
-    public int? Best { get; private set; }
+    public override int FillPercent => Fill(CurrentBoard);
 
-    public int FillPercent => Fill(Board);
+    public override bool DragInProgress => _moves.DragInProgress && GameData.instance?.Drag.IsHolding == true;
 
-    public bool DragInProgress => _moves.DragInProgress && GameData.instance?.Drag.IsHolding == true;
-
-    static PathBoard Board => GameData.getInstance().Board;
+    static PathBoard CurrentBoard => GameData.getInstance().Board;
 
     static PathDrag Drag => GameData.getInstance().Drag;
 
-    protected override void Awake() => _board = Owner.GetComponent<Tethra>();
+    protected override void ResetMoves() => _moves.Reset(Drag);
 
-    protected override void OnEnable()
+    protected override bool Observe()
     {
-        if (_board != null)
-            _board.BoardBuilt += OnBoardBuilt;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_board != null)
-            _board.BoardBuilt -= OnBoardBuilt;
-    }
-
-    // Every built board (a new level, a restart) starts with no moves.
-    void OnBoardBuilt()
-    {
-        _moves.Reset(Drag);
-        _recorded = false;
-        var pack = GameScores.CurrentLevelGroup;
-        Best = pack == null ? null : BestMoves.Best(pack, GameScores.CurrentLevelNo);
-    }
-
-    protected override void LateUpdate()
-    {
-        var board = Board;
         _moves.Observe(Drag);
-        if (board.IsWin && !_recorded)
-            RecordWin(board);
+        return true;
     }
 
-    public bool CancelDrag()
-    {
-        return InPlay && _moves.Cancel(Drag);
-    }
+    protected override bool IsWon => CurrentBoard.IsWin;
+
+    public override bool CancelDrag() => InPlay && _moves.Cancel(Drag);
 
     // Only a win the controller took counts: a pair linked after the countdown ran out is none. A board made in play
     // (endless, daily) is no level of a pack: its moves are shown but no best is kept for it.
-    void RecordWin(PathBoard board)
+    protected override (int Pairs, bool Hinted, bool Keep)? CountedWin(LevelGroup pack, int level)
     {
-        _recorded = true;
-        var pack = GameScores.CurrentLevelGroup;
-        if (pack == null || _board == null || _board.IsLost)
-            return;
-        var result = BestMoves.Record(pack, GameScores.CurrentLevelNo, _moves.Moves, board.WinLinkCount, board.TipUsed > 0, keep: pack.Source == null);
-        if (result.NewBest)
-            Best = result.Moves;
+        if (Board == null || Board.IsLost)
+            return null;
+        var board = CurrentBoard;
+        return (board.WinLinkCount, board.TipUsed > 0, pack.Source == null);
     }
 
     /// <summary>

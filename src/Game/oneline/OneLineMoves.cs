@@ -1,4 +1,3 @@
-using Engine.Scenes;
 using Puzzle;
 using UITemplate;
 
@@ -10,75 +9,49 @@ namespace OneLineGame;
 /// looked at after every frame's input and compared with its cells from before the drag in progress; a drag taken
 /// back (<see cref="OneLineGameplayControl.CancelDrag"/>) counts as one that changed nothing.
 /// </summary>
-public sealed class OneLineMoves : Component, IBoardMoves
+public sealed class OneLineMoves : BoardMoves<OneLineGameplayControl>
 {
     readonly MoveCount _count = new(everyDragCounts: true);
-    OneLineGameplayControl? _board;
     int[] _before = [];
     int _beforeLength;
     int _hints;
     bool _inDrag;
-    bool _recorded;
 
     /// <summary>The board is built and shown (also in the beat after its win).</summary>
-    public bool InPlay => _board?.BlockParent is { ActiveInHierarchy: true } && _board.HintList.Count > 0;
+    public override bool InPlay => Board?.BlockParent is { ActiveInHierarchy: true } && Board.HintList.Count > 0;
 
-    public int Moves => _count.Moves;
+    public override int Moves => _count.Moves;
 
-    public int? Best { get; private set; }
+    public override int FillPercent => Fill();
 
-    public int FillPercent => Fill();
+    public override bool DragInProgress => _inDrag && Board is { IsDragging: true };
 
-    public bool DragInProgress => _inDrag && _board is { IsDragging: true };
-
-    protected override void Awake() => _board = Owner.GetComponent<OneLineGameplayControl>();
-
-    protected override void OnEnable()
-    {
-        if (_board != null)
-            _board.BoardBuilt += OnBoardBuilt;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_board != null)
-            _board.BoardBuilt -= OnBoardBuilt;
-    }
-
-    void OnBoardBuilt()
+    protected override void ResetMoves()
     {
         _count.Reset();
         _inDrag = false;
-        _recorded = false;
         Snapshot();
-        var pack = GameScores.CurrentLevelGroup;
-        Best = pack == null ? null : BestMoves.Best(pack, GameScores.CurrentLevelNo);
     }
 
-    protected override void LateUpdate()
-    {
-        if (_board == null || _board.HintList.Count == 0)
-            return;
-        Observe(_board);
-        if (!_recorded && FillPercent == 100)
-            RecordWin();
-    }
+    protected override bool IsWon => FillPercent == 100;
 
-    void Observe(OneLineGameplayControl board)
+    protected override bool Observe()
     {
+        if (Board is not { } board || board.HintList.Count == 0)
+            return false;
         // A hint lays the solution's start over the path: no move of the player's.
         if (board.HintCount != _hints)
         {
             _inDrag = false;
             Snapshot();
-            return;
+            return true;
         }
         if (!_inDrag)
         {
             if (!board.IsDragging)
             {
                 Snapshot();
-                return;
+                return true;
             }
             _inDrag = true;
             _count.BeginDrag();
@@ -90,11 +63,12 @@ public sealed class OneLineMoves : Component, IBoardMoves
             _inDrag = false;
             Snapshot();
         }
+        return true;
     }
 
-    public bool CancelDrag()
+    public override bool CancelDrag()
     {
-        if (_board == null || !InPlay || !_inDrag || !_board.CancelDrag())
+        if (Board == null || !InPlay || !_inDrag || !Board.CancelDrag())
             return false;
         _count.CancelDrag();
         _inDrag = false;
@@ -103,26 +77,21 @@ public sealed class OneLineMoves : Component, IBoardMoves
     }
 
     // The win is the controller's (it keeps it as the pending clear the moment the last cell fills).
-    void RecordWin()
+    protected override (int Pairs, bool Hinted, bool Keep)? CountedWin(LevelGroup pack, int level)
     {
-        _recorded = true;
-        var pack = GameScores.CurrentLevelGroup;
-        var level = GameScores.CurrentLevelNo;
-        if (pack == null || GameScores.PendingClearNow is not { } pending || pending.Level != level
+        if (GameScores.PendingClearNow is not { } pending || pending.Level != level
             || !string.Equals(pending.Pack, pack.LevelGroupName, StringComparison.OrdinalIgnoreCase))
-            return;
-        var result = BestMoves.Record(pack, level, _count.Moves, 1, _board!.HintCount > 0);
-        if (result.NewBest)
-            Best = result.Moves;
+            return null;
+        return (1, Board!.HintCount > 0, true);
     }
 
     void Snapshot()
     {
         _beforeLength = 0;
-        if (_board == null)
+        if (Board == null)
             return;
-        _hints = _board.HintCount;
-        if (_board.Path is not { } path)
+        _hints = Board.HintCount;
+        if (Board.Path is not { } path)
             return;
         if (_before.Length < path.Count)
             _before = new int[path.Board.CellCount];
@@ -132,7 +101,7 @@ public sealed class OneLineMoves : Component, IBoardMoves
 
     bool SameAsBefore()
     {
-        if (_board?.Path is not { } path || path.Count != _beforeLength)
+        if (Board?.Path is not { } path || path.Count != _beforeLength)
             return false;
         for (var i = 0; i < _beforeLength; i++)
             if (_before[i] != path.Cells[i])
@@ -141,7 +110,7 @@ public sealed class OneLineMoves : Component, IBoardMoves
     }
 
     // The cells the player has drawn into: the start cell, where the line begins, is not one of them.
-    int Fill() => _board?.Path is not { } path ? 0
+    int Fill() => Board?.Path is not { } path ? 0
         : path.Board.OpenCount <= 1 ? (path.Count >= path.Board.OpenCount ? 100 : 0)
         : (path.Count - 1) * 100 / (path.Board.OpenCount - 1);
 }

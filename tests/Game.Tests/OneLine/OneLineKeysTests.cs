@@ -121,4 +121,36 @@ public class OneLineKeysTests
         Assert.True(Keys(game).CursorShown);
         Assert.Equal((0, 0), Keys(game).Cursor);
     }
+
+    [Fact]
+    public void A_wins_count_becomes_the_levels_best_the_replay_shows_it_and_fewer_moves_beat_it()
+    {
+        using var game = Start();
+        var stats = SceneObject.FindObjectOfType<PlayHud>()!.Stats!;
+        Assert.Equal(PlayStats.NoBest, stats._bestText!.Content);
+        game.Draw(0, 1);
+        game.Draw(1, 2);
+        game.Draw(2, 5, 4, 3);
+        Assert.Equal(("3", "3"), (Moves, stats._bestText.Content));
+        var clear = UiManager.Instance!.PanelOf(GameState.LevelClear)!.GetComponent<ClearMoves>()!;
+        game.Host.StepUntil(() => GameManager.GameState == GameState.LevelClear && !GameManager.BlockChangeGameState, 240, "the level clear screen");
+        Assert.Equal("Moves: 3", clear._movesText!.Content);
+        Assert.False(clear._verdictText!.Owner.ActiveSelf);
+
+        game.To(GameState.GamePlay);
+        game.Host.StepUntil(() => game.Board.IsRunning && !GameManager.BlockChangeGameState, 240, "the level again");
+        Assert.Equal(("0", "3"), (Moves, stats._bestText.Content));
+        game.Draw(0, 1, 2);
+        game.Draw(2, 5, 4, 3);
+        Assert.Equal(("2", "2"), (Moves, stats._bestText.Content));
+        game.Host.StepUntil(() => GameManager.GameState == GameState.LevelClear && !GameManager.BlockChangeGameState, 240, "the level clear screen");
+        Assert.Equal("New best!", clear._verdictText.Content);
+        Assert.Equal(2, BestMoves.Best(GameScores.CurrentLevelGroup!, 1));
+
+        // The next level has no best of its own yet.
+        GameEvents.NextLevel();
+        game.Host.StepUntil(() => game.Board.IsRunning && !GameManager.BlockChangeGameState, 240, "the next level");
+        Assert.Equal(2, GameScores.CurrentLevelNo);
+        Assert.Equal(("0", PlayStats.NoBest), (Moves, stats._bestText.Content));
+    }
 }
