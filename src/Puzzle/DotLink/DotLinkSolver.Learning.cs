@@ -43,29 +43,60 @@ public sealed partial class DotLinkSolver
         Load(board, fullCover);
         _learner ??= new LinkLearner();
         _learner.ReachCheck = LearningReach;
-        _learner.Load(board, fullCover, _bumps);
+        // Without full cover, counting to two, paths that never touch themselves settle the count (see Count).
+        var noTouch = !fullCover && limit <= 2;
+        _learner.Load(board, fullCover, _bumps, noTouch);
         var known = _distinct > 0 && _learner.Block(_solution!.Edge, On) ? 1 : 0;
+        if (known == 1 && limit > 1 && ShowsSecond(noTouch))
+            return _distinct = 2;
+        // The first solution alone may show a second one; only then does the counter look on.
+        var count = LearnMore(known == 0 ? 1 : limit, known);
+        if (count < 0)
+            return -1;
+        if (known == 0 && count == 1 && !Aborted)
+        {
+            if (_solution == null || _solution.Dom.Length < _n)
+                _solution = new Frame(_nb.Length / 4);
+            _learner.WriteModel(_solution.Edge, On, Off, _solution.On, _solution.Dom, _emptyBit);
+            _distinct = 1;
+            if (limit > 1)
+            {
+                if (ShowsSecond(noTouch))
+                    count = 2;
+                else
+                {
+                    _learner.BlockKept();
+                    count = LearnMore(limit, 1);
+                    if (count < 0)
+                        return -1;
+                }
+            }
+        }
+        _distinct = Math.Min(count, 2);
+        return Math.Min(count, limit);
+    }
+
+    /// <summary>Runs the counter on to <paramref name="limit"/>; -1 in the never expected case that it fails its own check.</summary>
+    int LearnMore(int limit, int known)
+    {
         var decisions = NodeLimit == long.MaxValue ? long.MaxValue : Math.Max(0, NodeLimit - _nodes);
-        var count = _learner.Count(limit, known, decisions, _deadline);
+        var count = _learner!.Count(limit, known, decisions, _deadline);
         _nodes += _learner.Decisions;
         _steps += _learner.Propagations;
         if (_learner.Broken)
             return -1;
-        if (count > 0 && known == 0)
-        {
-            if (_solution == null || _solution.Dom.Length < _n)
-                _solution = new Frame(_nb.Length / 4);
-            _learner.WriteModel(_solution.Edge, On, Off);
-        }
         if (_learner.Aborted)
         {
             Aborted = true;
             TimedOut = _learner.TimedOut;
         }
-        // With bumps set aside, a board whose only solution left holds a bump opening up or left has a second one.
-        else if (count == 1 && _bumps && HasOpenBump(_solution!))
-            count = 2;
-        _distinct = Math.Min(count, 2);
-        return Math.Min(count, limit);
+        return count;
     }
+
+    /// <summary>
+    /// True when the first solution proves a second: it holds a bump opening up or left while such bumps are set
+    /// aside, or a detour while only non-touching paths count. Moving the bump or taking the detour gives another
+    /// solution; when no such one is found, the set-aside solutions add none (see Bumps and Count).
+    /// </summary>
+    bool ShowsSecond(bool noTouch) => (_bumps && HasOpenBump(_solution!)) || (noTouch && HasDetour());
 }

@@ -4,7 +4,7 @@ namespace Puzzle.DotLink.Learning;
 sealed partial class LinkLearner
 {
     int _w, _h, _n, _pairs, _edges;
-    bool _full;
+    bool _full, _noTouch;
     // Per cell and direction (right, up, left, down as in the solver): the neighbour and the edge variable, or -1.
     int[] _nb = [], _cellEdge = [];
     int[] _ea = [], _eb = [], _solverEdge = [];
@@ -21,15 +21,18 @@ sealed partial class LinkLearner
     /// Sets the counter up for a board; every buffer is kept for the next one. With <paramref name="noLowBumps"/>
     /// (full cover only), solutions holding a bump that opens down or right are set aside as the search does (see
     /// <see cref="DotLinkSolver.Bumps"/>): every solvable board keeps at least one solution, and a caller that
-    /// finds exactly one checks it for a bump opening up or left.
+    /// finds exactly one checks it for a bump opening up or left. With <paramref name="noTouch"/> (cells allowed to
+    /// stay empty only), only solutions whose paths never run beside themselves count: any solution shortens into
+    /// one (the cells cut out stay empty), and a caller that finds exactly one checks it for a detour.
     /// </summary>
-    public void Load(DotBoard board, bool fullCover, bool noLowBumps = false)
+    public void Load(DotBoard board, bool fullCover, bool noLowBumps = false, bool noTouch = false)
     {
         _w = board.Width;
         _h = board.Height;
         _n = _w * _h;
         _pairs = board.PairCount;
         _full = fullCover;
+        _noTouch = noTouch && !fullCover;
         BuildGrid();
         for (var i = 0; i < _n; i++)
             _dotColour[i] = 0;
@@ -97,6 +100,7 @@ sealed partial class LinkLearner
             _queue = new int[_n + 1];
             _mask = new uint[_n];
             _reach = new uint[_n];
+            _colourOf = new int[_n];
         }
         _edges = 0;
         for (var i = 0; i < _n; i++)
@@ -273,6 +277,14 @@ sealed partial class LinkLearner
         return !_unsat;
     }
 
+    /// <summary>Forbids the first solution found, to count on past it.</summary>
+    public void BlockKept()
+    {
+        Backtrack(0);
+        Array.Copy(_model, _check, _edges);
+        BlockModel();
+    }
+
     /// <summary>
     /// Counts a solution found elsewhere (edges by the solver's edge ids, <paramref name="onValue"/> meaning on) as
     /// known: it is checked, kept as the first solution and blocked. False, with nothing changed, when it is no
@@ -289,12 +301,41 @@ sealed partial class LinkLearner
         return true;
     }
 
-    /// <summary>Writes the first solution's edges by the solver's edge ids: <paramref name="on"/> or <paramref name="off"/>.</summary>
-    public void WriteModel(byte[] solverEdges, byte on, byte off)
+    /// <summary>
+    /// Writes the first solution: its edges by the solver's edge ids (<paramref name="on"/> or <paramref name="off"/>),
+    /// and per cell its number of on edges and its colour as a bit (<paramref name="emptyBit"/> for an empty cell).
+    /// </summary>
+    public void WriteModel(byte[] solverEdges, byte on, byte off, byte[] degree, uint[] colours, uint emptyBit)
     {
         Array.Fill(solverEdges, off, 0, 2 * _n);
+        Array.Clear(degree, 0, _n);
         for (var e = 0; e < _edges; e++)
             if (_model[e])
+            {
                 solverEdges[_solverEdge[e]] = on;
+                degree[_ea[e]]++;
+                degree[_eb[e]]++;
+            }
+        for (var i = 0; i < _n; i++)
+            colours[i] = emptyBit;
+        for (var k = 0; k < _pairs; k++)
+        {
+            int prev = -1, at = _dotA[k];
+            while (true)
+            {
+                colours[at] = 1u << k;
+                if (at == _dotB[k])
+                    break;
+                var next = -1;
+                for (var d = 0; d < 4 && next < 0; d++)
+                {
+                    var e = _cellEdge[at * 4 + d];
+                    if (e >= 0 && _model[e] && _nb[at * 4 + d] != prev)
+                        next = _nb[at * 4 + d];
+                }
+                prev = at;
+                at = next;
+            }
+        }
     }
 }

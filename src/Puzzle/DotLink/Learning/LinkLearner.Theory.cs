@@ -19,6 +19,8 @@ sealed partial class LinkLearner
     int[] _mark = [], _bmark = [], _queue = [];
     // Per cell, the colours it may still take (a colour variable not yet false).
     uint[] _mask = [];
+    // Per cell, the colour it has taken, or -1.
+    int[] _colourOf = [];
     uint _dirty;
     int _loopHead, _stamp, _borderStamp;
 
@@ -28,6 +30,7 @@ sealed partial class LinkLearner
         for (var i = 0; i < _n; i++)
         {
             _mask[i] = all;
+            _colourOf[i] = -1;
             _mark[i] = 0;
             _bmark[i] = 0;
         }
@@ -41,7 +44,11 @@ sealed partial class LinkLearner
     {
         var v = lit >> 1;
         if ((lit & 1) == 0)
+        {
+            if (v >= _edges && v < _edges + _n * _pairs)
+                _colourOf[(v - _edges) / _pairs] = (v - _edges) % _pairs;
             return;
+        }
         if (v < _edges)
             _dirty |= _mask[_ea[v]] & _mask[_eb[v]];
         else if (v < _edges + _n * _pairs)
@@ -56,8 +63,13 @@ sealed partial class LinkLearner
     void OnUnassign(int lit)
     {
         var v = lit >> 1;
-        if ((lit & 1) == 0 || v < _edges || v >= _edges + _n * _pairs)
+        if (v < _edges || v >= _edges + _n * _pairs)
             return;
+        if ((lit & 1) == 0)
+        {
+            _colourOf[(v - _edges) / _pairs] = -1;
+            return;
+        }
         var c = v - _edges;
         _mask[c / _pairs] |= 1u << (c % _pairs);
     }
@@ -163,11 +175,13 @@ sealed partial class LinkLearner
     {
         var v = p >> 1;
         if (v < _edges)
-            return (p & 1) != 0 || SameColours(v);
+            return (p & 1) == 0 ? SameColours(v) : !_noTouch || ApartOff(v);
         if ((p & 1) == 0 && !OneColour(v))
             return false;
         var c = v - _edges;
         int a = c / _pairs, k = c % _pairs;
+        if ((p & 1) == 0 && _noTouch && !ApartColour(a, k))
+            return false;
         for (var d = 0; d < 4; d++)
         {
             var e = _cellEdge[a * 4 + d];
@@ -185,6 +199,52 @@ sealed partial class LinkLearner
             }
             else if (ev == 0 && (p & 1) != 0 && (_mask[a] & _mask[b]) == 0 && (IsSingle(_mask[a]) || IsSingle(_mask[b])))
                 Assign(Neg(e), NoCommonWhy(a, b));
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Paths that never touch themselves (see <see cref="Load"/>): two cells side by side with one colour have
+    /// their edge on. Edge <paramref name="e"/> went off: a colour known at one end is ruled out at the other.
+    /// </summary>
+    bool ApartOff(int e)
+    {
+        int a = _ea[e], b = _eb[e];
+        for (var side = 0; side < 2; side++)
+        {
+            int at = side == 0 ? a : b, other = side == 0 ? b : a;
+            var k = _colourOf[at];
+            if (k < 0)
+                continue;
+            int ca = Pos(ColourVar(at, k)), cb = Pos(ColourVar(other, k));
+            if (_lv[cb] > 0)
+                return Conflict3(Pos(e), ca + 1, cb + 1);
+            if (_lv[cb] == 0)
+                Assign(cb + 1, Why2(Pos(e), ca + 1));
+        }
+        return true;
+    }
+
+    /// <summary>Cell <paramref name="a"/> took colour <paramref name="k"/>: neighbours across an off edge cannot, one that has it is joined.</summary>
+    bool ApartColour(int a, int k)
+    {
+        var ca = Pos(ColourVar(a, k));
+        for (var d = 0; d < 4; d++)
+        {
+            var e = _cellEdge[a * 4 + d];
+            if (e < 0)
+                continue;
+            var cb = Pos(ColourVar(_nb[a * 4 + d], k));
+            var ev = _lv[Pos(e)];
+            if (ev < 0)
+            {
+                if (_lv[cb] > 0)
+                    return Conflict3(Pos(e), ca + 1, cb + 1);
+                if (_lv[cb] == 0)
+                    Assign(cb + 1, Why2(Pos(e), ca + 1));
+            }
+            else if (ev == 0 && _lv[cb] > 0)
+                Assign(Pos(e), Why2(ca + 1, cb + 1));
         }
         return true;
     }

@@ -99,6 +99,7 @@ sealed partial class LinkLearner
         Aborted = false;
         TimedOut = false;
         Broken = false;
+        Backtrack(0);
         var found = known;
         if (_unsat || found >= limit)
             return Math.Min(found, limit);
