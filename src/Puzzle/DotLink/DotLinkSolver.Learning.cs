@@ -45,7 +45,7 @@ public sealed partial class DotLinkSolver
         _learner.ReachCheck = LearningReach;
         // Without full cover, counting to two, paths that never touch themselves settle the count (see Count).
         var noTouch = !fullCover && limit <= 2;
-        _learner.Load(board, fullCover, _bumps, noTouch);
+        _learner.Load(board, fullCover, _bumps, noTouch, _twins);
         var known = _distinct > 0 && _learner.Block(_solution!.Edge, On) ? 1 : 0;
         if (known == 1 && limit > 1 && ShowsSecond(noTouch))
             return _distinct = 2;
@@ -94,9 +94,10 @@ public sealed partial class DotLinkSolver
     }
 
     /// <summary>
-    /// True when the first solution proves a second: it holds a bump opening up or left while such bumps are set
-    /// aside, or a detour while only non-touching paths count. Moving the bump or taking the detour gives another
-    /// solution; when no such one is found, the set-aside solutions add none (see Bumps and Count).
+    /// True when the first solution proves a second: it holds a bump opening up or left or across twins while bumps
+    /// and twins are set aside, or a detour while only non-touching paths count. Making the move or taking the
+    /// detour gives another solution; when no such one is found, the set-aside solutions add none (see Bumps, Twins
+    /// and Count).
     /// </summary>
-    bool ShowsSecond(bool noTouch) => (_bumps && HasOpenBump(_solution!)) || (noTouch && HasDetour());
+    bool ShowsSecond(bool noTouch) => HasMove(_solution!) || (noTouch && HasDetour());
 }

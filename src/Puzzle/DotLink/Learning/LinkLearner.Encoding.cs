@@ -4,7 +4,7 @@ namespace Puzzle.DotLink.Learning;
 sealed partial class LinkLearner
 {
     int _w, _h, _n, _pairs, _edges;
-    bool _full, _noTouch;
+    bool _full, _noTouch, _noTwins;
     // Per cell and direction (right, up, left, down as in the solver): the neighbour and the edge variable, or -1.
     int[] _nb = [], _cellEdge = [];
     int[] _ea = [], _eb = [], _solverEdge = [];
@@ -23,9 +23,11 @@ sealed partial class LinkLearner
     /// <see cref="DotLinkSolver.Bumps"/>): every solvable board keeps at least one solution, and a caller that
     /// finds exactly one checks it for a bump opening up or left. With <paramref name="noTouch"/> (cells allowed to
     /// stay empty only), only solutions whose paths never run beside themselves count: any solution shortens into
-    /// one (the cells cut out stay empty), and a caller that finds exactly one checks it for a detour.
+    /// one (the cells cut out stay empty), and a caller that finds exactly one checks it for a detour. With
+    /// <paramref name="noTwins"/> (full cover only), solutions with up-and-down twin steps are set aside as well
+    /// (see <see cref="DotLinkSolver.Twins"/>), and a caller checks a single one found for across twins.
     /// </summary>
-    public void Load(DotBoard board, bool fullCover, bool noLowBumps = false, bool noTouch = false)
+    public void Load(DotBoard board, bool fullCover, bool noLowBumps = false, bool noTouch = false, bool noTwins = false)
     {
         _w = board.Width;
         _h = board.Height;
@@ -33,6 +35,7 @@ sealed partial class LinkLearner
         _pairs = board.PairCount;
         _full = fullCover;
         _noTouch = noTouch && !fullCover;
+        _noTwins = noTwins && fullCover;
         BuildGrid();
         for (var i = 0; i < _n; i++)
             _dotColour[i] = 0;
@@ -101,6 +104,10 @@ sealed partial class LinkLearner
             _mask = new uint[_n];
             _reach = new uint[_n];
             _colourOf = new int[_n];
+            _twinStamp = new int[2 * _n];
+            _twinIndex = new int[2 * _n];
+            _twinWay = new byte[2 * _n];
+            _walkEdges = new int[_n];
         }
         _edges = 0;
         for (var i = 0; i < _n; i++)

@@ -36,6 +36,8 @@ sealed partial class LinkLearner
         }
         _stamp = 0;
         _borderStamp = 0;
+        _twinWalk = 0;
+        Array.Clear(_twinStamp, 0, 2 * _n);
         _dirty = all;
         _loopHead = 0;
     }
@@ -371,6 +373,8 @@ sealed partial class LinkLearner
             at = next;
         }
         var endA = at;
+        if (_noTwins && !NoTwinsOnChain(endA, endB))
+            return -1;
         var close = -1;
         for (var d = 0; d < 4; d++)
             if (_nb[endA * 4 + d] == endB)
@@ -390,6 +394,53 @@ sealed partial class LinkLearner
         }
         Assign(Neg(close), WhyRef(r));
         return 1;
+    }
+
+    int[] _twinStamp = [], _twinIndex = [], _walkEdges = [];
+    byte[] _twinWay = [];
+    int _twinWalk;
+
+    /// <summary>
+    /// Walks the chain from <paramref name="endA"/> to <paramref name="endB"/> and fails (false, with the conflict)
+    /// when two of its up-and-down steps side by side are run the same way: such twins are set aside as the search
+    /// does (see <see cref="DotLinkSolver.Twins"/>); the reason is the chain's edges from one step to the other.
+    /// </summary>
+    bool NoTwinsOnChain(int endA, int endB)
+    {
+        var walk = ++_twinWalk;
+        int prev = -1, at = endA, count = 0;
+        while (at != endB)
+        {
+            var next = Step(at, prev, out var e);
+            if (next < 0)
+                return true;
+            _walkEdges[count] = e;
+            if (_eb[e] == _ea[e] + _w)
+            {
+                var low = _ea[e];
+                var way = (byte)(at == low ? 1 : 0);
+                for (var side = -1; side <= 1; side += 2)
+                {
+                    var x = low % _w + side;
+                    if (x < 0 || x >= _w)
+                        continue;
+                    var f = _cellEdge[(low + side) * 4 + 1];
+                    if (_twinStamp[f] != walk || _twinWay[f] != way)
+                        continue;
+                    ConflictBegin();
+                    for (var t = _twinIndex[f]; t <= count; t++)
+                        ConflictAdd(Neg(_walkEdges[t]));
+                    return false;
+                }
+                _twinStamp[e] = walk;
+                _twinWay[e] = way;
+                _twinIndex[e] = count;
+            }
+            count++;
+            prev = at;
+            at = next;
+        }
+        return true;
     }
 
     /// <summary>The reach check for colour <paramref name="k"/>: -1 on a conflict, 1 when cells lost the colour, else 0.</summary>

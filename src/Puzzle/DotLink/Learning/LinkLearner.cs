@@ -128,7 +128,7 @@ sealed partial class LinkLearner
                 if (_learnts > maxLearnts)
                 {
                     Reduce();
-                    maxLearnts += maxLearnts / 5;
+                    maxLearnts = Math.Min(MaxLearnts, maxLearnts + maxLearnts / 5);
                 }
                 continue;
             }
@@ -162,6 +162,9 @@ sealed partial class LinkLearner
     }
 
     const int RestartUnit = 100;
+
+    /// <summary>Most learnt clauses kept between reductions, so that memory stays bounded on a long count.</summary>
+    const int MaxLearnts = 16000;
 
     int GiveUp(int found, int limit, bool timedOut)
     {
@@ -227,7 +230,12 @@ sealed partial class LinkLearner
         Array.Clear(_levelMark, 0, vars + 1);
         _levelStamp = 0;
         for (var l = 0; l < 2 * vars; l++)
-            _watch[l] ??= new int[8];
+            _watch[l] ??= new int[32];
+        // Room for the board's clauses and a good share of learnt ones, so that a count seldom grows a buffer.
+        if (_mem.Length < 48 * vars)
+            _mem = new int[48 * vars];
+        if (_why.Length < 16 * vars)
+            _why = new int[16 * vars];
         _trailSize = 0;
         _qhead = 0;
         _dl = 0;
