@@ -24,8 +24,9 @@ public sealed partial class DotLinkSolver
                     return false;
                 }
             }
-            // Regions depend on edges only: with no edge changed since the last look, nothing new can follow.
-            if (_edgeChanges == reachedAt || _local)
+            // Regions depend on edges only: with no edge changed since the last look, nothing new can follow. Probes
+            // with full cover run the local rules alone (see Probe).
+            if (_edgeChanges == reachedAt || _local || (_probing && _full))
                 return true;
             reachedAt = _edgeChanges;
             if (!Reach(f))

@@ -604,7 +604,10 @@ public sealed partial class DotLinkSolver
     /// Failed-move probing, one pass over the path heads with at most two open edges (three without full cover,
     /// where the search is wider): each such edge is tried on a scratch frame and, when propagation refutes it, it is set off here (no solution can use it). One probe
     /// costs about one branch point but saves the whole subtree that would re-find the same contradiction under
-    /// every later choice. Returns 1 when an edge was forced (the caller propagates and probes again), 0 when
+    /// every later choice. With full cover a probe runs the local rules alone (degrees, colours, loops, set-aside
+    /// moves), not the region pass: on the shipped Expert boards the region pass refuted 70 of 9,254 probes and cost
+    /// 85 % of all region passes, so without it a proof takes a quarter more branch points and a third less time.
+    /// Returns 1 when an edge was forced (the caller propagates and probes again), 0 when
     /// none was, -1 when the board has no solution left.
     /// </summary>
     int Probe(Frame f, int depth, uint mask = uint.MaxValue)
