@@ -9,14 +9,14 @@ public sealed partial class Tethra
     void GameEventsOnContinueAction()
     {
         // The pause screen may still be coming in: the change waits for its transition rather than being lost.
-        if (UITemplate.GameManager.GameState == GameState.Pause && _isPaused)
+        if (PauseManager.PausedBehindScreen(_isPaused))
             UiManager.ChangeStateWhenFree(GameState.GamePlay);
     }
 
     /// <summary>Restart from the pause screen: the paused board is dropped and the level starts again.</summary>
     void RestartFromPause()
     {
-        if (UITemplate.GameManager.GameState != GameState.Pause || !_isPaused)
+        if (!PauseManager.PausedBehindScreen(_isPaused))
             return;
         _isPaused = false;
         _tipOwed = false;
@@ -26,9 +26,7 @@ public sealed partial class Tethra
     /// <summary>Skip: on to the next level of the pack, as the next-level command does; nothing after the pack's last level.</summary>
     void GameEventsOnSkipAction()
     {
-        var playing = UITemplate.GameManager.GameState == GameState.GamePlay && _gameStarted;
-        var paused = UITemplate.GameManager.GameState == GameState.Pause && _isPaused;
-        if (!(playing || paused) || !PauseManager.HasNextLevel())
+        if (!PauseManager.SkipApplies(_gameStarted, _isPaused))
             return;
         _isPaused = false;
         _tipOwed = false;

@@ -47,7 +47,7 @@ public sealed partial class OneLineGameplayControl
             return;
         }
         // Restart from the pause screen: the paused board is dropped and the level starts again.
-        if (UITemplate.GameManager.GameState == GameState.Pause && _isPaused)
+        if (PauseManager.PausedBehindScreen(_isPaused))
         {
             _isPaused = false;
             UiManager.ChangeStateWhenFree(GameState.GamePlay);
@@ -62,15 +62,13 @@ public sealed partial class OneLineGameplayControl
 
     void GameEventsOnContinueAction()
     {
-        if (UITemplate.GameManager.GameState == GameState.Pause && _isPaused)
+        if (PauseManager.PausedBehindScreen(_isPaused))
             UiManager.ChangeStateWhenFree(GameState.GamePlay);
     }
 
     void GameEventsOnSkipAction()
     {
-        var playing = UITemplate.GameManager.GameState == GameState.GamePlay && _gameStarted;
-        var paused = UITemplate.GameManager.GameState == GameState.Pause && _isPaused;
-        if (!(playing || paused) || !PauseManager.HasNextLevel())
+        if (!PauseManager.SkipApplies(_gameStarted, _isPaused))
             return;
         _isPaused = false;
         GameEventsOnNextLevelAction();

@@ -50,6 +50,16 @@ public sealed class PauseManager : Component
             _skipLabel.AnchoredPosition = new System.Numerics.Vector2(0, affordable ? 0 : 12);
     }
 
+    /// <summary>A board's pause is the pause screen's: the app is on that screen and the board waits behind it to be shown again.</summary>
+    public static bool PausedBehindScreen(bool boardPaused) => GameManager.GameState == GameState.Pause && boardPaused;
+
+    /// <summary>
+    /// The skip command applies to a board: it runs on the play screen or waits behind the pause screen, and the pack
+    /// has a level after this one (nothing after the pack's last level).
+    /// </summary>
+    public static bool SkipApplies(bool boardRunning, bool boardPaused) =>
+        ((GameManager.GameState == GameState.GamePlay && boardRunning) || PausedBehindScreen(boardPaused)) && HasNextLevel();
+
     /// <summary>True when the current pack has a level after the current one (for a pack made in play: one is made).</summary>
     public static bool HasNextLevel()
     {

@@ -164,6 +164,32 @@ public class OneLinePlayTests
     }
 
     [Fact]
+    public void Skip_on_the_pause_screen_plays_the_next_level_and_on_the_last_level_does_nothing()
+    {
+        using var play = Start(Walled, Snake(5, 4));
+        play.PackNamed("OneLineEasy").TotalLevel = 2;
+        play.Play("OneLineEasy", 1);
+        play.Draw(1, 0, 4);
+        GameEvents.PauseAction();
+        play.Tap(play.ButtonOn(GameState.Pause, "Skip"));
+        play.Host.StepUntil(() => play.Board.IsRunning && GameManager.GameState == GameState.GamePlay, 60, "the next board");
+        Assert.Equal(2, GameScores.CurrentLevelNo);
+        Assert.Equal((5, 4), (play.Board.CurrentWidth, play.Board.CurrentHeight));
+        Assert.Equal([0], play.PathCells());
+
+        play.Settle();
+        play.Draw(0, 1);
+        GameEvents.PauseAction();
+        Assert.False(play.ButtonOn(GameState.Pause, "Skip").Interactable);
+        GameEvents.SkipAction();
+        play.Host.Step(10);
+        Assert.Equal((2, GameState.Pause), (GameScores.CurrentLevelNo, GameManager.GameState));
+        GameEvents.ContinueAction();
+        play.Host.StepUntil(() => play.Board.IsRunning, 60, "the board is back");
+        Assert.Equal([0, 1], play.PathCells());
+    }
+
+    [Fact]
     public void One_pool_serves_boards_of_every_size_and_each_cell_wears_the_colours_of_the_pack_it_is_taken_for()
     {
         using var play = new OneLineHarness(p => p.Pack("OneLineEasy", Snake(9, 9), Snake(4, 4), Snake(9, 9)).Pack("OneLineHard", Snake(6, 5)));
