@@ -8,12 +8,9 @@ namespace UITemplate;
 /// it won records the result once, and a new best becomes <see cref="Best"/>. Each board counts its own moves, says
 /// how much is filled and whether a win counts.
 /// </summary>
-public abstract class BoardMoves<TBoard> : Component, IBoardMoves where TBoard : Component, IPlayBoard
+public abstract class BoardMoves<TBoard> : BoardCompanion<TBoard>, IBoardMoves where TBoard : Component, IPlayBoard
 {
     bool _recorded;
-
-    /// <summary>The board's controller on the same object; null when there is none.</summary>
-    protected TBoard? Board { get; private set; }
 
     public abstract bool InPlay { get; }
 
@@ -42,21 +39,7 @@ public abstract class BoardMoves<TBoard> : Component, IBoardMoves where TBoard :
     /// </summary>
     protected abstract (int Pairs, bool Hinted, bool Keep)? CountedWin(LevelGroup pack, int level);
 
-    protected override void Awake() => Board = Owner.GetComponent<TBoard>();
-
-    protected override void OnEnable()
-    {
-        if (Board != null)
-            Board.BoardBuilt += OnBoardBuilt;
-    }
-
-    protected override void OnDisable()
-    {
-        if (Board != null)
-            Board.BoardBuilt -= OnBoardBuilt;
-    }
-
-    void OnBoardBuilt()
+    protected sealed override void OnBoardBuilt()
     {
         ResetMoves();
         _recorded = false;

@@ -14,14 +14,11 @@ namespace UITemplate;
 /// where it was (Tab's jump does not depend on where that is, so Tab jumps at once). The cursor's row counts from
 /// the top, as the screen does.
 /// </summary>
-public abstract class CursorKeys<TBoard> : Component, IKeyBoard where TBoard : Component, IPlayBoard
+public abstract class CursorKeys<TBoard> : BoardCompanion<TBoard>, IKeyBoard where TBoard : Component, IPlayBoard
 {
     CellCursor? _cursor;
     int _column, _row;
     bool _visible;
-
-    /// <summary>The board's controller on the same object; null when there is none.</summary>
-    protected TBoard? Board { get; private set; }
 
     /// <summary>Column of the cursor's cell, from the left.</summary>
     protected int Column => _column;
@@ -76,28 +73,18 @@ public abstract class CursorKeys<TBoard> : Component, IKeyBoard where TBoard : C
     /// <summary>The cursor's colour; <paramref name="holding"/> while a drag is held by the keys.</summary>
     protected virtual Color CursorColor(bool holding) => UiTheme.TextColor;
 
-    /// <summary>A new board was built: the cursor goes to where that board starts it.</summary>
-    protected abstract void OnBoardBuilt();
-
     /// <summary>Puts the cursor on a cell without showing it.</summary>
     protected void MoveCursor(int column, int row) => (_column, _row) = (column, row);
 
     protected override void Awake()
     {
-        Board = Owner.GetComponent<TBoard>();
+        base.Awake();
         _cursor = CellCursor.Create(Owner.Transform, CursorOrder);
-    }
-
-    protected override void OnEnable()
-    {
-        if (Board != null)
-            Board.BoardBuilt += OnBoardBuilt;
     }
 
     protected override void OnDisable()
     {
-        if (Board != null)
-            Board.BoardBuilt -= OnBoardBuilt;
+        base.OnDisable();
         EndKeyHold();
         _cursor?.Hide();
     }
