@@ -255,18 +255,28 @@ sealed partial class LinkLearner
     bool SameColours(int e)
     {
         int a = _ea[e], b = _eb[e];
-        for (var k = 0; k < _pairs; k++)
+        int ka = _colourOf[a], kb = _colourOf[b];
+        if (ka >= 0 || kb >= 0)
         {
+            // One end has its colour: the other takes it (and so loses the rest), or the edge fails.
+            var k = ka >= 0 ? ka : kb;
+            int from = ka >= 0 ? a : b, to = ka >= 0 ? b : a;
+            int cf = Pos(ColourVar(from, k)), ct = Pos(ColourVar(to, k));
+            if (_lv[ct] < 0)
+                return Conflict3(Neg(e), cf + 1, ct);
+            if (_lv[ct] == 0)
+                Assign(ct, Why2(Neg(e), cf + 1));
+            return true;
+        }
+        // Neither end has its colour: only colours ruled out at one end and not the other differ.
+        for (var diff = _mask[a] ^ _mask[b]; diff != 0; diff &= diff - 1)
+        {
+            var k = System.Numerics.BitOperations.TrailingZeroCount(diff);
             int ca = Pos(ColourVar(a, k)), cb = Pos(ColourVar(b, k));
-            sbyte va = _lv[ca], vb = _lv[cb];
-            if (va == vb)
-                continue;
-            if (va == 0)
-                Assign(vb > 0 ? ca : ca + 1, Why2(Neg(e), vb > 0 ? cb + 1 : cb));
-            else if (vb == 0)
-                Assign(va > 0 ? cb : cb + 1, Why2(Neg(e), va > 0 ? ca + 1 : ca));
+            if (_lv[ca] < 0)
+                Assign(cb + 1, Why2(Neg(e), ca));
             else
-                return Conflict3(Neg(e), va > 0 ? ca + 1 : ca, vb > 0 ? cb + 1 : cb);
+                Assign(ca + 1, Why2(Neg(e), cb));
         }
         return true;
     }
