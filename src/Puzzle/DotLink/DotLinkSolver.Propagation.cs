@@ -92,6 +92,9 @@ public sealed partial class DotLinkSolver
             }
         }
 
+        if (_noTouch && TouchFreeRules && !TouchFreeCell(f, i, ref dom))
+            return false;
+
         int on = f.On[i], unk = f.Unk[i], need;
         if (_dotColour[i] != 0)
             need = 1;

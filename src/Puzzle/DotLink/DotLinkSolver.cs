@@ -17,7 +17,9 @@ namespace Puzzle.DotLink;
 /// of the board on their own, remembering parts it proved to have no solution (see <see cref="Components"/>).
 /// Counting to two with full cover, one of each pair of solutions that differ by a moved bump or by a pair of twin
 /// steps is set aside (see <see cref="Bumps"/>, <see cref="Twins"/>), and a first solution found after some search is tried for a second one next to it (see
-/// <see cref="Reroutes"/>). Branching extends the path head with the fewest open edges. The search reuses its
+/// <see cref="Reroutes"/>). Where cells may stay empty, the count keeps to paths that never touch themselves, with
+/// rules of their own (see <see cref="TouchFreeRules"/>), and runs as a scan that remembers refuted boards (see
+/// <see cref="EmptyScan"/>). Branching extends the path head with the fewest open edges. The search reuses its
 /// buffers, so solving a board allocates nothing once the solver has seen a board of that size. One instance is
 /// not thread-safe; use one per thread.
 /// </remarks>
@@ -73,8 +75,9 @@ public sealed partial class DotLinkSolver
 
     /// <summary>
     /// Turns every shortcut of the search off (<see cref="Probing"/>, <see cref="Pockets"/>, <see cref="Components"/>,
-    /// <see cref="Guide"/>, <see cref="Bumps"/>, <see cref="Twins"/>, <see cref="Reroutes"/>, <see cref="Learning"/>): what is left is the plain search whose
-    /// effort grades the generator's boards, so that the shipped packs keep their grades whatever is added later.
+    /// <see cref="Guide"/>, <see cref="Bumps"/>, <see cref="Twins"/>, <see cref="Reroutes"/>, <see cref="Learning"/>,
+    /// <see cref="TouchFreeRules"/>, <see cref="EmptyScan"/>): what is left is the plain search whose effort grades
+    /// the generator's boards, so that the shipped packs keep their grades whatever is added later.
     /// </summary>
     public void UsePlainSearch()
     {
@@ -86,6 +89,8 @@ public sealed partial class DotLinkSolver
         Twins = false;
         Reroutes = false;
         Learning = false;
+        TouchFreeRules = false;
+        EmptyScan = false;
     }
 
     /// <summary>Branch points after which a run gives up (see <see cref="Aborted"/>); unlimited by default.</summary>
@@ -139,6 +144,7 @@ public sealed partial class DotLinkSolver
         _steps = 0;
         _passes = 0;
         _distinct = 0;
+        _scanGeneration++;
         Aborted = false;
         TimedOut = false;
         _deadline = TimeLimit == Timeout.InfiniteTimeSpan
@@ -153,6 +159,7 @@ public sealed partial class DotLinkSolver
         // That settles counts up to two only (a detour proves a second solution, not how many more there are), so
         // a higher limit counts every path.
         var touchFree = !fullCover && !NoTouch && limit <= 2;
+        _emptyScan = touchFree && EmptyScan;
         // Bumps are set aside only where a found solution can be checked for one: full cover, counting to two.
         _bumps = Bumps && fullCover && limit <= 2;
         _twins = Twins && fullCover && limit <= 2;
@@ -178,7 +185,7 @@ public sealed partial class DotLinkSolver
             {
                 quick = false;
                 var settled = GuideRun(board, fullCover, limit);
-                if (settled >= 0)
+                if (settled >= 0 || (_emptyScan && (settled = CoverRun(board, limit)) >= 0))
                     return settled;
                 run = 0;
             }
@@ -187,7 +194,7 @@ public sealed partial class DotLinkSolver
             var kind = run == 0 ? 0 : (run - 1) % 3;
             _randomize = run > 0;
             _noTouch = NoTouch || touchFree || kind == 2;
-            _scan = kind == 0 && run > 0;
+            _scan = (kind == 0 && run > 0) || _emptyScan;
             _rng = new SeededRandom((ulong)run);
             if (_scan)
                 FillScanOrder(run / 3 % 4);
@@ -322,6 +329,13 @@ public sealed partial class DotLinkSolver
         if (_distinct == 0)
         {
             KeepFirst(f);
+            // Cells may stay empty: a detour on the first solution is a second one.
+            if (_emptyScan && HasDetour())
+            {
+                _distinct = 2;
+                _limit = 0;
+                return;
+            }
             if (SecondNearby())
                 return;
         }
@@ -527,7 +541,7 @@ public sealed partial class DotLinkSolver
                     RecordSolution(f);
                 return;
             }
-            var forced = Probing && !_local ? Probe(f, depth) : 0;
+            var forced = Probing && !_local && !(_scan && _emptyScan) ? Probe(f, depth) : 0;
             if (forced < 0)
                 return;
             if (forced == 0)
@@ -537,7 +551,10 @@ public sealed partial class DotLinkSolver
             return;
         if (_scan)
         {
-            ScanBranch(f, depth);
+            if (_emptyScan && !_full)
+                RememberingScanBranch(f, depth);
+            else
+                ScanBranch(f, depth);
             return;
         }
         var head = PickHead(f);
@@ -678,6 +695,7 @@ public sealed partial class DotLinkSolver
     /// <summary>Cells row by row from one of the four corners, the corner chosen by the run.</summary>
     void FillScanOrder(int corner)
     {
+        EnsureScanTable();
         var k = 0;
         for (var r = 0; r < _h; r++)
             for (var c = 0; c < _w; c++)

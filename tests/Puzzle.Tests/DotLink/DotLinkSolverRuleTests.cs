@@ -17,6 +17,8 @@ public partial class DotLinkSolverRuleTests
         ("no twins", () => new DotLinkSolver { Twins = false }),
         ("no bumps, no twins", () => new DotLinkSolver { Bumps = false, Twins = false }),
         ("no reroutes", () => new DotLinkSolver { Reroutes = false }),
+        ("no touch-free rules", () => new DotLinkSolver { TouchFreeRules = false }),
+        ("no empty scan", () => new DotLinkSolver { EmptyScan = false }),
         // A first run of one branch point sends every board with any search through the guide run and the runs
         // it leads.
         ("guided", () => new DotLinkSolver { FirstRunBudget = 1, Learning = false }),
@@ -61,7 +63,12 @@ public partial class DotLinkSolverRuleTests
             }
             var partial = BruteForce.Count(board, false, 3);
             foreach (var (name, solver) in solvers)
+            {
                 Assert.True(partial == solver.Count(board, false, 3), $"{name}, cells may stay empty, of\n{GridText.Format(board)}");
+                // Counting to two with empty cells allowed runs on paths that never touch themselves.
+                Assert.True(Math.Min(partial, 2) == solver.Count(board, false), $"{name}, cells may stay empty, to two, of\n{GridText.Format(board)}");
+                DotLinkSolverTests.AssertSolves(board, solver.ExtractPaths()!, false);
+            }
         }
     }
 
