@@ -1,36 +1,39 @@
 namespace Puzzle.DotLink;
 
-// Reroutes: a second solution looked for next to the first one, window by window.
+// Reroutes: a second solution looked for next to the first one, two neighbouring paths at a time.
 public sealed partial class DotLinkSolver
 {
     /// <summary>
     /// Once a first solution is known and the board is not settled at once, looks for a second one that differs
-    /// from it only inside a small window (see <see cref="FindReroute"/>): boards with many solutions nearly always
+    /// from it only on the cells of two neighbouring paths (see <see cref="FindReroute"/>): boards with many solutions nearly always
     /// have one, and finding it proves "multiple" in a fraction of a search. On by default; the generator turns it
     /// off, so that its grades keep counting the plain search.
     /// </summary>
     public bool Reroutes { get; set; } = true;
 
-    /// <summary>Branch points one window's search may take before it is given up (it then proves nothing).</summary>
-    const long WindowBudget = 64;
+    /// <summary>Branch points one reroute's search may take before it is given up (it then proves nothing).</summary>
+    const long RerouteBudget = 64;
 
-    /// <summary>Branch points before a first solution below which the board counts as settled at once (no windows).</summary>
+    /// <summary>Branch points before a first solution below which the board counts as settled at once (no reroutes).</summary>
     const long RerouteAfter = 8;
 
     /// <summary>Branch points of the first run before the guide run when reroutes are on: a cover found early is
     /// checked for a second solution next to it at once.</summary>
     const long RerouteQuickRunBudget = 8;
 
-    // Set while a window is searched: only the local rules run (degrees, colours, loops), no region pass and no
+    // Set while a reroute is searched: only the local rules run (degrees, colours, loops), no region pass and no
     // probing. They are enough for exactness (the region rules only prune), and with every edge outside the
-    // window fixed they settle the window in a few steps.
+    // freed cells fixed they settle them in a few steps.
     bool _local;
-    Frame[] _windowFrames = [];
-    int[] _windowOptions = new int[4 * 64];
+    Frame[] _rerouteFrames = [];
+    int[] _rerouteOptions = new int[4 * 64];
+    int[] _pathOf = [];
+    bool[] _freed = [];
+    readonly uint[] _touching = new uint[DotBoard.MaxPairs];
 
     /// <summary>
     /// Looks for a second solution next to the first one, just recorded: a move it holds (see <see cref="HasMove"/>)
-    /// proves one at once, else the windows search for one (see <see cref="FindReroute"/>). True when found
+    /// proves one at once, else the reroutes search for one (see <see cref="FindReroute"/>). True when found
     /// (<c>_distinct</c> is then two, and the search that found the first solution stops).
     /// </summary>
     bool SecondNearby()
@@ -54,19 +57,24 @@ public sealed partial class DotLinkSolver
     }
 
     /// <summary>
-    /// Keeps every edge of the recorded solution outside a window of cells and searches the edges inside it for
-    /// another way to link the board; windows of 4 × 4 cells every two cells (they hold every 3 × 3 block; bigger
-    /// windows cost more than they found). A solution found this way is a real second solution, so the board has several; finding
-    /// none proves nothing. Returns true when the second solution was found (<c>_distinct</c> is then two).
+    /// Frees the cells of two paths of the recorded solution that run side by side, keeps every other edge, and
+    /// searches the freed cells for another way to link the board, for each such pair of paths in turn. A solution
+    /// found this way is a real second solution, so the board has several; finding none proves nothing. Returns
+    /// true when the second solution was found (<c>_distinct</c> is then two).
     /// </summary>
+    /// <remarks>
+    /// Most second solutions trade cells between two neighbouring paths. Measured against 4 × 4 windows every two
+    /// cells (which hold every 3 × 3 block) on the outside 10 × 10 boards with several solutions, the pairs found a
+    /// second solution on 8 of 11 boards where the windows found one on 7, at less cost.
+    /// </remarks>
     bool FindReroute()
     {
         if (!Reroutes || _local || _distinct != 1 || _limit < 2 || _nodes < RerouteAfter)
             return false;
-        // The windows run on frames and branch slots of their own, so the search that found the solution keeps its
+        // The reroutes run on frames and branch slots of their own, so the search that found the solution keeps its
         // own intact and neither grows with the depth the first solution was found at.
-        (_frames, _windowFrames) = (_windowFrames, _frames);
-        (_options, _windowOptions) = (_windowOptions, _options);
+        (_frames, _rerouteFrames) = (_rerouteFrames, _frames);
+        (_options, _rerouteOptions) = (_rerouteOptions, _options);
         var keepLimit = _limit;
         var keepFound = _found;
         var keepRunEnd = _runEnd;
@@ -85,10 +93,10 @@ public sealed partial class DotLinkSolver
         _scan = false;
         var keepGuided = _guided;
         _guided = false;
-        var found = Windows(4, 2);
+        var found = PairReroutes();
         _local = false;
-        (_frames, _windowFrames) = (_windowFrames, _frames);
-        (_options, _windowOptions) = (_windowOptions, _options);
+        (_frames, _rerouteFrames) = (_rerouteFrames, _frames);
+        (_options, _rerouteOptions) = (_rerouteOptions, _options);
         _bumps = keepBumps;
         _twins = keepTwins;
         _noTouch = keepNoTouch;
@@ -99,7 +107,7 @@ public sealed partial class DotLinkSolver
         _runEnd = keepRunEnd;
         _cut = keepCut;
         _found = keepFound;
-        // A window that ran into the time or node limit stops the whole count, as the search itself would.
+        // A reroute that ran into the time or node limit stops the whole count, as the search itself would.
         _limit = Aborted ? 0 : keepLimit;
         if (found)
         {
@@ -110,30 +118,82 @@ public sealed partial class DotLinkSolver
         return found;
     }
 
-    bool Windows(int size, int stride)
+    /// <summary>Tries every pair of paths of the recorded solution that touch (see <see cref="FindReroute"/>).</summary>
+    bool PairReroutes()
     {
-        int ww = Math.Min(size, _w), wh = Math.Min(size, _h);
-        for (var y0 = 0; ; y0 += stride)
+        var s = _solution!;
+        if (_pathOf.Length < _n)
         {
-            y0 = Math.Min(y0, _h - wh);
-            for (var x0 = 0; ; x0 += stride)
+            _pathOf = new int[_n];
+            _freed = new bool[_n];
+        }
+        // Cells left empty (when the board allows it) belong to no path.
+        Array.Fill(_pathOf, -1, 0, _n);
+        for (var k = 0; k < _pairs; k++)
+        {
+            _touching[k] = 0;
+            int prev = -1, at = _dotA[k];
+            for (var steps = 0; steps < _n; steps++)
             {
-                x0 = Math.Min(x0, _w - ww);
+                _pathOf[at] = k;
+                if (at == _dotB[k])
+                    break;
+                var next = -1;
+                for (var d = 0; d < 4 && next < 0; d++)
+                {
+                    var j = _nb[at * 4 + d];
+                    if (j >= 0 && j != prev && s.Edge[_eid[at * 4 + d]] == On)
+                        next = j;
+                }
+                prev = at;
+                at = next;
+            }
+        }
+        for (var i = 0; i < _n; i++)
+        {
+            if (_x[i] + 1 < _w)
+                Touch(_pathOf[i], _pathOf[i + 1]);
+            if (i + _w < _n)
+                Touch(_pathOf[i], _pathOf[i + _w]);
+        }
+        for (var k = 0; k < _pairs; k++)
+            for (var later = _touching[k] & ~((2u << k) - 1); later != 0; later &= later - 1)
+            {
                 if (Aborted)
                     return false;
-                if (SearchWindow(x0, y0, ww, wh))
+                if (SearchFreed(1u << k | 1u << System.Numerics.BitOperations.TrailingZeroCount(later)))
                     return true;
-                if (x0 + ww >= _w)
-                    break;
             }
-            if (y0 + wh >= _h)
-                return false;
+        return false;
+
+        void Touch(int a, int b)
+        {
+            if (a == b || a < 0 || b < 0)
+                return;
+            _touching[a] |= 1u << b;
+            _touching[b] |= 1u << a;
         }
     }
 
-    /// <summary>Searches one window with the recorded solution's edges fixed around it; true when it found another.</summary>
-    bool SearchWindow(int x0, int y0, int ww, int wh)
+    /// <summary>
+    /// Searches the cells of the paths in <paramref name="colours"/> with the recorded solution's edges fixed
+    /// everywhere else; true when it found another solution.
+    /// </summary>
+    bool SearchFreed(uint colours)
     {
+        // The two paths' cells, and the empty cells beside them, which a path may take in.
+        for (var i = 0; i < _n; i++)
+            _freed[i] = _pathOf[i] >= 0 && (colours >> _pathOf[i] & 1) != 0;
+        for (var i = 0; i < _n; i++)
+        {
+            if (_pathOf[i] >= 0)
+                continue;
+            for (var d = 0; d < 4 && !_freed[i]; d++)
+            {
+                var j = _nb[i * 4 + d];
+                _freed[i] = j >= 0 && _pathOf[j] >= 0 && (colours >> _pathOf[j] & 1) != 0;
+            }
+        }
         var s = _solution!;
         var f = FrameAt(0);
         Init(f);
@@ -142,7 +202,7 @@ public sealed partial class DotLinkSolver
             int a = e < _n ? e : e - _n, b = e < _n ? a + 1 : a + _w;
             if (e < _n ? _x[a] + 1 >= _w : b >= _n)
                 continue;
-            if (Inside(a) && Inside(b))
+            if (Freed(a) && Freed(b))
                 continue;
             if (!(s.Edge[e] == On ? SetOn(f, e, a, b) : SetOff(f, e, a, b)))
             {
@@ -150,14 +210,20 @@ public sealed partial class DotLinkSolver
                 return false;
             }
         }
-        // Cells outside the window keep the solution's edges, which suit them: only the window and its rim need
+        // Cells outside keep the solution's edges, which suit them: only the freed cells and their neighbours need
         // the rules. Their colours stay open (a strand outside may be joined to another colour inside), and the
         // chains' ends check that every link joins two dots of one colour.
         ClearQueue();
-        for (var y = Math.Max(0, y0 - 1); y < Math.Min(_h, y0 + wh + 1); y++)
-            for (var x = Math.Max(0, x0 - 1); x < Math.Min(_w, x0 + ww + 1); x++)
-                Enqueue(x + y * _w);
-        _runEnd = _nodes + WindowBudget;
+        for (var i = 0; i < _n; i++)
+        {
+            if (!Freed(i))
+                continue;
+            Enqueue(i);
+            for (var d = 0; d < 4; d++)
+                if (_nb[i * 4 + d] >= 0)
+                    Enqueue(_nb[i * 4 + d]);
+        }
+        _runEnd = _nodes + RerouteBudget;
         _cut = false;
         _limit = 2;
         _found = 0;
@@ -166,10 +232,6 @@ public sealed partial class DotLinkSolver
         ClearQueue();
         return _distinct >= 2;
 
-        bool Inside(int i)
-        {
-            int x = _x[i], y = i / _w;
-            return x >= x0 && x < x0 + ww && y >= y0 && y < y0 + wh;
-        }
+        bool Freed(int i) => _freed[i];
     }
 }

@@ -275,7 +275,7 @@ public sealed partial class DotLinkSolver
             // The recorded cover has no empty cell; in the frame of the board with empty cells its colours read the
             // same (the empty bit is not set anywhere), so it stands as a solution of that board too.
         }
-        // Two solutions settle the board, whether the run met both or a window next to its first cover met the other.
+        // Two solutions settle the board, whether the run met both or a reroute next to its first cover met the other.
         if (Aborted || found >= limit || _distinct >= limit)
             return Math.Min(Math.Max(found, _distinct), limit);
         if (_distinct > 0)
