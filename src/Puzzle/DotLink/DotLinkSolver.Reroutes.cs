@@ -194,35 +194,33 @@ public sealed partial class DotLinkSolver
                 _freed[i] = j >= 0 && _pathOf[j] >= 0 && (colours >> _pathOf[j] & 1) != 0;
             }
         }
-        var s = _solution!;
+        // The frame starts as the recorded solution, every edge decided, and the freed cells are opened again: no
+        // edge on among them, the ones between them unknown, those to the cells kept (of other paths, or left empty)
+        // staying off, as they are in the solution. Only the freed colours are left to link.
         var f = FrameAt(0);
-        Init(f);
-        for (var e = 0; e < 2 * _n; e++)
-        {
-            int a = e < _n ? e : e - _n, b = e < _n ? a + 1 : a + _w;
-            if (e < _n ? _x[a] + 1 >= _w : b >= _n)
-                continue;
-            if (Freed(a) && Freed(b))
-                continue;
-            if (!(s.Edge[e] == On ? SetOn(f, e, a, b) : SetOff(f, e, a, b)))
-            {
-                ClearQueue();
-                return false;
-            }
-        }
-        // Cells outside keep the solution's edges, which suit them: only the freed cells and their neighbours need
-        // the rules. Their colours stay open (a strand outside may be joined to another colour inside), and the
-        // chains' ends check that every link joins two dots of one colour.
+        f.CopyFrom(_solution!, _n);
         ClearQueue();
+        var open = colours | _emptyBit;
         for (var i = 0; i < _n; i++)
         {
-            if (!Freed(i))
+            if (!_freed[i])
                 continue;
-            Enqueue(i);
+            var unknown = 0;
             for (var d = 0; d < 4; d++)
-                if (_nb[i * 4 + d] >= 0)
-                    Enqueue(_nb[i * 4 + d]);
+            {
+                var j = _nb[i * 4 + d];
+                if (j < 0 || !_freed[j])
+                    continue;
+                f.Edge[_eid[i * 4 + d]] = Unknown;
+                unknown++;
+            }
+            f.Unk[i] = (byte)unknown;
+            f.On[i] = 0;
+            f.Other[i] = i;
+            f.Dom[i] = _dotColour[i] != 0 ? 1u << (_dotColour[i] - 1) : open;
+            Enqueue(i);
         }
+        f.Open = System.Numerics.BitOperations.PopCount(colours);
         _runEnd = _nodes + RerouteBudget;
         _cut = false;
         _limit = 2;
@@ -231,7 +229,5 @@ public sealed partial class DotLinkSolver
         Search(0);
         ClearQueue();
         return _distinct >= 2;
-
-        bool Freed(int i) => _freed[i];
     }
 }
