@@ -126,6 +126,22 @@ public class LearningCounterTests
         }
     }
 
+    [Theory]
+    [InlineData("mixed_10x10.txt", 13, "bumps")]
+    [InlineData("open_14x14.txt", 14, "twins")]
+    public void Setting_moves_aside_cuts_the_counters_uniqueness_proof(string file, int index, string rule)
+    {
+        // Boards with one solution whose proof, without the rule, wanders through the many layouts that differ
+        // from one another by the moves the rule sets aside.
+        var (board, count) = DotLinkSolverRuleTests.ReadCounted(File.ReadAllText(DotLinkSolverRuleTests.BoardFile(file)))[index];
+        Assert.Equal(1, count);
+        var with = new DotLinkSolver { LearningAfter = 0 };
+        var without = rule == "bumps" ? new DotLinkSolver { LearningAfter = 0, Bumps = false } : new DotLinkSolver { LearningAfter = 0, Twins = false };
+        Assert.Equal(1, with.Count(board, true));
+        Assert.Equal(1, without.Count(board, true));
+        Assert.True(with.Nodes * 2 < without.Nodes, $"{with.Nodes} decisions with the {rule} rule, {without.Nodes} without");
+    }
+
     [Fact]
     public void Gives_up_at_its_limits_and_says_so()
     {
