@@ -162,8 +162,6 @@ public sealed partial class DotLinkSolver
         Enqueue(b);
         if (_bumps && !BumpOff(f, e))
             return false;
-        if (_twins && e >= _n && !TwinStepOff(f, e))
-            return false;
         int ca = _dotColour[ea], cb = _dotColour[eb];
         if (ca != 0 && cb != 0)
         {

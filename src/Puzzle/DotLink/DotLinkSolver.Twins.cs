@@ -23,26 +23,12 @@ public sealed partial class DotLinkSolver
     /// trade would close a loop. Turning up-and-down twins into across twins adds two across steps, and moving a bump
     /// (see <see cref="BumpOff"/>) keeps their number, so (across steps, then the bumps' measure) rises under both
     /// moves: every solvable board has a solution with neither up-and-down twins nor a bump opening down or right.
-    /// The search never builds up-and-down twins (checked when a path is linked, the first time its way is known),
-    /// and a single solution found has another exactly when it holds across twins or a bump opening up or left.
+    /// The search never builds up-and-down twins (checked when a path is linked: a check on each chain as its steps
+    /// went on cut no branch point more on the outside boards and cost 5 % of the time), and a single solution found
+    /// has another exactly when it holds across twins or a bump opening up or left.
     /// Returns false when colour <paramref name="k"/>'s path, just linked, holds up-and-down twins.
     /// </summary>
     bool TwinsOff(Frame f, int k) => !WalkFindsTwins(f, k, false) || SetAside();
-
-    /// <summary>
-    /// Checks an up-and-down step <paramref name="e"/> just set on against the up-and-down steps on beside it: when
-    /// one lies on the same chain of steps and the chain runs both the same way, every path through them holds
-    /// twins, so the branch fails (false).
-    /// </summary>
-    bool TwinStepOff(Frame f, int e)
-    {
-        var top = e - _n;
-        var x = _x[top];
-        if ((x > 0 && f.Edge[e - 1] == On && SameWayOnChain(f, top, top - 1))
-            || (x + 1 < _w && f.Edge[e + 1] == On && SameWayOnChain(f, top, top + 1)))
-            return SetAside();
-        return true;
-    }
 
     /// <summary>
     /// Counts a branch failed, or an edge set off, because of a solution set aside rather than ruled out (bumps,
@@ -57,43 +43,6 @@ public sealed partial class DotLinkSolver
     }
 
     long _setAside;
-
-    /// <summary>
-    /// With the steps down from <paramref name="top"/> and from <paramref name="other"/> both on, true when they lie
-    /// on one chain that runs both the same way. Walking on from the lower cell of the first step, the chain runs
-    /// them the same way if it meets the other step at its upper cell; walking back from the upper cell, if it meets
-    /// it at its lower cell.
-    /// </summary>
-    bool SameWayOnChain(Frame f, int top, int other)
-    {
-        int below = top + _w, otherBelow = other + _w;
-        return Meets(below, top, other, otherBelow) || Meets(top, below, otherBelow, other);
-
-        // Walks from `at` away from `from` and tells whether it reaches `first` and then `second` at once.
-        bool Meets(int at, int from, int first, int second)
-        {
-            for (var steps = 0; steps < _n; steps++)
-            {
-                var next = -1;
-                for (var d = 0; d < 4; d++)
-                {
-                    var j = _nb[at * 4 + d];
-                    if (j >= 0 && j != from && f.Edge[_eid[at * 4 + d]] == On)
-                    {
-                        next = j;
-                        break;
-                    }
-                }
-                if (next < 0)
-                    return false;
-                if (next == first || next == second)
-                    return next == first && at != second;
-                from = at;
-                at = next;
-            }
-            return false;
-        }
-    }
 
     /// <summary>
     /// True when the solution holds a move that the search sets aside the other way round (across twins, a bump
