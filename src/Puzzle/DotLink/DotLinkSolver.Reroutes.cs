@@ -28,6 +28,7 @@ public sealed partial class DotLinkSolver
     Frame[] _rerouteFrames = [];
     int[] _rerouteOptions = new int[4 * 64];
     int[] _pathOf = [];
+    bool _movesLooked;
     bool[] _freed = [];
     readonly uint[] _touching = new uint[DotBoard.MaxPairs];
 
@@ -36,12 +37,14 @@ public sealed partial class DotLinkSolver
     /// proves one at once, else the reroutes search for one (see <see cref="FindReroute"/>). True when found
     /// (<c>_distinct</c> is then two, and the search that found the first solution stops).
     /// </summary>
+    /// <remarks>A first solution found to hold no move is not looked at again when it stays the only one.</remarks>
     bool SecondNearby()
     {
         if (_local || _distinct != 1 || _limit < 2)
             return false;
         if (!HasMove(_solution!))
         {
+            _movesLooked = true;
             if (FindReroute())
                 return true;
             // A short first run that met a cover goes on for a full budget: whatever order the search takes, a

@@ -220,7 +220,7 @@ public sealed partial class DotLinkSolver
             if (!_cut && touchFree)
                 return _found == 1 && HasDetour() ? Math.Min(2, limit) : _found;
             if (!_cut && (_noTouch == NoTouch))
-                return _found == 1 && HasMove(_solution!) ? Math.Min(2, limit) : _found;
+                return _found == 1 && !_movesLooked && HasMove(_solution!) ? Math.Min(2, limit) : _found;
             if (!quick)
                 budget *= 2;
         }
@@ -310,6 +310,7 @@ public sealed partial class DotLinkSolver
             _solution = new Frame(_nb.Length / 4);
         _solution.CopyFrom(f, _n);
         _distinct = 1;
+        _movesLooked = false;
     }
 
     /// <summary>Notes <paramref name="count"/> solutions of one run, <paramref name="f"/> being the first of them.</summary>
