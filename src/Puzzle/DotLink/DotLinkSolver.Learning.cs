@@ -18,14 +18,15 @@ public sealed partial class DotLinkSolver
 
     /// <summary>
     /// Branch points of the search before <see cref="Learning"/> takes over (checked between its runs, so the
-    /// first run always ends first); 0 hands every board over at once. Boards of <see cref="LearningArea"/> cells
-    /// or more go over as soon as the first run ends.
+    /// first run, and with full cover the guide run, always end first); 0 hands every board over at once. Boards of
+    /// <see cref="LearningArea"/> cells or more go over as soon as those two runs end.
     /// </summary>
     public long LearningAfter { get; set; } = 4096;
 
     /// <summary>
-    /// Cells from which a board goes to <see cref="Learning"/> right after the search's first, short run: on big
-    /// boards a branch point of the search costs more and its runs repeat more work (144 cells, 12 × 12, by default).
+    /// Cells from which a board goes to <see cref="Learning"/> right after the search's first, short run (and with
+    /// full cover the guide run): on big boards a branch point of the search costs more and its runs repeat more work (144 cells,
+    /// 12 × 12, by default).
     /// </summary>
     public int LearningArea { get; set; } = 144;
 

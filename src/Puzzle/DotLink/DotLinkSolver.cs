@@ -168,12 +168,13 @@ public sealed partial class DotLinkSolver
         // With a guide, the first run starts short: most boards are settled within it. Past it the guide run looks
         // for a cover by non-touching paths, and the first run starts over, led by what that run found.
         var quick = Guide && !NoTouch;
-        // Past its first run, the search hands the board to the learning counter (see Learning).
+        // Past its first run (and with full cover the guide run, when there is one), the search hands the board to
+        // the learning counter (see Learning).
         var learn = Learning && !NoTouch;
         var learnAfter = LearningAfter > 0 && _n >= LearningArea ? 1 : LearningAfter;
         for (var run = 0; ; run++)
         {
-            if (learn && (run > 0 || learnAfter == 0) && _nodes >= learnAfter)
+            if (learn && (run > 0 || learnAfter == 0) && _nodes >= learnAfter && !(quick && run == 1 && fullCover))
             {
                 var learnt = LearnCount(board, fullCover, limit);
                 if (learnt >= 0)
@@ -187,6 +188,15 @@ public sealed partial class DotLinkSolver
                 var settled = GuideRun(board, fullCover, limit);
                 if (settled >= 0 || (_emptyScan && (settled = CoverRun(board, limit)) >= 0))
                     return settled;
+                // The guide run found no second solution: past it, the learning counter takes over.
+                if (learn && fullCover && _nodes >= learnAfter)
+                {
+                    var learnt = LearnCount(board, fullCover, limit);
+                    if (learnt >= 0)
+                        return learnt;
+                    learn = false;
+                    Load(board, fullCover);
+                }
                 run = 0;
             }
             // After the first run, in turn: a scan from a corner, shuffled heads, and non-touching paths only

@@ -27,6 +27,8 @@ public partial class DotLinkSolverRuleTests
         ("learning", () => new DotLinkSolver { LearningAfter = 0 }),
         ("learning with reach", () => new DotLinkSolver { LearningAfter = 0, LearningReach = true }),
         ("learning, no bumps", () => new DotLinkSolver { LearningAfter = 0, Bumps = false }),
+        // Every board through the first run and the guide run to the counter, as big boards go.
+        ("learning after the guide", () => new DotLinkSolver { LearningArea = 1 }),
         ("plain", () =>
         {
             var solver = new DotLinkSolver();
