@@ -23,8 +23,12 @@ public static class SolverWarmUp
         var boards = unique.Concat(open).ToArray();
         var clock = Stopwatch.StartNew();
         var budget = solver.FirstRunBudget;
+        var learnAfter = solver.LearningAfter;
         for (var round = 0; round < 40 || clock.ElapsedMilliseconds < milliseconds; round++)
         {
+            // Every fourth round hands each board to the learning counter at once: the warm-up boards are settled
+            // before the search would hand them over, and a hard board would otherwise meet its code cold.
+            solver.LearningAfter = round % 4 == 3 ? 0 : learnAfter;
             // Every other round with a first run of one branch point, so that the later runs (the guide run, the
             // restarted and shuffled ones) are compiled too,
             // and every third round without probing, so that the branching code is compiled even where probing
@@ -35,6 +39,7 @@ public static class SolverWarmUp
                 solver.Count(board, fullCover);
         }
         solver.FirstRunBudget = budget;
+        solver.LearningAfter = learnAfter;
         solver.Probing = true;
         // The optimised code is compiled in the background; give it a moment to be installed. The garbage of
         // making the boards is collected now rather than during a timed board.
