@@ -47,11 +47,7 @@ public sealed partial class DotLinkSolver
         _bumps = false;
         _emptyScan = false;
         _runEnd = _nodes + CoverBudget;
-        _cut = false;
-        _limit = limit;
-        _found = 0;
-        _lastColour = -1;
-        Init(FrameAt(0));
+        StartRun(limit);
         Search(0);
         _bumps = keepBumps;
         _emptyScan = true;

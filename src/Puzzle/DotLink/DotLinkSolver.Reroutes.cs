@@ -225,10 +225,7 @@ public sealed partial class DotLinkSolver
         }
         f.Open = System.Numerics.BitOperations.PopCount(colours);
         _runEnd = _nodes + RerouteBudget;
-        _cut = false;
-        _limit = 2;
-        _found = 0;
-        _lastColour = -1;
+        ResetRun(2);
         Search(0);
         ClearQueue();
         return _distinct >= 2;

@@ -210,11 +210,7 @@ public sealed partial class DotLinkSolver
                 FillScanOrder(run / 3 % 4);
             _runEnd = _nodes + (quick ? Math.Min(budget, Reroutes ? RerouteQuickRunBudget : QuickRunBudget) : budget);
             _fullRunEnd = _nodes + budget;
-            _cut = false;
-            _limit = limit;
-            _found = 0;
-            _lastColour = -1;
-            Init(FrameAt(0));
+            StartRun(limit);
             if (run == 0 && Components && fullCover && !_noTouch)
             {
                 // The first run counts independent parts on their own (see Solve).
@@ -234,6 +230,22 @@ public sealed partial class DotLinkSolver
             if (!quick)
                 budget *= 2;
         }
+    }
+
+    /// <summary>A run starts: no solution met yet, <paramref name="limit"/> to find, the board's first frame fresh.</summary>
+    void StartRun(int limit)
+    {
+        ResetRun(limit);
+        Init(FrameAt(0));
+    }
+
+    /// <summary>A run starts from a frame already set up: not cut, no solution met yet, <paramref name="limit"/> to find.</summary>
+    void ResetRun(int limit)
+    {
+        _cut = false;
+        _limit = limit;
+        _found = 0;
+        _lastColour = -1;
     }
 
     /// <summary>Branch points of the first, plain run before the other runs take over (4096 by default).</summary>
@@ -272,11 +284,7 @@ public sealed partial class DotLinkSolver
         _scan = false;
         _noTouch = true;
         _runEnd = _fullRunEnd = _nodes + GuideBudget;
-        _cut = false;
-        _limit = limit;
-        _found = 0;
-        _lastColour = -1;
-        Init(FrameAt(0));
+        StartRun(limit);
         Search(0);
         var found = _found;
         if (!fullCover)
