@@ -41,6 +41,6 @@ public abstract class BoardSource
     /// <summary>Fills the level clear screen's line under the headline.</summary>
     public abstract void DressClear(MultiLanguageText line);
 
-    /// <summary>The level clear screen's count row, where a pack shows its completed levels: its caption's key and the count.</summary>
-    public abstract (string Caption, string Count) ClearCount { get; }
+    /// <summary>The boards solved, shown on the level clear screen where a pack shows its completed levels; the tile's count unless the source says otherwise.</summary>
+    public virtual string ClearCount => TileCount;
 }

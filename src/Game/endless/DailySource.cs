@@ -118,13 +118,14 @@ public sealed class DailySource : BoardSource
 
     public override string BoardLabel => EndlessSizes.ShortText(_current?.Size ?? DailyBoards.Sizes[0]);
 
-    public override string TileCount => $"{DailyStreak.SolvedCount(DailyBoards.Today)}/{DailyBoards.Sizes.Length}";
+    public override string TileCount => SolvedOf(DailyBoards.Today);
 
     public override float? TileProgress => DailyStreak.SolvedCount(DailyBoards.Today) / (float)DailyBoards.Sizes.Length;
 
     // The boards solved of the won board's own date, which stays its day when it is won after midnight.
-    public override (string Caption, string Count) ClearCount =>
-        ("Boards solved", $"{DailyStreak.SolvedCount(_current?.Day ?? DailyBoards.Today)}/{DailyBoards.Sizes.Length}");
+    public override string ClearCount => SolvedOf(_current?.Day ?? DailyBoards.Today);
+
+    static string SolvedOf(DateOnly day) => $"{DailyStreak.SolvedCount(day)}/{DailyBoards.Sizes.Length}";
 
     public override void DressClear(MultiLanguageText line)
     {

@@ -161,8 +161,6 @@ public sealed class EndlessSource : BoardSource
 
     public override float? TileProgress => null;
 
-    public override (string Caption, string Count) ClearCount => ("Boards solved", TileCount);
-
     /// <summary>The count and time texts of the statistics row: boards solved, average time.</summary>
     public (string Count, string Time) Statistics =>
         (GameScreens.NumberTexts.Of(EndlessRecords.TotalSolved), StatisticController.TimeText(EndlessRecords.AverageSeconds, Pack.LevelGroupName));

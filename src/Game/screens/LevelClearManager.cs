@@ -54,7 +54,7 @@ public sealed class LevelClearManager : Component
         _stars?.Owner.SetActive(made == null);
         _ghost?.SetActive(made != null);
         if (_countCaption != null)
-            _countCaption.TranslateId = made?.ClearCount.Caption ?? "Levels completed";
+            _countCaption.TranslateId = made != null ? "Boards solved" : "Levels completed";
         if (made is { } source)
         {
             _nextButton?.SetActive(source.OffersNext);

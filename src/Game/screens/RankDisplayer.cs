@@ -32,7 +32,7 @@ public sealed class RankDisplayer : Component
     {
         if (_rankText != null)
             _rankText.Content = GameScores.CurrentLevelGroup?.Source is { } made
-                ? made.ClearCount.Count
+                ? made.ClearCount
                 : GameScreens.NumberTexts.Of(GameScores.CompletedLevels);
     }
 
