@@ -47,16 +47,14 @@ public class BadInputFuzzTests
         return new string(chars.ToArray());
     }
 
-    [Fact]
-    public void Mangled_dot_linking_states_and_moves_are_refused_with_a_reason_or_taken_as_a_whole_board()
+    // 20,000 mangled copies of a state text and of a move list: a state is read back whole or refused with a
+    // reason, and a move list on a fresh board is applied whole or stops at a line it names.
+    static void Fuzz<TLevel, TState, TMove>(IPuzzle<TLevel, TState, TMove> puzzle, TLevel level, string text, string moves, int seed)
+        where TLevel : class
+        where TState : class
+        where TMove : class
     {
-        var level = DotLinkLevel.Parse(Rows);
-        var puzzle = DotLinkPuzzle.Instance;
-        var drawn = puzzle.NewState(level);
-        Assert.True(MoveList.Apply(puzzle, drawn, "0,2 1,2 2,2 3,2 4,2\n# a cut\n0,0 1,0 1,1 2,1 2,2").Done);
-        var text = puzzle.WriteState(drawn);
-        var moves = "0,0 1,0 1,1 2,1 2,2\n0,4 1,4 2,4\n2,2 3,2";
-        var random = new Random(7);
+        var random = new Random(seed);
         for (var i = 0; i < 20_000; i++)
         {
             var bad = Mangle(random, text);
@@ -64,10 +62,19 @@ public class BadInputFuzzTests
                 ReadsBack(puzzle, level, puzzle.WriteState(state!));
             else
                 Assert.False(string.IsNullOrWhiteSpace(error));
-            var fresh = puzzle.NewState(level);
-            var result = MoveList.Apply(puzzle, fresh, Mangle(random, moves));
+            var result = MoveList.Apply(puzzle, puzzle.NewState(level), Mangle(random, moves));
             Assert.True(result.Done || result.Reason.StartsWith("line "), result.Reason);
         }
+    }
+
+    [Fact]
+    public void Mangled_dot_linking_states_and_moves_are_refused_with_a_reason_or_taken_as_a_whole_board()
+    {
+        var level = DotLinkLevel.Parse(Rows);
+        var puzzle = DotLinkPuzzle.Instance;
+        var drawn = puzzle.NewState(level);
+        Assert.True(MoveList.Apply(puzzle, drawn, "0,2 1,2 2,2 3,2 4,2\n# a cut\n0,0 1,0 1,1 2,1 2,2").Done);
+        Fuzz(puzzle, level, puzzle.WriteState(drawn), "0,0 1,0 1,1 2,1 2,2\n0,4 1,4 2,4\n2,2 3,2", seed: 7);
     }
 
     [Fact]
@@ -77,18 +84,7 @@ public class BadInputFuzzTests
         var puzzle = OneLinePuzzle.Instance;
         var drawn = puzzle.NewState(level);
         Assert.True(MoveList.Apply(puzzle, drawn, "1 0 4 8\n8 12 13").Done);
-        var text = puzzle.WriteState(drawn);
-        var random = new Random(11);
-        for (var i = 0; i < 20_000; i++)
-        {
-            var bad = Mangle(random, text);
-            if (puzzle.TryReadState(level, bad, out var state, out var error))
-                ReadsBack(puzzle, level, puzzle.WriteState(state!));
-            else
-                Assert.False(string.IsNullOrWhiteSpace(error));
-            var result = MoveList.Apply(puzzle, puzzle.NewState(level), Mangle(random, "1 0 4 8\n8 12 13 9"));
-            Assert.True(result.Done || result.Reason.StartsWith("line "), result.Reason);
-        }
+        Fuzz(puzzle, level, puzzle.WriteState(drawn), "1 0 4 8\n8 12 13 9", seed: 11);
     }
 
     [Fact]
