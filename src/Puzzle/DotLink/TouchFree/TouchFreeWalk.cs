@@ -1,0 +1,294 @@
+using System.Diagnostics;
+
+namespace Puzzle.DotLink.TouchFree;
+
+/// <summary>
+/// Counts touch-free solutions by growing each pair's path from both its dots, one cell at a time. A head may step
+/// into a free cell only when that cell has no neighbour of its colour but the head itself and, at the final join,
+/// the pair's other head, so every layout it reaches is touch-free and every touch-free layout is reached once. Heads
+/// with one move take it at once; otherwise the head with the fewest moves is branched on. A colour whose heads can
+/// no longer reach each other through cells it may enter fails the node, and states refuted once are remembered.
+/// The board is kept with a border of wall cells, so a neighbour is never off the grid.
+/// </summary>
+public sealed partial class TouchFreeWalk : ITouchFreeCounter
+{
+    const byte Wall = 255;
+
+    int _w, _h, _stride, _cells, _pairs, _open, _free, _limit;
+    bool _fullCover, _aborted;
+    byte[] _col = [];
+    int[] _step = new int[4];
+    int[] _headA = [], _headB = [];
+    bool[] _done = [];
+    int[] _trailCell = [], _trailInfo = [];
+    int _trailLen;
+    byte[] _solutions = [];
+    ulong _hash;
+
+    /// <inheritdoc/>
+    public int Found { get; private set; }
+
+    /// <inheritdoc/>
+    public long Nodes { get; private set; }
+
+    /// <inheritdoc/>
+    public long Steps { get; private set; }
+
+    /// <inheritdoc/>
+    public long NodeLimit { get; set; } = long.MaxValue;
+
+    /// <inheritdoc/>
+    public long Deadline { get; set; } = long.MaxValue;
+
+    /// <inheritdoc/>
+    /// <exception cref="ArgumentOutOfRangeException">The limit is below 1.</exception>
+    public int Count(DotBoard board, bool fullCover, int limit)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        ArgumentOutOfRangeException.ThrowIfLessThan(limit, 1);
+        Found = 0;
+        Nodes = 0;
+        Steps = 0;
+        _aborted = false;
+        _fullCover = fullCover;
+        _limit = limit;
+        Load(board);
+        BeginTable();
+        Search();
+        return _aborted ? -1 : Found;
+    }
+
+    /// <inheritdoc/>
+    /// <exception cref="ArgumentOutOfRangeException">No such solution was met by the last count.</exception>
+    public ReadOnlySpan<byte> Solution(int k)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(k);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(k, Found);
+        var size = _w * _h;
+        return _solutions.AsSpan(k * size, size);
+    }
+
+    void Load(DotBoard board)
+    {
+        _w = board.Width;
+        _h = board.Height;
+        _stride = _w + 2;
+        _cells = _stride * (_h + 2);
+        _pairs = board.PairCount;
+        if (_col.Length < _cells)
+        {
+            _col = new byte[_cells];
+            _trailCell = new int[_cells];
+            _trailInfo = new int[_cells];
+            GrowReach(_cells);
+        }
+        if (_headA.Length < _pairs + 1)
+        {
+            _headA = new int[_pairs + 1];
+            _headB = new int[_pairs + 1];
+            _done = new bool[_pairs + 1];
+        }
+        _step[0] = 1;
+        _step[1] = -1;
+        _step[2] = _stride;
+        _step[3] = -_stride;
+        GrowKeys(_cells);
+        Array.Fill(_col, Wall, 0, _cells);
+        for (var y = 0; y < _h; y++)
+            Array.Clear(_col, (y + 1) * _stride + 1, _w);
+        _free = _w * _h - 2 * _pairs;
+        _open = 0;
+        _trailLen = 0;
+        for (var k = 1; k <= _pairs; k++)
+        {
+            var (a, b) = board.Pairs[k - 1];
+            int pa = At(a), pb = At(b);
+            _col[pa] = (byte)k;
+            _col[pb] = (byte)k;
+            _headA[k] = pa;
+            _headB[k] = pb;
+            // Dots side by side are linked directly: any longer path would run beside them.
+            _done[k] = IsNeighbour(pa, pb);
+            if (!_done[k])
+                _open++;
+        }
+    }
+
+    int At(Cell c) => c.X + 1 + (c.Y + 1) * _stride;
+
+    bool IsNeighbour(int p, int q)
+    {
+        var d = p - q;
+        return d == 1 || d == -1 || d == _stride || d == -_stride;
+    }
+
+    bool OutOfTime()
+    {
+        if (Nodes > NodeLimit || ((Nodes & 63) == 1 && Deadline != long.MaxValue && Stopwatch.GetTimestamp() > Deadline))
+            _aborted = true;
+        return _aborted;
+    }
+
+    /// <summary>
+    /// Legal steps of a head: free neighbours with no neighbour of the head's colour but the head and the other head.
+    /// Returns how many were written to <paramref name="moves"/>.
+    /// </summary>
+    int Moves(int k, int h, int o, Span<int> moves)
+    {
+        var m = 0;
+        var col = _col;
+        for (var d = 0; d < 4; d++)
+        {
+            var c = h + _step[d];
+            if (col[c] != 0)
+                continue;
+            var ok = true;
+            for (var e = 0; e < 4; e++)
+            {
+                var j = c + _step[e];
+                if (col[j] == k && j != h && j != o)
+                {
+                    ok = false;
+                    break;
+                }
+            }
+            if (ok)
+                moves[m++] = c;
+        }
+        return m;
+    }
+
+    /// <summary>Steps head <paramref name="side"/> (0 at the first dot, 1 at the second) of colour k into c.</summary>
+    void Apply(int k, int side, int c)
+    {
+        var h = side == 0 ? _headA[k] : _headB[k];
+        var o = side == 0 ? _headB[k] : _headA[k];
+        _col[c] = (byte)k;
+        _free--;
+        _hash ^= Key(c, k);
+        _check ^= Check(c, k);
+        Steps++;
+        var join = IsNeighbour(c, o);
+        _trailCell[_trailLen] = c;
+        _trailInfo[_trailLen++] = h * 4 + side * 2 + (join ? 1 : 0);
+        if (side == 0)
+            _headA[k] = c;
+        else
+            _headB[k] = c;
+        if (join)
+        {
+            _done[k] = true;
+            _open--;
+        }
+    }
+
+    void Undo(int mark)
+    {
+        while (_trailLen > mark)
+        {
+            var c = _trailCell[--_trailLen];
+            var info = _trailInfo[_trailLen];
+            int k = _col[c], h = info >> 2;
+            _col[c] = 0;
+            _free++;
+            _hash ^= Key(c, k);
+            _check ^= Check(c, k);
+            if ((info & 2) == 0)
+                _headA[k] = h;
+            else
+                _headB[k] = h;
+            if ((info & 1) != 0)
+            {
+                _done[k] = false;
+                _open++;
+            }
+        }
+    }
+
+    /// <summary>Takes every forced step; false when some head has no step left. Reports the head to branch on.</summary>
+    bool Propagate(out int bestK, out int bestSide)
+    {
+        Span<int> moves = stackalloc int[4];
+        bestK = 0;
+        bestSide = 0;
+        var changed = true;
+        while (changed && _open > 0)
+        {
+            changed = false;
+            var best = 5;
+            for (var k = 1; k <= _pairs; k++)
+            {
+                if (_done[k])
+                    continue;
+                for (var side = 0; side < 2 && !_done[k]; side++)
+                {
+                    int h = side == 0 ? _headA[k] : _headB[k], o = side == 0 ? _headB[k] : _headA[k];
+                    var m = Moves(k, h, o, moves);
+                    if (m == 0)
+                        return false;
+                    if (m == 1)
+                    {
+                        Apply(k, side, moves[0]);
+                        changed = true;
+                    }
+                    else if (m < best)
+                    {
+                        best = m;
+                        bestK = k;
+                        bestSide = side;
+                    }
+                }
+            }
+        }
+        return true;
+    }
+
+    void Search()
+    {
+        var mark = _trailLen;
+        var before = Found;
+        if (Propagate(out var k, out var side))
+        {
+            if (_open == 0)
+            {
+                if (!_fullCover || _free == 0)
+                    Record();
+            }
+            else if (!IsRefuted() && Reachable())
+            {
+                Branch(k, side);
+                if (Found == before && !_aborted)
+                    Refute();
+            }
+        }
+        Undo(mark);
+    }
+
+    void Branch(int k, int side)
+    {
+        Nodes++;
+        if (OutOfTime())
+            return;
+        Span<int> moves = stackalloc int[4];
+        int h = side == 0 ? _headA[k] : _headB[k], o = side == 0 ? _headB[k] : _headA[k];
+        var m = Moves(k, h, o, moves);
+        for (var i = 0; i < m && !_aborted && Found < _limit; i++)
+        {
+            var mark = _trailLen;
+            Apply(k, side, moves[i]);
+            Search();
+            Undo(mark);
+        }
+    }
+
+    void Record()
+    {
+        var size = _w * _h;
+        if (_solutions.Length < (Found + 1) * size)
+            Array.Resize(ref _solutions, Math.Max((Found + 1) * size, 2 * _solutions.Length));
+        var dst = _solutions.AsSpan(Found * size, size);
+        for (var y = 0; y < _h; y++)
+            _col.AsSpan((y + 1) * _stride + 1, _w).CopyTo(dst.Slice(y * _w, _w));
+        Found++;
+    }
+}

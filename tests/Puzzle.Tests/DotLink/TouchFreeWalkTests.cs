@@ -1,0 +1,122 @@
+using Puzzle.DotLink;
+using Puzzle.DotLink.TouchFree;
+
+namespace Puzzle.Tests.DotLink;
+
+/// <summary>The counter that grows paths from their dots, against the brute force and the outside boards.</summary>
+public class TouchFreeWalkTests
+{
+    /// <summary>Random dots (mostly no solution) and random covers (one or several).</summary>
+    static IEnumerable<DotBoard> RandomBoards(int w, int h, int count, int seed)
+    {
+        var rng = new Random(seed);
+        for (var t = 0; t < count; t++)
+        {
+            var pairs = rng.Next(1, Math.Min(7, w * h / 2) + 1);
+            var board = t % 2 == 0 ? RandomCover.Make(w, h, pairs, rng) : null;
+            if (board == null)
+            {
+                var cells = Enumerable.Range(0, w * h).OrderBy(_ => rng.Next()).Take(pairs * 2).ToArray();
+                board = new DotBoard(w, h, Enumerable.Range(0, pairs).Select(k => (Cell.FromIndex(cells[2 * k], w), Cell.FromIndex(cells[2 * k + 1], w))));
+            }
+            yield return board;
+        }
+    }
+
+    [Theory]
+    [InlineData(3, 3, 1)]
+    [InlineData(4, 3, 2)]
+    [InlineData(4, 4, 3)]
+    [InlineData(5, 4, 4)]
+    [InlineData(5, 5, 5)]
+    [InlineData(6, 4, 6)]
+    [InlineData(2, 6, 7)]
+    public void Counts_like_the_brute_force_on_random_boards(int w, int h, int seed)
+    {
+        var walk = new TouchFreeWalk();
+        foreach (var board in RandomBoards(w, h, 50, seed))
+            foreach (var full in new[] { false, true })
+                for (var limit = 1; limit <= 3; limit++)
+                {
+                    var expected = BruteForce.Count(board, full, limit, touchFree: true);
+                    var what = $"{(full ? "full cover" : "cells may stay empty")}, to {limit}, of\n{GridText.Format(board)}";
+                    Assert.True(expected == walk.Count(board, full, limit), what);
+                    Assert.Equal(expected, walk.Found);
+                    AssertSolutions(board, walk, full, what);
+                }
+    }
+
+    /// <summary>Every solution met is a distinct touch-free layout of the board (and covers it under full cover).</summary>
+    internal static void AssertSolutions(DotBoard board, ITouchFreeCounter counter, bool full, string what)
+    {
+        int w = board.Width, h = board.Height;
+        var seen = new HashSet<string>();
+        for (var s = 0; s < counter.Found; s++)
+        {
+            var col = counter.Solution(s).ToArray();
+            Assert.True(col.Length == w * h, what);
+            Assert.True(seen.Add(Convert.ToHexString(col)), $"solution {s} met twice: {what}");
+            var dot = new int[w * h];
+            for (var k = 0; k < board.PairCount; k++)
+            {
+                dot[board.Pairs[k].A.X + board.Pairs[k].A.Y * w] = k + 1;
+                dot[board.Pairs[k].B.X + board.Pairs[k].B.Y * w] = k + 1;
+            }
+            var cellsOf = new int[board.PairCount + 1];
+            for (var i = 0; i < w * h; i++)
+            {
+                Assert.True(col[i] <= board.PairCount && (dot[i] == 0 || dot[i] == col[i]), $"cell {i} of solution {s}: {what}");
+                Assert.True(!full || col[i] != 0, $"cell {i} empty under full cover: {what}");
+                if (col[i] == 0)
+                    continue;
+                cellsOf[col[i]]++;
+                var same = Neighbours(i, w, h).Count(j => col[j] == col[i]);
+                Assert.True(same == (dot[i] != 0 ? 1 : 2), $"cell {i} of solution {s} has {same} neighbours of its colour: {what}");
+            }
+            // Degrees one at the dots and two elsewhere make paths and loops; one piece per colour makes it a path.
+            for (var k = 1; k <= board.PairCount; k++)
+            {
+                var start = board.Pairs[k - 1].A.X + board.Pairs[k - 1].A.Y * w;
+                var piece = new HashSet<int> { start };
+                var todo = new Stack<int>([start]);
+                while (todo.Count > 0)
+                    foreach (var j in Neighbours(todo.Pop(), w, h))
+                        if (col[j] == k && piece.Add(j))
+                            todo.Push(j);
+                Assert.True(piece.Count == cellsOf[k], $"colour {k} of solution {s} is not one path: {what}");
+            }
+        }
+    }
+
+    static IEnumerable<int> Neighbours(int i, int w, int h)
+    {
+        int x = i % w, y = i / w;
+        if (x > 0)
+            yield return i - 1;
+        if (x < w - 1)
+            yield return i + 1;
+        if (y > 0)
+            yield return i - w;
+        if (y < h - 1)
+            yield return i + w;
+    }
+
+    [Fact]
+    public void Refuses_a_limit_below_one_and_gives_up_at_its_limits()
+    {
+        var walk = new TouchFreeWalk();
+        var board = GridText.Read("4 4\n1 . . .\n. . . .\n. . . .\n1 . . .").Single().Board!;
+        Assert.Throws<ArgumentOutOfRangeException>(() => walk.Count(board, false, 0));
+        Assert.Throws<ArgumentNullException>(() => walk.Count(null!, false, 1));
+        Assert.Equal(3, walk.Count(board, false, 3));
+        Assert.Throws<ArgumentOutOfRangeException>(() => walk.Solution(3));
+        walk.NodeLimit = 0;
+        Assert.Equal(-1, walk.Count(board, false, 3));
+        Assert.True(walk.Found < 3);
+        walk.NodeLimit = long.MaxValue;
+        walk.Deadline = 0;
+        Assert.Equal(-1, walk.Count(board, false, 3));
+        walk.Deadline = long.MaxValue;
+        Assert.Equal(3, walk.Count(board, false, 3));
+    }
+}
