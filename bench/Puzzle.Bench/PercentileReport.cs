@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Puzzle.DotLink;
+using Puzzle.DotLink.TouchFree;
 
 namespace Puzzle.Bench;
 
@@ -51,6 +52,7 @@ static class PercentileReport
             var big = BenchData.CoverBoards(20, 30, 5, 2026);
             Solve(solver, "solve 20x20/30 (5 boards)", big.Select(b => (b, -1L)).ToList(), true, 1);
         }
+        TouchFreeRows("touch-free clauses", new TouchFreeClauses(), expert, outside, Wanted, timeout);
         if (Wanted("generate"))
             Generate(generateCount);
         return 0;
@@ -98,6 +100,47 @@ static class PercentileReport
             }
         var tail = (timedOut > 0 ? $", {timedOut} timed out" : "") + (wrong > 0 ? $", {wrong} WRONG" : "");
         Print(what, times, "ms", (double)bytes / boards.Count, $"{(double)nodes / times.Count:0.0} branch points per board{tail}");
+    }
+
+    /// <summary>
+    /// One counter of touch-free solutions (counting to two) on every set, cells allowed to stay empty and under
+    /// full cover: rows "NAME, cells may stay empty: SET" and "NAME, full cover: SET"; <c>--only NAME</c> runs them.
+    /// </summary>
+    static void TouchFreeRows(string name, ITouchFreeCounter counter, List<DotBoard> expert,
+        List<(string Name, List<(DotBoard Board, long Count)> Boards)> outside, Func<string, bool> wanted, TimeSpan timeout)
+    {
+        var sets = new List<(string Set, List<DotBoard> Boards, int Rounds)> { ("Expert", expert, 20) };
+        sets.AddRange(outside.Select(s => (s.Name, s.Boards.Select(b => b.Board).ToList(), s.Boards[0].Board.Width <= 10 ? 5 : 1)));
+        sets.Add(("20x20", BenchData.CoverBoards(20, 30, 5, 2026), 1));
+        foreach (var full in new[] { false, true })
+            foreach (var (set, boards, rounds) in sets)
+            {
+                var what = $"{name}, {(full ? "full cover" : "cells may stay empty")}: {set}";
+                if (boards.Count == 0 || !wanted(what))
+                    continue;
+                foreach (var b in boards.Take(3))
+                    counter.Count(b, full, 2);
+                var times = new List<double>(rounds * boards.Count);
+                long bytes = 0, nodes = 0;
+                var gaveUp = 0;
+                for (var round = 0; round < rounds; round++)
+                    foreach (var b in boards)
+                    {
+                        counter.Deadline = Stopwatch.GetTimestamp() + (long)(timeout.TotalSeconds * Stopwatch.Frequency);
+                        var before = GC.GetAllocatedBytesForCurrentThread();
+                        var t = Stopwatch.GetTimestamp();
+                        var count = counter.Count(b, full, 2);
+                        var elapsed = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+                        if (round == rounds - 1)
+                            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                        times.Add(elapsed);
+                        nodes += counter.Nodes;
+                        if (count < 0)
+                            gaveUp++;
+                    }
+                Print($"{what} ({boards.Count} boards x {rounds})", times, "ms", (double)bytes / boards.Count,
+                    $"{(double)nodes / times.Count:0.0} branch points per board{(gaveUp > 0 ? $", {gaveUp} timed out" : "")}");
+            }
     }
 
     static void Generate(int count)
