@@ -113,7 +113,9 @@ public sealed partial class TouchFreeLogic
             return false;
         Push(i, old);
         _dom[i] = m;
-        _dirty |= old & ~m & _colours;
+        for (var lost = old & ~m & _colours & ~_dirty; lost != 0; lost &= lost - 1)
+            if (MaySplit(i, lost & (0u - lost)))
+                _dirty |= lost & (0u - lost);
         Enqueue(i);
         for (var d = 0; d < 4; d++)
             Enqueue(i + _off[d]);
@@ -160,6 +162,9 @@ public sealed partial class TouchFreeLogic
         }
         SetOther(e1, e2);
         SetOther(e2, e1);
+        // A linked colour's flood keeps to its path: the cells beyond lose it.
+        if (_need[e1] == 1 && _need[e2] == 1)
+            _dirty |= b;
         return ShutLoop(e1, e2, b);
     }
 

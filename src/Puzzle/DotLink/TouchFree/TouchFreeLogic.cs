@@ -85,7 +85,8 @@ public sealed partial class TouchFreeLogic : ITouchFreeCounter
         _pairs = board.PairCount;
         _full = fullCover;
         _stride = _w + 1;
-        _size = (_h + 2) * _stride;
+        // One cell more: the corner beyond the top right cell's diagonal.
+        _size = (_h + 2) * _stride + 1;
         _colours = (uint)((1UL << (_pairs + 1)) - 2);
         _off[0] = 1;
         _off[1] = -1;
