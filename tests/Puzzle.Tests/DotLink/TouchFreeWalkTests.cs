@@ -23,17 +23,27 @@ public class TouchFreeWalkTests
         }
     }
 
-    [Theory]
-    [InlineData(3, 3, 1)]
-    [InlineData(4, 3, 2)]
-    [InlineData(4, 4, 3)]
-    [InlineData(5, 4, 4)]
-    [InlineData(5, 5, 5)]
-    [InlineData(6, 4, 6)]
-    [InlineData(2, 6, 7)]
-    public void Counts_like_the_brute_force_on_random_boards(int w, int h, int seed)
+    static TouchFreeWalk Without(string rule) => new()
     {
-        var walk = new TouchFreeWalk();
+        Probing = rule != "probing",
+        CutCells = rule != "cut cells",
+    };
+
+    [Theory]
+    [InlineData(3, 3, 1, "")]
+    [InlineData(4, 3, 2, "")]
+    [InlineData(4, 4, 3, "")]
+    [InlineData(5, 4, 4, "")]
+    [InlineData(5, 5, 5, "")]
+    [InlineData(6, 4, 6, "")]
+    [InlineData(2, 6, 7, "")]
+    [InlineData(5, 5, 8, "probing")]
+    [InlineData(5, 5, 9, "cut cells")]
+    [InlineData(5, 5, 10, "probing")]
+    [InlineData(6, 5, 11, "probing")]
+    public void Counts_like_the_brute_force_on_random_boards(int w, int h, int seed, string without)
+    {
+        var walk = Without(without);
         foreach (var board in RandomBoards(w, h, 50, seed))
             foreach (var full in new[] { false, true })
                 for (var limit = 1; limit <= 3; limit++)
@@ -99,6 +109,44 @@ public class TouchFreeWalkTests
             yield return i - w;
         if (y < h - 1)
             yield return i + w;
+    }
+
+    // Touch-free counts to three of the outside boards (cells may stay empty, then full cover), one digit per board,
+    // from the exact search of the game's solver kept to paths that never run beside themselves. The larger
+    // mixed boards are checked on those this counter decides within milliseconds.
+    public static TheoryData<string, int[], string, string> OutsideCounts => new()
+    {
+        { "mixed_7x7.txt", [], "31333331333113333331", "11111111111111111111" },
+        { "open_10x10.txt", [], "111111111111111111111111111111", "111111111111111111111111111111" },
+        { "mixed_10x10.txt", [1, 9, 10, 12, 16, 17], "31113333133111313333", "11111111111111111111" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutsideCounts))]
+    public void Outside_boards_get_their_exact_touch_free_count(string file, int[] picks, string empty, string full)
+    {
+        var counted = DotLinkSolverRuleTests.ReadCounted(File.ReadAllText(DotLinkSolverRuleTests.BoardFile(file)));
+        var walk = new TouchFreeWalk();
+        foreach (var i in picks.Length > 0 ? picks : Enumerable.Range(0, counted.Count))
+            foreach (var (cover, expected) in new[] { (false, empty[i] - '0'), (true, full[i] - '0') })
+            {
+                var what = $"{file} board {i + 1}, {(cover ? "full cover" : "cells may stay empty")}";
+                Assert.True(expected == walk.Count(counted[i].Board, cover, 3), what);
+                AssertSolutions(counted[i].Board, walk, cover, what);
+            }
+    }
+
+    [Theory]
+    [InlineData("open_10x10.txt", 2, false, "probing")]
+    [InlineData("open_10x10.txt", 2, false, "cut cells")]
+    [InlineData("mixed_7x7.txt", 5, true, "probing")]
+    public void Each_rule_cuts_the_search(string file, int index, bool full, string rule)
+    {
+        var board = DotLinkSolverRuleTests.ReadCounted(File.ReadAllText(DotLinkSolverRuleTests.BoardFile(file)))[index].Board;
+        var with = new TouchFreeWalk();
+        var without = Without(rule);
+        Assert.Equal(with.Count(board, full, 2), without.Count(board, full, 2));
+        Assert.True(with.Nodes * 2 < without.Nodes, $"{with.Nodes} branch points with the {rule} rule, {without.Nodes} without");
     }
 
     [Fact]

@@ -6,8 +6,9 @@ namespace Puzzle.DotLink.TouchFree;
 /// Counts touch-free solutions by growing each pair's path from both its dots, one cell at a time. A head may step
 /// into a free cell only when that cell has no neighbour of its colour but the head itself and, at the final join,
 /// the pair's other head, so every layout it reaches is touch-free and every touch-free layout is reached once. Heads
-/// with one move take it at once; otherwise the head with the fewest moves is branched on. A colour whose heads can
-/// no longer reach each other through cells it may enter fails the node, and states refuted once are remembered.
+/// with one move take it at once; a route analysis per colour fails a colour whose heads no longer connect through
+/// cells it may enter, keeps other colours out of the cells all its routes pass, and drops steps that lead nowhere;
+/// each remaining step is tried one level deep; then the head with the fewest steps left is branched on.
 /// The board is kept with a border of wall cells, so a neighbour is never off the grid.
 /// </summary>
 public sealed partial class TouchFreeWalk : ITouchFreeCounter
@@ -23,7 +24,6 @@ public sealed partial class TouchFreeWalk : ITouchFreeCounter
     int[] _trailCell = [], _trailInfo = [];
     int _trailLen;
     byte[] _solutions = [];
-    ulong _hash;
 
     /// <inheritdoc/>
     public int Found { get; private set; }
@@ -33,6 +33,12 @@ public sealed partial class TouchFreeWalk : ITouchFreeCounter
 
     /// <inheritdoc/>
     public long Steps { get; private set; }
+
+    /// <summary>Tries each head's steps one level deep before branching (on by default).</summary>
+    public bool Probing { get; set; } = true;
+
+    /// <summary>Finds the cells every route of a colour passes through and keeps other colours out of them (on by default).</summary>
+    public bool CutCells { get; set; } = true;
 
     /// <inheritdoc/>
     public long NodeLimit { get; set; } = long.MaxValue;
@@ -53,7 +59,6 @@ public sealed partial class TouchFreeWalk : ITouchFreeCounter
         _fullCover = fullCover;
         _limit = limit;
         Load(board);
-        BeginTable();
         Search();
         return _aborted ? -1 : Found;
     }
@@ -80,10 +85,11 @@ public sealed partial class TouchFreeWalk : ITouchFreeCounter
             _col = new byte[_cells];
             _trailCell = new int[_cells];
             _trailInfo = new int[_cells];
-            GrowReach(_cells);
+            GrowRoutes(_cells);
         }
         if (_headA.Length < _pairs + 1)
         {
+            GrowHeads(_pairs);
             _headA = new int[_pairs + 1];
             _headB = new int[_pairs + 1];
             _done = new bool[_pairs + 1];
@@ -92,7 +98,6 @@ public sealed partial class TouchFreeWalk : ITouchFreeCounter
         _step[1] = -1;
         _step[2] = _stride;
         _step[3] = -_stride;
-        GrowKeys(_cells);
         Array.Fill(_col, Wall, 0, _cells);
         for (var y = 0; y < _h; y++)
             Array.Clear(_col, (y + 1) * _stride + 1, _w);
@@ -124,7 +129,7 @@ public sealed partial class TouchFreeWalk : ITouchFreeCounter
 
     bool OutOfTime()
     {
-        if (Nodes > NodeLimit || ((Nodes & 63) == 1 && Deadline != long.MaxValue && Stopwatch.GetTimestamp() > Deadline))
+        if (Nodes > NodeLimit || (Deadline != long.MaxValue && Stopwatch.GetTimestamp() > Deadline))
             _aborted = true;
         return _aborted;
     }
@@ -165,8 +170,6 @@ public sealed partial class TouchFreeWalk : ITouchFreeCounter
         var o = side == 0 ? _headB[k] : _headA[k];
         _col[c] = (byte)k;
         _free--;
-        _hash ^= Key(c, k);
-        _check ^= Check(c, k);
         Steps++;
         var join = IsNeighbour(c, o);
         _trailCell[_trailLen] = c;
@@ -191,8 +194,6 @@ public sealed partial class TouchFreeWalk : ITouchFreeCounter
             int k = _col[c], h = info >> 2;
             _col[c] = 0;
             _free++;
-            _hash ^= Key(c, k);
-            _check ^= Check(c, k);
             if ((info & 2) == 0)
                 _headA[k] = h;
             else
@@ -205,17 +206,14 @@ public sealed partial class TouchFreeWalk : ITouchFreeCounter
         }
     }
 
-    /// <summary>Takes every forced step; false when some head has no step left. Reports the head to branch on.</summary>
-    bool Propagate(out int bestK, out int bestSide)
+    /// <summary>Takes every step that is a head's only legal one; false when some head has no step left.</summary>
+    bool Propagate()
     {
         Span<int> moves = stackalloc int[4];
-        bestK = 0;
-        bestSide = 0;
         var changed = true;
         while (changed && _open > 0)
         {
             changed = false;
-            var best = 5;
             for (var k = 1; k <= _pairs; k++)
             {
                 if (_done[k])
@@ -231,12 +229,6 @@ public sealed partial class TouchFreeWalk : ITouchFreeCounter
                         Apply(k, side, moves[0]);
                         changed = true;
                     }
-                    else if (m < best)
-                    {
-                        best = m;
-                        bestK = k;
-                        bestSide = side;
-                    }
                 }
             }
         }
@@ -246,39 +238,114 @@ public sealed partial class TouchFreeWalk : ITouchFreeCounter
     void Search()
     {
         var mark = _trailLen;
-        var before = Found;
-        if (Propagate(out var k, out var side))
+        while (true)
         {
+            if (!Propagate())
+                break;
             if (_open == 0)
             {
                 if (!_fullCover || _free == 0)
                     Record();
+                break;
             }
-            else if (!IsRefuted() && Reachable())
+            if (!Routes() || (_forced == 0 && Probing && !Probe()))
+                break;
+            if (_forced > 0)
             {
-                Branch(k, side);
-                if (Found == before && !_aborted)
-                    Refute();
+                if (!ApplyForced())
+                    break;
+                continue;
             }
+            Branch();
+            break;
         }
         Undo(mark);
     }
 
-    void Branch(int k, int side)
+    /// <summary>Branches on the head with the fewest live steps, over those steps.</summary>
+    void Branch()
     {
         Nodes++;
         if (OutOfTime())
             return;
-        Span<int> moves = stackalloc int[4];
-        int h = side == 0 ? _headA[k] : _headB[k], o = side == 0 ? _headB[k] : _headA[k];
-        var m = Moves(k, h, o, moves);
-        for (var i = 0; i < m && !_aborted && Found < _limit; i++)
+        int best = 5, head = 0;
+        for (var k = 1; k <= _pairs; k++)
         {
+            if (_done[k])
+                continue;
+            for (var sd = 0; sd < 2; sd++)
+                if (_liveCount[2 * k + sd] < best)
+                {
+                    best = _liveCount[2 * k + sd];
+                    head = 2 * k + sd;
+                }
+        }
+        int hk = head >> 1, side = head & 1, h = side == 0 ? _headA[hk] : _headB[hk];
+        var mask = _liveMask[head];
+        for (var d = 0; d < 4 && !_aborted && Found < _limit; d++)
+        {
+            if ((mask & (1 << d)) == 0)
+                continue;
             var mark = _trailLen;
-            Apply(k, side, moves[i]);
+            Apply(hk, side, h + _step[d]);
             Search();
             Undo(mark);
         }
+    }
+
+    /// <summary>
+    /// Tries every live step of every head one level deep (the forced steps after it and the route analysis); a
+    /// step that fails there is dropped. False when a head has no step left;
+    /// every head left with one step is forced.
+    /// </summary>
+    bool Probe()
+    {
+        var heads = 2 * (_pairs + 1);
+        Span<int> count = stackalloc int[heads];
+        Span<int> live = stackalloc int[heads];
+        Span<int> size = stackalloc int[_pairs + 1];
+        _liveCount.AsSpan(0, heads).CopyTo(count);
+        _liveMask.AsSpan(0, heads).CopyTo(live);
+        _size.AsSpan(0, _pairs + 1).CopyTo(size);
+        var result = true;
+        for (var k = 1; k <= _pairs && result; k++)
+        {
+            if (_done[k])
+                continue;
+            for (var s = 0; s < 2 && result; s++)
+            {
+                // A probe costs a route analysis per step: a count that ran out of time stops here too.
+                if (Deadline != long.MaxValue && Stopwatch.GetTimestamp() > Deadline)
+                    _aborted = true;
+                if (_aborted)
+                    return false;
+                var head = 2 * k + s;
+                var h = s == 0 ? _headA[k] : _headB[k];
+                for (var d = 0; d < 4; d++)
+                {
+                    if ((live[head] & (1 << d)) == 0)
+                        continue;
+                    var mark = _trailLen;
+                    Apply(k, s, h + _step[d]);
+                    var ok = Propagate() && (_open == 0 ? !_fullCover || _free == 0 : Routes());
+                    Undo(mark);
+                    if (ok)
+                        continue;
+                    live[head] &= ~(1 << d);
+                    count[head]--;
+                }
+                result = count[head] > 0;
+            }
+        }
+        count.CopyTo(_liveCount);
+        live.CopyTo(_liveMask);
+        size.CopyTo(_size);
+        _forced = 0;
+        for (var k = 1; k <= _pairs && result; k++)
+            for (var s = 0; s < 2 && !_done[k]; s++)
+                if (count[2 * k + s] == 1)
+                    Force(2 * k + s, (s == 0 ? _headA[k] : _headB[k]) + _step[System.Numerics.BitOperations.TrailingZeroCount(live[2 * k + s])]);
+        return result;
     }
 
     void Record()
