@@ -84,17 +84,19 @@ public class TouchFreeClausesTests
     [InlineData(5, 5, 5)]
     [InlineData(6, 3, 6)]
     [InlineData(2, 7, 7)]
+    [InlineData(6, 5, 8)]
     public void Counts_like_the_brute_force_on_random_boards(int w, int h, int seed)
     {
         // Random covers (one solution or several) and random dots (mostly none), both rules, counting to one, two
-        // and three. One counter for all, so that buffers kept from a board of other pairs are used too.
+        // and three, and on to fifty: a clause too strong shows most often deep into a count. One counter for all,
+        // so that buffers kept from a board of other pairs are used too.
         var rng = new Random(seed);
         var counter = new TouchFreeClauses();
         for (var t = 0; t < 50; t++)
         {
             var board = RandomBoard(w, h, rng, t % 2 == 0);
             foreach (var full in new[] { false, true })
-                for (var limit = 1; limit <= 3; limit++)
+                foreach (var limit in new[] { 1, 2, 3, 50 })
                 {
                     var expected = BruteForce.Count(board, full, limit, touchFree: true);
                     var count = counter.Count(board, full, limit);
@@ -116,6 +118,9 @@ public class TouchFreeClausesTests
         { "5 2\n1 1\n2 2\n. .\n. .\n. .", 0, 1 },
         // Two rings of colour 1 side by side would fill the rows below the link.
         { "4 6\n1 . . . . 1\n. . . . . .\n. . . . . .\n. . . . . .", 0, 3 },
+        { "5 5\n. . . 2 .\n. . . . .\n. 1 . . .\n. . . . 2\n. 1 . . .", 0, 3 },
+        { "5 5\n1 . 2 . 3\n. . 4 . 5\n. . . . .\n. 2 . 3 .\n. 1 4 5 .", 1, 1 },
+        { "6 6\n1 . . . . 2\n. 3 . . 4 .\n. . . . . .\n. . 2 1 . .\n. 4 . . 3 .\n. . . . . .", 0, 0 },
     };
 
     [Theory]
@@ -159,6 +164,23 @@ public class TouchFreeClausesTests
             Assert.True(full[i] - '0' == counter.Count(boards[i], true, 2), $"{file} board {i + 1}, full cover");
             AssertSolutions(boards[i], true, counter);
         }
+    }
+
+    [Theory]
+    [InlineData("open_10x10.txt", 16, false, "reach")]
+    [InlineData("open_10x10.txt", 29, false, "reach")]
+    [InlineData("open_10x10.txt", 26, true, "fewest colours")]
+    [InlineData("open_10x10.txt", 29, true, "fewest colours")]
+    public void Each_rule_cuts_the_search_of_a_board(string file, int index, bool full, string rule)
+    {
+        // Boards with one solution whose proof takes far more decisions without the rule: the reach check's
+        // conflicts (a colour's dots cut apart) and branching on the cell with the fewest colours left.
+        var board = GridText.Read(File.ReadAllText(DotLinkSolverRuleTests.BoardFile(file)))[index].Board!;
+        var with = new TouchFreeClauses();
+        var without = rule == "reach" ? new TouchFreeClauses { ReachCheck = false } : new TouchFreeClauses { SmallDomains = false };
+        Assert.Equal(1, with.Count(board, full, 2));
+        Assert.Equal(1, without.Count(board, full, 2));
+        Assert.True(with.Nodes * 4 < without.Nodes, $"{with.Nodes} decisions with the {rule} rule, {without.Nodes} without");
     }
 
     [Fact]

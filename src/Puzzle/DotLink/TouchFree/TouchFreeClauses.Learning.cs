@@ -63,7 +63,8 @@ public sealed partial class TouchFreeClauses
             _wcount = new int[cap];
         }
         Array.Clear(_lv, 0, 2 * vars);
-        Array.Fill(_phase, TryColourFirst, 0, vars);
+        // A colour never tried at a cell is first taken (Load turns "empty" round).
+        Array.Fill(_phase, true, 0, vars);
         Array.Clear(_seen, 0, vars);
         Array.Clear(_activity, 0, vars);
         Array.Clear(_wcount, 0, 2 * vars);
@@ -85,9 +86,6 @@ public sealed partial class TouchFreeClauses
         _heapSize = 0;
     }
 
-    /// <summary>First value tried for a cell's colour never tried before: true (take it) or false (rule it out).</summary>
-    internal bool TryColourFirst { get; set; }
-
     void Assign(int lit, int reason)
     {
         var v = lit >> 1;
@@ -97,7 +95,10 @@ public sealed partial class TouchFreeClauses
         _reason[v] = reason;
         _trail[_trailSize++] = lit;
         if ((lit & 1) != 0)
+        {
             _dom[v >> _shift] &= ~(1u << (v & _mask));
+            _cut |= 1u << (v & _mask);
+        }
     }
 
     void NewLevel()
@@ -276,7 +277,7 @@ public sealed partial class TouchFreeClauses
             if (t == TheoryConflict)
                 return TheoryConflict;
             if (t == 0)
-                return NoReason;
+                return ReachCheck && Reach() == TheoryConflict ? TheoryConflict : NoReason;
         }
     }
 

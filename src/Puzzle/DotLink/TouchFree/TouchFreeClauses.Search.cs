@@ -50,7 +50,7 @@ public sealed partial class TouchFreeClauses
                 }
                 continue;
             }
-            var v = PickBranch();
+            var v = _full && SmallDomains ? PickSmallDomain() : PickBranch();
             if (v < 0)
             {
                 KeepSolution();
@@ -67,6 +67,41 @@ public sealed partial class TouchFreeClauses
             NewLevel();
             Assign(2 * v + (_phase[v] ? 0 : 1), NoReason);
         }
+    }
+
+    /// <summary>
+    /// Under full cover, branch on a cell with the fewest colours left (on by default); off, and always when cells
+    /// may stay empty, on the most active variable. With empty cells allowed the fewest colours pays less than
+    /// activity: a cell's last colours are mostly its own path's and "empty", which settles little.
+    /// </summary>
+    internal bool SmallDomains { get; set; } = true;
+
+    /// <summary>The colour of a cell with the fewest colours left (at least two) that is most active, or -1.</summary>
+    int PickSmallDomain()
+    {
+        int best = -1, bestSize = 99;
+        var bestActivity = -1.0;
+        for (var i = 0; i < _n; i++)
+        {
+            var dom = _dom[i];
+            if ((dom & (dom - 1)) == 0)
+                continue;
+            var size = System.Numerics.BitOperations.PopCount(dom);
+            if (size > bestSize)
+                continue;
+            while (dom != 0)
+            {
+                var v = Var(i, System.Numerics.BitOperations.TrailingZeroCount(dom));
+                dom &= dom - 1;
+                if (size < bestSize || _activity[v] > bestActivity)
+                {
+                    best = v;
+                    bestSize = size;
+                    bestActivity = _activity[v];
+                }
+            }
+        }
+        return best;
     }
 
     int GiveUp()

@@ -73,10 +73,13 @@ public sealed partial class TouchFreeClauses : ITouchFreeCounter
             var (a, b) = board.Pairs[k];
             _dotColour[a.X + a.Y * _w] = (byte)(k + 1);
             _dotColour[b.X + b.Y * _w] = (byte)(k + 1);
+            _dotA[k + 1] = a.X + a.Y * _w;
+            _dotB[k + 1] = b.X + b.Y * _w;
         }
         for (var i = 0; i < _n; i++)
             _need[i] = (byte)(_dotColour[i] != 0 ? 1 : 2);
         ResetVars(_n << _shift);
+        _cut = 0;
         var all = (uint)((1L << _colours) - 1);
         for (var i = 0; i < _n; i++)
         {
@@ -85,6 +88,8 @@ public sealed partial class TouchFreeClauses : ITouchFreeCounter
                 continue;
             for (var c = fullCover ? 1 : 0; c < _colours; c++)
                 HeapInsert(Var(i, c));
+            // Cells are tried on a path before they are tried empty.
+            _phase[Var(i, 0)] = false;
         }
         // The board's own facts, at level 0: the dots' colours and, under full cover, no cell empty.
         for (var i = 0; i < _n; i++)
@@ -106,6 +111,9 @@ public sealed partial class TouchFreeClauses : ITouchFreeCounter
             _need = new byte[_n];
             _dom = new uint[_n];
             _ring = new int[_n];
+            _mark = new int[_n];
+            _queue = new int[_n];
+            _markGen = 0;
         }
         if (_nbW == _w && _nbH == _h)
             return;
