@@ -110,7 +110,7 @@ public sealed partial class TouchFreeLogic
         if (m == old)
             return true;
         if (m == 0)
-            return false;
+            return Fail(old);
         Push(i, old);
         _dom[i] = m;
         for (var lost = old & ~m & _colours & ~_dirty; lost != 0; lost &= lost - 1)
@@ -136,7 +136,7 @@ public sealed partial class TouchFreeLogic
             if (_dom[j] != b)
                 continue;
             if (++count > _need[i] || Settled(j, b) > _need[j])
-                return false;
+                return Fail(b);
             if (count == 1)
                 j1 = j;
             else
@@ -158,7 +158,7 @@ public sealed partial class TouchFreeLogic
             e1 = _other[j1];
             e2 = _other[j2];
             if (e1 == j2)
-                return false;
+                return Fail(b);
         }
         SetOther(e1, e2);
         SetOther(e2, e1);

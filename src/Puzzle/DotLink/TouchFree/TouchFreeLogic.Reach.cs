@@ -84,7 +84,7 @@ public sealed partial class TouchFreeLogic
         }
         _steps += tail;
         if (_seen[_dotB[k]] != stamp)
-            return false;
+            return Fail(b);
         foreach (var p in _cells)
         {
             var m = _dom[p];

@@ -10,8 +10,9 @@ namespace Puzzle.DotLink.TouchFree;
 /// enough neighbours allow it; a settled cell whose neighbours allowing its colour are just enough takes them
 /// all, and one that has all it needs takes the colour from its other neighbours; no cell joins the two ends of
 /// one chain (that would close a loop). A reach pass per colour floods from a dot through the cells that allow
-/// the colour: the partner must be met, and the cells not met lose the colour. The search extends the path end
-/// with the fewest ways on, one neighbour at a time (that neighbour takes the colour, or it never does). State
+/// the colour: the partner must be met, and the cells not met lose the colour; it runs only after a loss that may
+/// cut a colour's cells in two. The search extends a path end one neighbour at a time (that neighbour takes the
+/// colour, or it never does), choosing the colours that failed most often first. State
 /// changes go on a trail and are undone on the way back, so a count allocates nothing once the counter has seen
 /// a board of that size. One instance is not thread-safe.
 /// </summary>
@@ -62,6 +63,8 @@ public sealed partial class TouchFreeLogic : ITouchFreeCounter
         _nodes = 0;
         _steps = 0;
         _aborted = false;
+        Array.Clear(_weight);
+        _bump = 1;
         if (Setup(board))
             Search();
         ClearQueue();
@@ -175,13 +178,14 @@ public sealed partial class TouchFreeLogic : ITouchFreeCounter
     }
 
     /// <summary>
-    /// Picks the branch: among the unfinished colours' path ends (the far end of the chain from each dot), the one
-    /// with the fewest neighbours that may still carry it on; of those, the neighbour with the smallest colour
-    /// set. False when every colour is linked and every cell settled.
+    /// Picks the branch: the unfinished colour with the most weight (contradictions it took part in, the recent
+    /// ones counting more) for each way on of its path end with the fewest ways (the far end of the chain from
+    /// either dot); of that end's ways, the neighbour with the smallest colour set. False when every colour is
+    /// linked and every cell settled.
     /// </summary>
     bool ChooseBranch(out int cell, out uint bit)
     {
-        var best = int.MaxValue;
+        var best = double.MinValue;
         var head = -1;
         bit = 0;
         for (var k = 1; k <= _pairs; k++)
@@ -190,19 +194,13 @@ public sealed partial class TouchFreeLogic : ITouchFreeCounter
             var a = _other[_dotA[k]];
             if (a == _dotB[k])
                 continue;
-            var ca = Ways(a, b);
-            if (ca < best)
-            {
-                best = ca;
-                head = a;
-                bit = b;
-            }
             var z = _other[_dotB[k]];
-            var cz = Ways(z, b);
-            if (cz < best)
+            int ca = Ways(a, b), cz = Ways(z, b);
+            var score = _weight[k] / Math.Min(ca, cz);
+            if (score > best)
             {
-                best = cz;
-                head = z;
+                best = score;
+                head = ca <= cz ? a : z;
                 bit = b;
             }
         }
@@ -233,6 +231,24 @@ public sealed partial class TouchFreeLogic : ITouchFreeCounter
                 bit = m & (0u - m);
                 return true;
             }
+        }
+        return false;
+    }
+
+    readonly double[] _weight = new double[DotBoard.MaxPairs + 1];
+    double _bump;
+
+    /// <summary>A contradiction among these colours: they weigh more in the choice of the next branch.</summary>
+    bool Fail(uint colours)
+    {
+        for (colours &= _colours; colours != 0; colours &= colours - 1)
+            _weight[BitOperations.TrailingZeroCount(colours)] += _bump;
+        _bump *= 1.05;
+        if (_bump > 1e100)
+        {
+            for (var k = 0; k < _weight.Length; k++)
+                _weight[k] *= 1e-100;
+            _bump *= 1e-100;
         }
         return false;
     }
