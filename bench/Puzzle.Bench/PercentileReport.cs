@@ -121,7 +121,11 @@ static class PercentileReport
                 if (boards.Count == 0 || !wanted(what))
                     continue;
                 foreach (var b in boards.Take(3))
+                {
+                    // Untimed, but a counter that cannot settle a board must not hold the report up.
+                    counter.Deadline = Stopwatch.GetTimestamp() + (long)(timeout.TotalSeconds * Stopwatch.Frequency);
                     counter.Count(b, full, 2);
+                }
                 var times = new List<double>(rounds * boards.Count);
                 long bytes = 0, nodes = 0;
                 var gaveUp = 0;

@@ -152,29 +152,75 @@ public sealed partial class TouchFreeLogic : ITouchFreeCounter
 
     int Pos(Cell c) => (c.Y + 1) * _stride + c.X + 1;
 
-    /// <summary>Searches below the current state; true when the count must stop (limit met, or gave up).</summary>
-    bool Search()
+    // The branch points of the current line of the search: the trail mark before each, its cell and colour bit,
+    // and whether its second way (the cell never takes the colour) is under way. Kept in arrays rather than on the
+    // call stack, since a line on a large board may hold thousands.
+    int[] _lineMark = new int[64], _lineCell = new int[64];
+    uint[] _lineBit = new uint[64];
+    bool[] _lineSecond = new bool[64];
+
+    /// <summary>Searches from the placed dots until the limit is met, the search gave up, or every way was tried.</summary>
+    void Search()
     {
-        if (!Propagate())
-            return false;
-        if (!ChooseBranch(out var cell, out var bit))
-            return Leaf();
-        if (cell < 0)
-            return false;
-        _nodes++;
-        if (_nodes > NodeLimit || ((_nodes & 63) == 0 && Stopwatch.GetTimestamp() > Deadline))
+        var depth = 0;
+        var enter = true;
+        while (true)
         {
-            _aborted = true;
-            return true;
+            if (enter)
+            {
+                enter = false;
+                if (Propagate())
+                {
+                    if (!ChooseBranch(out var cell, out var bit))
+                    {
+                        if (Leaf())
+                            return;
+                    }
+                    else if (cell >= 0)
+                    {
+                        _nodes++;
+                        if (_nodes > NodeLimit || ((_nodes & 63) == 0 && Stopwatch.GetTimestamp() > Deadline))
+                        {
+                            _aborted = true;
+                            return;
+                        }
+                        if (depth == _lineMark.Length)
+                        {
+                            Array.Resize(ref _lineMark, depth * 2);
+                            Array.Resize(ref _lineCell, depth * 2);
+                            Array.Resize(ref _lineBit, depth * 2);
+                            Array.Resize(ref _lineSecond, depth * 2);
+                        }
+                        _lineMark[depth] = _trailTop;
+                        _lineCell[depth] = cell;
+                        _lineBit[depth] = bit;
+                        _lineSecond[depth] = false;
+                        depth++;
+                        if (SetDom(cell, bit))
+                        {
+                            enter = true;
+                            continue;
+                        }
+                    }
+                }
+            }
+            // Back to the newest branch point with a way left.
+            while (!enter)
+            {
+                if (depth == 0)
+                    return;
+                var f = depth - 1;
+                Undo(_lineMark[f]);
+                if (_lineSecond[f])
+                {
+                    depth--;
+                    continue;
+                }
+                _lineSecond[f] = true;
+                var c = _lineCell[f];
+                enter = SetDom(c, _dom[c] & ~_lineBit[f]);
+            }
         }
-        var mark = _trailTop;
-        if (SetDom(cell, bit) && Search())
-            return true;
-        Undo(mark);
-        if (SetDom(cell, _dom[cell] & ~bit) && Search())
-            return true;
-        Undo(mark);
-        return false;
     }
 
     /// <summary>
