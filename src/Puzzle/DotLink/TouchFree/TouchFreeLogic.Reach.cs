@@ -4,7 +4,8 @@ namespace Puzzle.DotLink.TouchFree;
 public sealed partial class TouchFreeLogic
 {
     int[] _seen = [];
-    int[] _flood = [];
+    int[] _flood = [], _disc = [], _low = [], _parent = [];
+    byte[] _dir = [];
     int _stamp;
 
     // Per arrangement of the eight cells round a cell (bit 0 north, then clockwise), whether its four neighbours
@@ -58,39 +59,60 @@ public sealed partial class TouchFreeLogic
     }
 
     /// <summary>
-    /// Floods from one dot of colour <paramref name="k"/> through the cells that allow it: the other dot must be
-    /// met, and every cell not met loses the colour (a cell settled to it fails the pass).
+    /// Walks from one dot of colour <paramref name="k"/> through the cells that allow it, depth first: the other
+    /// dot must be met, and every cell not met loses the colour (a cell settled to it fails the pass). Each cell on
+    /// the way whose loss would part the two dots (a cut cell between them) takes the colour.
     /// </summary>
     bool Reach(int k)
     {
         var b = 1u << k;
         var stamp = ++_stamp;
-        var start = _dotA[k];
+        int start = _dotA[k], goal = _dotB[k], time = 0, top = 0, met = 0;
         _seen[start] = stamp;
-        _flood[0] = start;
-        int head = 0, tail = 1;
-        while (head < tail)
+        _disc[start] = _low[start] = time++;
+        _parent[start] = -1;
+        _dir[start] = 0;
+        _flood[top++] = start;
+        while (top > 0)
         {
-            var i = _flood[head++];
-            for (var d = 0; d < 4; d++)
+            var v = _flood[top - 1];
+            if (_dir[v] < 4)
             {
-                var j = i + _off[d];
-                if ((_dom[j] & b) != 0 && _seen[j] != stamp)
+                var j = v + _off[_dir[v]++];
+                if ((_dom[j] & b) == 0)
+                    continue;
+                if (_seen[j] != stamp)
                 {
                     _seen[j] = stamp;
-                    _flood[tail++] = j;
+                    _disc[j] = _low[j] = time++;
+                    _parent[j] = v;
+                    _dir[j] = 0;
+                    _flood[top++] = j;
                 }
+                else if (_disc[j] < _low[v])
+                    _low[v] = _disc[j];
+                continue;
             }
+            top--;
+            met++;
+            var p = _parent[v];
+            if (p >= 0 && _low[v] < _low[p])
+                _low[p] = _low[v];
         }
-        _steps += tail;
-        if (_seen[_dotB[k]] != stamp)
+        _steps += met;
+        if (_seen[goal] != stamp)
             return Fail(b);
-        foreach (var p in _cells)
+        foreach (var c in _cells)
         {
-            var m = _dom[p];
-            if ((m & b) != 0 && _seen[p] != stamp && !SetDom(p, m & ~b))
+            var m = _dom[c];
+            if ((m & b) != 0 && _seen[c] != stamp && !SetDom(c, m & ~b))
                 return false;
         }
+        // Up the tree from the goal: a cell whose child towards the goal reaches no higher than the cell itself
+        // parts the goal from the start.
+        for (int u = goal, v = _parent[goal]; v != start; u = v, v = _parent[v])
+            if (_low[u] >= _disc[v] && _dom[v] != b && !SetDom(v, b))
+                return false;
         // Losing cells of its own colour leaves this colour's flood as it was.
         _dirty &= ~b;
         return true;

@@ -10,8 +10,8 @@ namespace Puzzle.DotLink.TouchFree;
 /// enough neighbours allow it; a settled cell whose neighbours allowing its colour are just enough takes them
 /// all, and one that has all it needs takes the colour from its other neighbours; no cell joins the two ends of
 /// one chain (that would close a loop). A reach pass per colour floods from a dot through the cells that allow
-/// the colour: the partner must be met, and the cells not met lose the colour; it runs only after a loss that may
-/// cut a colour's cells in two. The search extends a path end one neighbour at a time (that neighbour takes the
+/// the colour: the partner must be met, the cells not met lose the colour, and a cell every way between the dots
+/// passes (a cut cell of the flood) takes it; the pass runs only after a loss that may cut a colour's cells in two. The search extends a path end one neighbour at a time (that neighbour takes the
 /// colour, or it never does), choosing the colours that failed most often first. State
 /// changes go on a trail and are undone on the way back, so a count allocates nothing once the counter has seen
 /// a board of that size. One instance is not thread-safe.
@@ -104,6 +104,10 @@ public sealed partial class TouchFreeLogic : ITouchFreeCounter
             _queued = new bool[_size];
             _seen = new int[_size];
             _flood = new int[_size];
+            _disc = new int[_size];
+            _low = new int[_size];
+            _parent = new int[_size];
+            _dir = new byte[_size];
             // Each cell loses at most 31 bits along one line of the search, and its chain end changes at most a
             // few times.
             _trailAt = new int[_size * 36];
