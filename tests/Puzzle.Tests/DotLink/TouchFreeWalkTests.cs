@@ -27,6 +27,7 @@ public class TouchFreeWalkTests
     {
         Probing = rule != "probing",
         CutCells = rule != "cut cells",
+        Feeding = rule != "feeding",
     };
 
     [Theory]
@@ -41,6 +42,8 @@ public class TouchFreeWalkTests
     [InlineData(5, 5, 9, "cut cells")]
     [InlineData(5, 5, 10, "probing")]
     [InlineData(6, 5, 11, "probing")]
+    [InlineData(5, 5, 12, "feeding")]
+    [InlineData(6, 4, 13, "cut cells")]
     public void Counts_like_the_brute_force_on_random_boards(int w, int h, int seed, string without)
     {
         var walk = Without(without);
@@ -140,6 +143,7 @@ public class TouchFreeWalkTests
     [InlineData("open_10x10.txt", 2, false, "probing")]
     [InlineData("open_10x10.txt", 2, false, "cut cells")]
     [InlineData("mixed_7x7.txt", 5, true, "probing")]
+    [InlineData("open_10x10.txt", 17, true, "feeding")]
     public void Each_rule_cuts_the_search(string file, int index, bool full, string rule)
     {
         var board = DotLinkSolverRuleTests.ReadCounted(File.ReadAllText(DotLinkSolverRuleTests.BoardFile(file)))[index].Board;
@@ -147,6 +151,28 @@ public class TouchFreeWalkTests
         var without = Without(rule);
         Assert.Equal(with.Count(board, full, 2), without.Count(board, full, 2));
         Assert.True(with.Nodes * 2 < without.Nodes, $"{with.Nodes} branch points with the {rule} rule, {without.Nodes} without");
+    }
+
+    // Each row: a board where a rule applied too widely goes wrong, with its touch-free counts to three under full
+    // cover and with cells allowed to stay empty.
+    public static TheoryData<string, int, int> TrapBoards => new()
+    {
+        // A cell beside head 1 and beside 1's own path with one free neighbour: it cannot take 1, so it cannot be
+        // covered; stepping 1's head into it anyway lays a path that runs beside itself.
+        { "3 5\n2 . . . .\n1 . . 2 .\n. . 1 . .", 0, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(TrapBoards))]
+    public void Traps_keep_their_count(string text, int full, int empty)
+    {
+        var board = GridText.Read(text).Single().Board!;
+        Assert.Equal((full, empty), (BruteForce.Count(board, true, 3, touchFree: true), BruteForce.Count(board, false, 3, touchFree: true)));
+        var walk = new TouchFreeWalk();
+        Assert.Equal(full, walk.Count(board, true, 3));
+        AssertSolutions(board, walk, true, text);
+        Assert.Equal(empty, walk.Count(board, false, 3));
+        AssertSolutions(board, walk, false, text);
     }
 
     [Fact]

@@ -5,15 +5,16 @@ namespace Puzzle.DotLink.TouchFree;
 // (cut cells), and which steps of each head still lead anywhere.
 public sealed partial class TouchFreeWalk
 {
-    int[] _disc = [], _low = [], _parent = [], _branch = [], _iter = [], _stack = [], _vertex = [], _claim = [];
+    int[] _disc = [], _low = [], _parent = [], _branch = [], _iter = [], _stack = [], _claim = [], _probeClaim = [];
     int[] _covered = [];
-    int _time, _graph, _claimStamp, _coverStamp;
+    int _time, _claimStamp, _coverStamp;
 
     // Per head (colour k, side s at k * 2 + s): how many steps still lead to the other head, and which (bit d for
     // the neighbour in direction d).
-    int[] _liveCount = [], _liveMask = [], _size = [];
+    int[] _liveCount = [], _liveMask = [];
     int[] _forcedHead = [], _forcedCell = [];
     int _forced;
+
 
     void GrowRoutes(int cells)
     {
@@ -23,13 +24,12 @@ public sealed partial class TouchFreeWalk
         _branch = new int[cells];
         _iter = new int[cells];
         _stack = new int[cells];
-        _vertex = new int[cells];
         _claim = new int[cells];
+        _probeClaim = new int[cells];
         _covered = new int[cells];
         _forcedHead = new int[cells];
         _forcedCell = new int[cells];
         _time = 0;
-        _graph = 0;
         _claimStamp = 0;
         _coverStamp = 0;
     }
@@ -38,20 +38,18 @@ public sealed partial class TouchFreeWalk
     {
         _liveCount = new int[2 * (pairs + 1)];
         _liveMask = new int[2 * (pairs + 1)];
-        _size = new int[pairs + 1];
     }
 
     /// <summary>Fresh stamps; every stamp array is cleared once the counters would run out.</summary>
     void RestartStamps()
     {
-        if (_time < int.MaxValue / 2 && _graph < int.MaxValue / 2 && _claimStamp < int.MaxValue / 2 && _coverStamp < int.MaxValue / 2)
+        if (_time < int.MaxValue / 2 && _claimStamp < int.MaxValue / 2 && _coverStamp < int.MaxValue / 2)
             return;
         Array.Clear(_disc);
-        Array.Clear(_vertex);
         Array.Clear(_claim);
+        Array.Clear(_probeClaim);
         Array.Clear(_covered);
         _time = 0;
-        _graph = 0;
         _claimStamp = 0;
         _coverStamp = 0;
     }
@@ -79,17 +77,14 @@ public sealed partial class TouchFreeWalk
             {
                 if (_done[k])
                     continue;
-                var claims = Walk(k, claimBase, cover);
+                var claims = Walk(k, _claim, claimBase, cover, true);
                 if (claims < 0)
                     return false;
                 changed |= claims > 0;
             }
         }
-        if (cover != 0)
-            for (var y = 1; y <= _h; y++)
-                for (int p = y * _stride + 1, end = p + _w; p < end; p++)
-                    if (_col[p] == 0 && (_covered[p] != cover || !TwoWaysOut(p)))
-                        return false;
+        if (cover != 0 && !Covered(cover))
+            return false;
         for (var k = 1; k <= _pairs; k++)
         {
             if (_done[k])
@@ -98,6 +93,43 @@ public sealed partial class TouchFreeWalk
                 if (_liveCount[2 * k + s] == 1)
                     Force(2 * k + s, (s == 0 ? _headA[k] : _headB[k]) + _step[System.Numerics.BitOperations.TrailingZeroCount(_liveMask[2 * k + s])]);
         }
+        return true;
+    }
+
+    /// <summary>
+    /// The route analysis of a probe: the same walks, but only whether the probe fails counts (no live or forced
+    /// steps), and its cut cells go to a claim table of their own so the node's stay as they were.
+    /// </summary>
+    bool ProbeRoutes()
+    {
+        RestartStamps();
+        var claimBase = _claimStamp;
+        _claimStamp += DotBoard.MaxPairs + 1;
+        var cover = _fullCover ? ++_coverStamp : 0;
+        var changed = true;
+        for (var pass = 0; changed && pass < 3; pass++)
+        {
+            changed = false;
+            for (var k = 1; k <= _pairs; k++)
+            {
+                if (_done[k])
+                    continue;
+                var claims = Walk(k, _probeClaim, claimBase, cover, false);
+                if (claims < 0)
+                    return false;
+                changed |= claims > 0;
+            }
+        }
+        return cover == 0 || Covered(cover);
+    }
+
+    /// <summary>Under full cover, every free cell must be reached by some colour's walk and have two ways out.</summary>
+    bool Covered(int cover)
+    {
+        for (var y = 1; y <= _h; y++)
+            for (int p = y * _stride + 1, end = p + _w; p < end; p++)
+                if (_col[p] == 0 && (_covered[p] != cover || !TwoWaysOut(p)))
+                    return false;
         return true;
     }
 
@@ -159,77 +191,71 @@ public sealed partial class TouchFreeWalk
         _forcedCell[_forced++] = cell;
     }
 
-    /// <summary>Can free cell c lie on colour k's path: free, not claimed by another colour, beside no cell of k
-    /// but its heads.</summary>
-    bool IsVertex(int c, int k, int a, int b, int claimBase)
-    {
-        var v = _vertex[c];
-        if (v == _graph)
-            return true;
-        if (v == -_graph)
-            return false;
-        var ok = _col[c] == 0 && (_claim[c] <= claimBase || _claim[c] == claimBase + k);
-        for (var e = 0; ok && e < 4; e++)
-        {
-            var j = c + _step[e];
-            ok = _col[j] != k || j == a || j == b;
-        }
-        _vertex[c] = ok ? _graph : -_graph;
-        return ok;
-    }
-
     /// <summary>
     /// One depth-first walk of colour k's route graph from head A, with low points. Returns -1 when head B is not
     /// reached or a cut cell is claimed by another colour, else how many cells it newly claimed.
     /// </summary>
-    int Walk(int k, int claimBase, int cover)
+    int Walk(int k, int[] claim, int claimBase, int cover, bool node)
     {
         int a = _headA[k], b = _headB[k];
-        ++_graph;
+        var col = _col;
+        var blocked = _blocked;
+        var disc = _disc;
+        var low = _low;
+        var parent = _parent;
+        var branch = _branch;
+        var iter = _iter;
+        var stack = _stack;
+        var step = _step;
+        var bit = 1u << k;
+        var own = claimBase + k;
         var start = _time;
-        var sp = 0;
-        var lastB = 0;
-        _disc[a] = _low[a] = ++_time;
-        _parent[a] = -1;
-        _iter[a] = 0;
-        _stack[sp++] = a;
+        var time = start;
+        int sp = 0, lastB = 0;
+        disc[a] = low[a] = ++time;
+        parent[a] = -1;
+        iter[a] = 0;
+        stack[sp++] = a;
         while (sp > 0)
         {
-            var v = _stack[sp - 1];
-            if (_iter[v] < 4)
+            var v = stack[sp - 1];
+            var it = iter[v];
+            if (it < 4)
             {
-                var u = v + _step[_iter[v]++];
-                bool edge;
+                iter[v] = it + 1;
+                var u = v + step[it];
                 if (u == a || u == b)
-                    edge = v != a && v != b;
-                else
-                    edge = IsVertex(u, k, a, b, claimBase);
-                if (!edge)
-                    continue;
-                if (_disc[u] <= start)
                 {
-                    _disc[u] = _low[u] = ++_time;
-                    _parent[u] = v;
-                    _branch[u] = v == a || v == b ? u : _branch[v];
-                    _iter[u] = 0;
-                    _stack[sp++] = u;
-                    Steps++;
+                    if (v == a || v == b)
+                        continue;
+                }
+                else if (col[u] != 0 || (blocked[u] & bit) != 0 || (claim[u] > claimBase && claim[u] != own))
+                    continue;
+                if (disc[u] <= start)
+                {
+                    disc[u] = low[u] = ++time;
+                    parent[u] = v;
+                    branch[u] = v == a || v == b ? u : branch[v];
+                    iter[u] = 0;
+                    stack[sp++] = u;
                     if (cover != 0 && u != b)
                         _covered[u] = cover;
                 }
-                else if (u != _parent[v] && _disc[u] < _low[v])
-                    _low[v] = _disc[u];
+                else if (u != parent[v] && disc[u] < low[v])
+                    low[v] = disc[u];
             }
             else
             {
                 sp--;
                 if (v == b)
-                    lastB = _time;
-                var p = _parent[v];
-                if (p >= 0 && _low[v] < _low[p])
-                    _low[p] = _low[v];
+                    lastB = time;
+                var p = parent[v];
+                if (p >= 0 && low[v] < low[p])
+                    low[p] = low[v];
             }
         }
+        Steps += time - start;
+        _time = time;
         if (_disc[b] <= start)
             return -1;
         var claimed = 0;
@@ -239,18 +265,22 @@ public sealed partial class TouchFreeWalk
         {
             if (_low[w] < _disc[v])
                 continue;
-            if (_claim[v] != claimBase + k)
+            if (claim[v] != claimBase + k)
             {
-                if (_claim[v] > claimBase)
+                if (claim[v] > claimBase)
                     return -1;
-                _claim[v] = claimBase + k;
+                claim[v] = claimBase + k;
                 claimed++;
             }
+            if (!node)
+                continue;
             if (IsNeighbour(v, a))
                 Force(2 * k, v);
             if (IsNeighbour(v, b))
                 Force(2 * k + 1, v);
         }
+        if (!node)
+            return claimed;
         // Live steps: from A, into the part of the graph without A that holds B; into B, from cells A reaches
         // without passing B.
         int maskA = 0, countA = 0, maskB = 0, countB = 0;
@@ -258,21 +288,20 @@ public sealed partial class TouchFreeWalk
         for (var d = 0; d < 4; d++)
         {
             var u = a + _step[d];
-            if (u != b && _disc[u] > start && _vertex[u] == _graph
+            if (u != b && _col[u] == 0 && _disc[u] > start
                 && ((_disc[u] > discB && _disc[u] <= lastB) || _branch[u] == branchB))
             {
                 maskA |= 1 << d;
                 countA++;
             }
             u = b + _step[d];
-            if (u != a && _disc[u] > start && _vertex[u] == _graph
+            if (u != a && _col[u] == 0 && _disc[u] > start
                 && (_disc[u] < discB || _disc[u] > lastB || _low[_branch[u]] < discB))
             {
                 maskB |= 1 << d;
                 countB++;
             }
         }
-        _size[k] = _time - start;
         _liveMask[2 * k] = maskA;
         _liveCount[2 * k] = countA;
         _liveMask[2 * k + 1] = maskB;

@@ -6,9 +6,10 @@ namespace Puzzle.DotLink.TouchFree;
 /// Counts touch-free solutions by growing each pair's path from both its dots, one cell at a time. A head may step
 /// into a free cell only when that cell has no neighbour of its colour but the head itself and, at the final join,
 /// the pair's other head, so every layout it reaches is touch-free and every touch-free layout is reached once. Heads
-/// with one move take it at once; a route analysis per colour fails a colour whose heads no longer connect through
-/// cells it may enter, keeps other colours out of the cells all its routes pass, and drops steps that lead nowhere;
-/// each remaining step is tried one level deep; then the head with the fewest steps left is branched on.
+/// with one move take it at once (and under full cover, so does a head that is the only way to cover a cell); a route
+/// analysis per colour fails a colour whose heads no longer connect through cells it may enter, keeps other colours
+/// out of the cells all its routes pass, and drops steps that lead nowhere; each remaining step is tried one level
+/// deep; then the head with the fewest steps left is branched on.
 /// The board is kept with a border of wall cells, so a neighbour is never off the grid.
 /// </summary>
 public sealed partial class TouchFreeWalk : ITouchFreeCounter
@@ -18,6 +19,8 @@ public sealed partial class TouchFreeWalk : ITouchFreeCounter
     int _w, _h, _stride, _cells, _pairs, _open, _free, _limit;
     bool _fullCover, _aborted;
     byte[] _col = [];
+    // Per cell, bit k when a neighbour holds colour k and is not one of its heads: the cell can never take k.
+    uint[] _blocked = [];
     int[] _step = new int[4];
     int[] _headA = [], _headB = [];
     bool[] _done = [];
@@ -34,11 +37,15 @@ public sealed partial class TouchFreeWalk : ITouchFreeCounter
     /// <inheritdoc/>
     public long Steps { get; private set; }
 
-    /// <summary>Tries each head's steps one level deep before branching (on by default).</summary>
+    /// <summary>Tries each head's steps one level deep before branching (on by default): with cells allowed to stay
+    /// empty through the forced steps and the route analysis, under full cover through the forced steps alone.</summary>
     public bool Probing { get; set; } = true;
 
     /// <summary>Finds the cells every route of a colour passes through and keeps other colours out of them (on by default).</summary>
     public bool CutCells { get; set; } = true;
+
+    /// <summary>Under full cover, steps a head into a free cell that has no other way to be covered (on by default).</summary>
+    public bool Feeding { get; set; } = true;
 
     /// <inheritdoc/>
     public long NodeLimit { get; set; } = long.MaxValue;
@@ -83,6 +90,7 @@ public sealed partial class TouchFreeWalk : ITouchFreeCounter
         if (_col.Length < _cells)
         {
             _col = new byte[_cells];
+            _blocked = new uint[_cells];
             _trailCell = new int[_cells];
             _trailInfo = new int[_cells];
             GrowRoutes(_cells);
@@ -99,6 +107,7 @@ public sealed partial class TouchFreeWalk : ITouchFreeCounter
         _step[2] = _stride;
         _step[3] = -_stride;
         Array.Fill(_col, Wall, 0, _cells);
+        Array.Clear(_blocked, 0, _cells);
         for (var y = 0; y < _h; y++)
             Array.Clear(_col, (y + 1) * _stride + 1, _w);
         _free = _w * _h - 2 * _pairs;
@@ -138,29 +147,42 @@ public sealed partial class TouchFreeWalk : ITouchFreeCounter
     /// Legal steps of a head: free neighbours with no neighbour of the head's colour but the head and the other head.
     /// Returns how many were written to <paramref name="moves"/>.
     /// </summary>
-    int Moves(int k, int h, int o, Span<int> moves)
+    int Moves(int k, int h, Span<int> moves)
     {
         var m = 0;
-        var col = _col;
+        var bit = 1u << k;
         for (var d = 0; d < 4; d++)
         {
             var c = h + _step[d];
-            if (col[c] != 0)
-                continue;
-            var ok = true;
-            for (var e = 0; e < 4; e++)
-            {
-                var j = c + _step[e];
-                if (col[j] == k && j != h && j != o)
-                {
-                    ok = false;
-                    break;
-                }
-            }
-            if (ok)
+            if (_col[c] == 0 && (_blocked[c] & bit) == 0)
                 moves[m++] = c;
         }
         return m;
+    }
+
+    /// <summary>The blocked colours of the neighbours of h and c, after a head moved between them.</summary>
+    void Reblock(int h, int c)
+    {
+        for (var d = 0; d < 4; d++)
+        {
+            Block(h + _step[d]);
+            Block(c + _step[d]);
+        }
+    }
+
+    void Block(int x)
+    {
+        if (_col[x] != 0)
+            return;
+        var mask = 0u;
+        for (var d = 0; d < 4; d++)
+        {
+            var j = x + _step[d];
+            int k = _col[j];
+            if (k != 0 && k != Wall && _headA[k] != j && _headB[k] != j)
+                mask |= 1u << k;
+        }
+        _blocked[x] = mask;
     }
 
     /// <summary>Steps head <paramref name="side"/> (0 at the first dot, 1 at the second) of colour k into c.</summary>
@@ -178,6 +200,7 @@ public sealed partial class TouchFreeWalk : ITouchFreeCounter
             _headA[k] = c;
         else
             _headB[k] = c;
+        Reblock(h, c);
         if (join)
         {
             _done[k] = true;
@@ -198,6 +221,7 @@ public sealed partial class TouchFreeWalk : ITouchFreeCounter
                 _headA[k] = h;
             else
                 _headB[k] = h;
+            Reblock(h, c);
             if ((info & 1) != 0)
             {
                 _done[k] = false;
@@ -220,8 +244,7 @@ public sealed partial class TouchFreeWalk : ITouchFreeCounter
                     continue;
                 for (var side = 0; side < 2 && !_done[k]; side++)
                 {
-                    int h = side == 0 ? _headA[k] : _headB[k], o = side == 0 ? _headB[k] : _headA[k];
-                    var m = Moves(k, h, o, moves);
+                    var m = Moves(k, side == 0 ? _headA[k] : _headB[k], moves);
                     if (m == 0)
                         return false;
                     if (m == 1)
@@ -231,8 +254,59 @@ public sealed partial class TouchFreeWalk : ITouchFreeCounter
                     }
                 }
             }
+            if (_fullCover && Feeding && !changed && _open > 0)
+            {
+                var fed = Feed();
+                if (fed < 0)
+                    return false;
+                changed = fed > 0;
+            }
         }
         return true;
+    }
+
+    /// <summary>
+    /// Under full cover every free cell lies inside a path, so it needs two ways out: free neighbours, or heads
+    /// whose colour it may take. With exactly two, both are its path neighbours, and a head among them must step
+    /// into it next (a cell of its colour beside it is its next cell). Returns -1 when a cell cannot be covered,
+    /// else how many steps it took.
+    /// </summary>
+    int Feed()
+    {
+        var taken = 0;
+        for (var y = 1; y <= _h; y++)
+            for (int x = y * _stride + 1, end = x + _w; x < end; x++)
+            {
+                if (_col[x] != 0)
+                    continue;
+                int ways = 0, head = -1, headColour = 0, heads = 0;
+                for (var d = 0; d < 4; d++)
+                {
+                    var j = x + _step[d];
+                    int k = _col[j];
+                    if (k == 0)
+                        ways++;
+                    else if (k != Wall && !_done[k] && (_headA[k] == j || _headB[k] == j) && (_blocked[x] & (1u << k)) == 0)
+                    {
+                        ways++;
+                        heads++;
+                        head = j;
+                        headColour = k;
+                    }
+                }
+                if (ways < 2)
+                    return -1;
+                if (ways > 2 || heads == 0)
+                    continue;
+                // Two heads of different colours around a cell that must link both: no colour fits.
+                if (heads == 2 && (_headA[headColour] != head || !IsNeighbour(x, _headB[headColour])) && (_headB[headColour] != head || !IsNeighbour(x, _headA[headColour])))
+                    return -1;
+                Apply(headColour, _headA[headColour] == head ? 0 : 1, x);
+                taken++;
+                if (_open == 0)
+                    return taken;
+            }
+        return taken;
     }
 
     void Search()
@@ -303,10 +377,8 @@ public sealed partial class TouchFreeWalk : ITouchFreeCounter
         var heads = 2 * (_pairs + 1);
         Span<int> count = stackalloc int[heads];
         Span<int> live = stackalloc int[heads];
-        Span<int> size = stackalloc int[_pairs + 1];
         _liveCount.AsSpan(0, heads).CopyTo(count);
         _liveMask.AsSpan(0, heads).CopyTo(live);
-        _size.AsSpan(0, _pairs + 1).CopyTo(size);
         var result = true;
         for (var k = 1; k <= _pairs && result; k++)
         {
@@ -327,7 +399,9 @@ public sealed partial class TouchFreeWalk : ITouchFreeCounter
                         continue;
                     var mark = _trailLen;
                     Apply(k, s, h + _step[d]);
-                    var ok = Propagate() && (_open == 0 ? !_fullCover || _free == 0 : Routes());
+                    // Under full cover the forced steps of the covering rule already refute most steps: the route
+                    // analysis per probe costs more than it finds there (measured), so only the forced steps run.
+                    var ok = Propagate() && (_open == 0 ? !_fullCover || _free == 0 : _fullCover || ProbeRoutes());
                     Undo(mark);
                     if (ok)
                         continue;
@@ -339,7 +413,6 @@ public sealed partial class TouchFreeWalk : ITouchFreeCounter
         }
         count.CopyTo(_liveCount);
         live.CopyTo(_liveMask);
-        size.CopyTo(_size);
         _forced = 0;
         for (var k = 1; k <= _pairs && result; k++)
             for (var s = 0; s < 2 && !_done[k]; s++)
