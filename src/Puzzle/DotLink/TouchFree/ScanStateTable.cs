@@ -8,24 +8,20 @@ namespace Puzzle.DotLink.TouchFree;
 sealed class ScanStateTable
 {
     const int Ways = 4;
-    const int MaxBits = 20;
+    const int MinBits = 12;
+    // The slots hold at most this many words (64 MiB); wider keys get fewer slots.
+    const int MostWords = 1 << 23;
 
     ulong[] _slots = [];
     int[] _stamp = [];
-    int _words, _bits, _mask, _generation, _added;
-
-    /// <summary>Key words per state (the hash takes one more word in each slot).</summary>
-    public int Words => _words;
+    int _words, _bits, _mask, _generation, _added, _grownBits = MinBits;
 
     /// <summary>Starts a new count with keys of <paramref name="words"/> words; keeps the arrays when they fit.</summary>
     public void Start(int words)
     {
-        if (words != _words || _slots.Length == 0)
-        {
-            _words = words;
-            Allocate(Math.Max(_bits, 14));
-        }
+        _words = words;
         _added = 0;
+        Size(_grownBits);
         if (++_generation == int.MaxValue)
         {
             Array.Clear(_stamp);
@@ -33,13 +29,24 @@ sealed class ScanStateTable
         }
     }
 
-    void Allocate(int bits)
+    /// <summary>Uses 2^bits slots (fewer when the keys are too wide for that), growing the arrays only when they are
+    /// too small; what the slots held is forgotten.</summary>
+    void Size(int bits)
     {
+        while (bits > MinBits && ((long)1 << bits) * (_words + 1) > MostWords)
+            bits--;
         _bits = bits;
         _mask = (1 << bits) - 1;
-        _slots = new ulong[(long)(1 << bits) * (_words + 1)];
-        _stamp = new int[1 << bits];
-        _generation = 1;
+        var words = (1 << bits) * (_words + 1);
+        if (_slots.Length < words)
+            _slots = new ulong[words];
+        if (_stamp.Length < 1 << bits)
+        {
+            _stamp = new int[1 << bits];
+            _generation = 0;
+        }
+        // Stale stamps of an older generation never match.
+        _generation++;
     }
 
     public static ulong Hash(ReadOnlySpan<ulong> key)
@@ -71,9 +78,10 @@ sealed class ScanStateTable
     public void Add(ReadOnlySpan<ulong> key, ulong hash)
     {
         // A table that fills up during one count grows (dropping what it held) while it may.
-        if (++_added > (1 << _bits) / 2 && _bits < MaxBits)
+        if (++_added > (1 << _bits) / 2 && ((long)2 << _bits) * (_words + 1) <= MostWords)
         {
-            Allocate(_bits + 1);
+            _grownBits = _bits + 1;
+            Size(_grownBits);
             _added = 0;
         }
         var home = (int)hash & _mask;

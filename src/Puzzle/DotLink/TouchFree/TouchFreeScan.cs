@@ -18,20 +18,23 @@ public sealed partial class TouchFreeScan : ITouchFreeCounter
     readonly ScanOrder _order = new();
     readonly ScanStateTable _dead = new();
     int _w, _h, _n, _pairs, _limit, _keyWords, _found;
-    bool _full, _stop, _gaveUp;
+    bool _full, _stop, _gaveUp, _outOfNodes;
     long _nodes, _steps, _deadline, _nodeLimit;
-    // The frontier before each scan position: Width packed cells per position.
+    // The frontier before each scan position (Width packed cells), and its pieces (Width + 2 labels, 0 unused).
     int[] _front = [];
+    int[] _colour = [];
+    uint[] _forbid = [];
+    uint[] _apart = [];
+    int _at;
     byte[] _assign = [];
     byte[] _solutions = [];
     ulong[] _keys = [];
-    readonly int[] _ends = new int[DotBoard.MaxPairs + 1];
     readonly int[] _count = new int[DotBoard.MaxPairs + 1];
     int[] _stack = [];
     int _boardCells;
 
-    /// <summary>Which way the board is laid out for the scan (see <see cref="ScanOrder.Load"/>), -1 to choose by
-    /// the board: rows along the shorter side.</summary>
+    /// <summary>Which way the board is laid out for the scan (0 to 7, see <see cref="ScanOrder.Load"/>), or -1
+    /// (the default) to try the layouts with rows along the shorter side in turn with growing budgets.</summary>
     public int Orientation { get; set; } = -1;
 
     /// <summary>Whether dead frontier states are remembered; on by default (off only to measure what it saves).</summary>
@@ -54,10 +57,28 @@ public sealed partial class TouchFreeScan : ITouchFreeCounter
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentOutOfRangeException.ThrowIfLessThan(limit, 1);
-        Load(board, fullCover, limit);
-        Search(0);
-        return _gaveUp ? -1 : _found;
+        if (Orientation >= 0)
+            return Run(board, fullCover, limit, Orientation & 7, NodeLimit, 0, 0);
+        // How long a scan takes swings by orders of magnitude with the way the board is laid out, and no cheap sign
+        // tells the good ways beforehand: so every layout whose rows run along the shorter side gets a budget of
+        // branch points in turn, the budget growing fourfold each round, and the first to finish answers.
+        long spent = 0, steps = 0;
+        for (var budget = FirstBudget; ; budget *= 4)
+            for (var o = 0; o < 8; o++)
+            {
+                if (board.Width != board.Height && (o & 1) != (board.Height < board.Width ? 1 : 0))
+                    continue;
+                var cap = Math.Min(budget, NodeLimit - spent);
+                var result = Run(board, fullCover, limit, o, cap, spent, steps);
+                spent = _nodes;
+                steps = _steps;
+                if (result >= 0 || !_outOfNodes || spent >= NodeLimit)
+                    return result;
+            }
     }
+
+    /// <summary>Branch points the first round of layouts gets each.</summary>
+    const long FirstBudget = 32;
 
     public ReadOnlySpan<byte> Solution(int k)
     {
@@ -68,9 +89,18 @@ public sealed partial class TouchFreeScan : ITouchFreeCounter
         return _solutions.AsSpan(k * _boardCells, _boardCells);
     }
 
-    void Load(DotBoard board, bool fullCover, int limit)
+    int Run(DotBoard board, bool fullCover, int limit, int orientation, long nodeLimit, long nodes, long steps)
     {
-        var orientation = Orientation >= 0 ? Orientation & 7 : board.Height < board.Width ? 1 : 0;
+        Load(board, fullCover, limit, orientation);
+        _nodeLimit = nodes + nodeLimit;
+        _nodes = nodes;
+        _steps = steps;
+        Search(0);
+        return _gaveUp ? -1 : _found;
+    }
+
+    void Load(DotBoard board, bool fullCover, int limit, int orientation)
+    {
         _order.Load(board, orientation);
         _w = _order.Width;
         _h = _order.Height;
@@ -80,22 +110,30 @@ public sealed partial class TouchFreeScan : ITouchFreeCounter
         _full = fullCover;
         _limit = limit;
         _found = 0;
-        _nodes = _steps = 0;
-        _stop = _gaveUp = false;
+        _stop = _gaveUp = _outOfNodes = false;
         _deadline = Deadline;
-        _nodeLimit = NodeLimit;
-        // Position, then five frontier cells of twelve bits to a word.
-        _keyWords = 1 + (_w + 4) / 5;
+        // Position, seven frontier cells of nine bits to a word, then a word per piece.
+        _keyWords = 1 + (_w + 6) / 7 + _w;
         var frontCells = (_n + 1) * _w;
         if (_front.Length < frontCells)
             _front = new int[frontCells];
         Array.Clear(_front, 0, _w);
+        var pieces = (_n + 1) * (_w + 2);
+        if (_colour.Length < pieces)
+        {
+            _colour = new int[pieces];
+            _forbid = new uint[pieces];
+            _apart = new uint[pieces];
+        }
+        Array.Clear(_colour, 0, _w + 2);
+        Array.Clear(_forbid, 0, _w + 2);
+        Array.Clear(_apart, 0, _w + 2);
         if (_assign.Length < _n)
             _assign = new byte[_n];
         if (_keys.Length < (_n + 1) * _keyWords)
             _keys = new ulong[(_n + 1) * _keyWords];
-        if (_stack.Length < _w + 2 * (_w + _h))
-            _stack = new int[_w + 2 * (_w + _h)];
+        if (_stack.Length < Math.Max(_n, _w + 2 * (_w + _h)))
+            _stack = new int[Math.Max(_n, _w + 2 * (_w + _h))];
         var kept = (long)Math.Min(limit, KeptSolutions) * _n;
         if (_solutions.Length < kept)
             _solutions = new byte[kept];
@@ -106,9 +144,36 @@ public sealed partial class TouchFreeScan : ITouchFreeCounter
     {
         if (_found < _limit && (long)(_found + 1) * _n <= _solutions.Length)
         {
-            var at = _found * _n;
+            // Colours follow the links from the dots.
+            var colours = _solutions;
+            var first = _found * _n;
+            Array.Clear(colours, first, _n);
             for (var q = 0; q < _n; q++)
-                _solutions[at + _order.ToBoard[q]] = _assign[q];
+            {
+                var d = _order.Dot[q];
+                if (d == 0 || colours[first + _order.ToBoard[q]] != 0)
+                    continue;
+                var top = 0;
+                _stack[top++] = q;
+                colours[first + _order.ToBoard[q]] = (byte)d;
+                while (top > 0)
+                {
+                    var c = _stack[--top];
+                    int x = c % _w, y = c / _w;
+                    Visit(x > 0 && (_assign[c] & LinkLeft) != 0, c - 1);
+                    Visit(y > 0 && (_assign[c] & LinkUp) != 0, c - _w);
+                    Visit(x < _w - 1 && (_assign[c + 1] & LinkLeft) != 0, c + 1);
+                    Visit(y < _h - 1 && (_assign[c + _w] & LinkUp) != 0, c + _w);
+                }
+
+                void Visit(bool linked, int cell)
+                {
+                    if (!linked || colours[first + _order.ToBoard[cell]] != 0)
+                        return;
+                    colours[first + _order.ToBoard[cell]] = (byte)d;
+                    _stack[top++] = cell;
+                }
+            }
         }
         if (++_found >= _limit)
             _stop = true;
@@ -130,112 +195,123 @@ public sealed partial class TouchFreeScan : ITouchFreeCounter
         var keyAt = p * _keyWords;
         var key = _keys.AsSpan(keyAt, _keyWords);
         ulong hash = 0;
+        if (!MakeKey(p, key))
+            return;
         if (Memo)
         {
-            MakeKey(p, key);
             hash = ScanStateTable.Hash(key);
             if (_dead.Contains(key, hash))
                 return;
         }
         var before = _found;
         var tried = Branch(p);
-        if (tried >= 2 && ++_nodes > _nodeLimit)
-            _gaveUp = _stop = true;
+        if (tried >= 2 && !_stop && ++_nodes > _nodeLimit)
+            _gaveUp = _stop = _outOfNodes = true;
         if (Memo && _found == before && !_stop)
             _dead.Add(_keys.AsSpan(keyAt, _keyWords), hash);
     }
 
-    /// <summary>Tries every colour cell <paramref name="p"/> may take; returns how many led on.</summary>
+    /// <summary>Tries every way cell <paramref name="p"/> may be decided; returns how many led on.</summary>
     int Branch(int p)
     {
-        int x = p % _w, y = p / _w, f = p * _w;
-        int up = _front[f + x], left = x > 0 ? _front[f + x - 1] : 0;
-        var dot = _order.Dot[p];
-        if (dot != 0)
-            return Try(p, dot);
-        if (Need(up) > 0)
-            return Try(p, Colour(up));
+        int x = p % _w;
+        var front = Front(p);
+        int up = front[x], left = x > 0 ? front[x - 1] : 0;
+        var dot = _order.Dot[p] != 0;
         var tried = 0;
-        if (!_full)
+        if (!dot && !_full && Need(up) == 0)
             tried += Try(p, 0);
-        if (_stop)
-            return tried;
-        var leftColour = Colour(left);
-        if (Need(left) > 0)
+        if (Need(up) > 0)
         {
-            tried += Try(p, leftColour);
-            if (_stop)
-                return tried;
-        }
-        // A new piece turns here: it runs on to the right and down.
-        if (x == _w - 1 || y == _h - 1)
+            tried += Try(p, Filled | LinkUp);
+            if (!dot && Need(left) > 0 && !_stop)
+                tried += Try(p, Filled | LinkUp | LinkLeft);
             return tried;
-        int rightDot = _order.Dot[p + 1], belowDot = _order.Dot[p + _w];
-        if (rightDot != 0 && belowDot != 0 && rightDot != belowDot)
-            return tried;
-        var only = rightDot != 0 ? rightDot : belowDot;
-        CountEnds(f);
-        var upColour = Colour(up);
-        for (var c = 1; c <= _pairs; c++)
-        {
-            if (c == leftColour || c == upColour || (only != 0 && c != only))
-                continue;
-            if (_ends[c] == 0 && p > _order.LastDot[c])
-                continue;
-            tried += Try(p, c);
-            if (_stop)
-                return tried;
         }
+        if (!_stop)
+            tried += Try(p, Filled);
+        if (Need(left) > 0 && !_stop)
+            tried += Try(p, Filled | LinkLeft);
         return tried;
     }
 
-    void CountEnds(int f)
+    int Try(int p, int choice)
     {
-        Array.Clear(_ends, 0, _pairs + 1);
-        for (var i = 0; i < _w; i++)
-        {
-            var v = _front[f + i];
-            if (Need(v) > 0)
-                _ends[Colour(v)]++;
-        }
-    }
-
-    int Try(int p, int colour)
-    {
-        if (!Step(p, colour) || (Nesting && !Nests(p + 1)))
+        if (_stop || !Step(p, choice) || (Nesting && !Nests(p + 1)))
             return 0;
-        _assign[p] = (byte)colour;
+        _assign[p] = (byte)choice;
         Search(p + 1);
         return 1;
     }
 
     /// <summary>
-    /// The state key of the frontier before position <paramref name="p"/>. A cell whose wants are met keeps its
-    /// colour only while a cell still to decide beside it could take that colour, so frontiers that differ only in
-    /// finished colours meet as one.
+    /// The state key of the frontier before position <paramref name="p"/>: its cells, then its pieces in the order
+    /// the cells first meet them. A cell of a coloured piece that wants nothing more keeps only its colour, and
+    /// that only while a cell still to decide beside it could take the colour, so frontiers that differ only in
+    /// finished parts meet as one. False when a colourless piece has no colour left that it could take.
     /// </summary>
-    void MakeKey(int p, Span<ulong> key)
+    bool MakeKey(int p, Span<ulong> key)
     {
-        int x = p % _w, f = p * _w;
-        CountEnds(f);
+        int x = p % _w, s = _w + 2, at = p * s;
+        var front = Front(p);
+        uint open = 0;
+        foreach (var v in front)
+            if (Need(v) > 0)
+                open |= 1u << _colour[at + Label(v)];
+        uint live = 0;
+        for (var c = 1; c <= _pairs; c++)
+            if (p <= _order.LastDot[c] || (open & (1u << c)) != 0)
+                live |= 1u << c;
+        Span<int> map = stackalloc int[32];
+        map.Clear();
+        var next = 1;
         key.Clear();
         key[0] = (ulong)p;
         for (var i = 0; i < _w; i++)
         {
-            var v = _front[f + i];
-            if (Need(v) == 0)
+            var v = front[i];
+            var l = Label(v);
+            ulong code = 0;
+            if (l != 0)
             {
-                var c = Colour(v);
-                v = c != 0 && Matters(p, x, i, c) ? c : 0;
+                var c = _colour[at + l];
+                if (Need(v) == 0 && c != 0)
+                    code = (live & (1u << c)) != 0 && Matters(p, x, i, c) ? 1UL << 7 | (uint)c : 0;
+                else
+                {
+                    if (map[l] == 0)
+                        map[l] = next++;
+                    code = 2UL << 7 | (uint)(map[l] | Need(v) << 5);
+                }
             }
-            key[1 + i / 5] |= (ulong)v << (12 * (i % 5));
+            key[1 + i / 7] |= code << (9 * (i % 7));
         }
+        var pieces = 1 + (_w + 6) / 7 - 1;
+        for (var l = 1; l < s; l++)
+        {
+            if (map[l] == 0)
+                continue;
+            var c = _colour[at + l];
+            ulong word;
+            if (c != 0)
+                word = 1UL << 31 | (uint)c;
+            else
+            {
+                var forbid = _forbid[at + l] & live;
+                if (forbid == live)
+                    return false;
+                ulong apart = 0;
+                for (var bits = _apart[at + l]; bits != 0; bits &= bits - 1)
+                    apart |= 1UL << map[System.Numerics.BitOperations.TrailingZeroCount(bits)];
+                word = forbid | apart << 32;
+            }
+            key[pieces + map[l]] = word;
+        }
+        return true;
     }
 
     bool Matters(int p, int x, int i, int colour)
     {
-        if (_ends[colour] == 0 && p > _order.LastDot[colour])
-            return false;
         // The cell below frontier cell i, and for the cell just decided also the one to its right (p itself).
         var below = i >= x ? p - x + i : p - x + i + _w;
         if (below < _n && (_order.Dot[below] == 0 || _order.Dot[below] == colour))
