@@ -55,6 +55,7 @@ static class PercentileReport
         TouchFreeRows("touch-free clauses", new TouchFreeClauses(), expert, outside, Wanted, timeout);
         TouchFreeRows("touch-free walk", new TouchFreeWalk(), expert, outside, Wanted, timeout);
         TouchFreeRows("touch-free logic", new TouchFreeLogic(), expert, outside, Wanted, timeout);
+        TouchFreeRows("touch-free scan", new TouchFreeScan(), expert, outside, Wanted, timeout);
         if (Wanted("generate"))
             Generate(generateCount);
         return 0;
