@@ -61,9 +61,9 @@ public sealed partial class TouchFreeScan : ITouchFreeCounter
             return Run(board, fullCover, limit, Orientation & 7, NodeLimit, 0, 0);
         // How long a scan takes swings by orders of magnitude with the way the board is laid out, and no cheap sign
         // tells the good ways beforehand: so every layout whose rows run along the shorter side gets a budget of
-        // branch points in turn, the budget growing fourfold each round, and the first to finish answers.
+        // branch points in turn, the budget growing eightfold each round, and the first to finish answers.
         long spent = 0, steps = 0;
-        for (var budget = FirstBudget; ; budget *= 4)
+        for (var budget = FirstBudget; ; budget *= 8)
             for (var o = 0; o < 8; o++)
             {
                 if (board.Width != board.Height && (o & 1) != (board.Height < board.Width ? 1 : 0))
@@ -195,9 +195,11 @@ public sealed partial class TouchFreeScan : ITouchFreeCounter
         var keyAt = p * _keyWords;
         var key = _keys.AsSpan(keyAt, _keyWords);
         ulong hash = 0;
-        if (!MakeKey(p, key))
+        // Only where the cell has a choice: a state that leads on by force is judged at the next choice.
+        var remember = Memo && Choices(p) >= 2;
+        if (remember && !MakeKey(p, key))
             return;
-        if (Memo)
+        if (remember)
         {
             hash = ScanStateTable.Hash(key);
             if (_dead.Contains(key, hash))
@@ -207,8 +209,19 @@ public sealed partial class TouchFreeScan : ITouchFreeCounter
         var tried = Branch(p);
         if (tried >= 2 && !_stop && ++_nodes > _nodeLimit)
             _gaveUp = _stop = _outOfNodes = true;
-        if (Memo && _found == before && !_stop)
+        if (remember && _found == before && !_stop)
             _dead.Add(_keys.AsSpan(keyAt, _keyWords), hash);
+    }
+
+    /// <summary>How many ways <see cref="Branch"/> tries for cell <paramref name="p"/>, before their rules.</summary>
+    int Choices(int p)
+    {
+        int x = p % _w;
+        var front = Front(p);
+        var left = x > 0 && Need(front[x - 1]) > 0 ? 1 : 0;
+        if (Need(front[x]) > 0)
+            return _order.Dot[p] != 0 ? 1 : 1 + left;
+        return 1 + left + (_order.Dot[p] == 0 && !_full ? 1 : 0);
     }
 
     /// <summary>Tries every way cell <paramref name="p"/> may be decided; returns how many led on.</summary>
