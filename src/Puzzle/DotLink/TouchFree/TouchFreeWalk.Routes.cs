@@ -11,7 +11,7 @@ public sealed partial class TouchFreeWalk
 
     // Per head (colour k, side s at k * 2 + s): how many steps still lead to the other head, and which (bit d for
     // the neighbour in direction d).
-    int[] _liveCount = [], _liveMask = [];
+    int[] _liveCount = [], _liveMask = [], _weight = [];
     int[] _forcedHead = [], _forcedCell = [];
     int _forced;
 
@@ -38,6 +38,7 @@ public sealed partial class TouchFreeWalk
     {
         _liveCount = new int[2 * (pairs + 1)];
         _liveMask = new int[2 * (pairs + 1)];
+        _weight = new int[2 * (pairs + 1)];
     }
 
     /// <summary>Fresh stamps; every stamp array is cleared once the counters would run out.</summary>

@@ -342,17 +342,23 @@ public sealed partial class TouchFreeWalk : ITouchFreeCounter
         Nodes++;
         if (OutOfTime())
             return;
-        int best = 5, head = 0;
+        long best = long.MaxValue;
+        var head = 0;
         for (var k = 1; k <= _pairs; k++)
         {
             if (_done[k])
                 continue;
             for (var sd = 0; sd < 2; sd++)
-                if (_liveCount[2 * k + sd] < best)
+            {
+                var h2 = 2 * k + sd;
+                // Fewest live steps first; among those, the head whose every step settles the most cells in its probe.
+                long score = _liveCount[h2] * 1000000L + (Probing ? 100000 - Math.Min(_weight[h2], 99999) : 0);
+                if (score < best)
                 {
-                    best = _liveCount[2 * k + sd];
-                    head = 2 * k + sd;
+                    best = score;
+                    head = h2;
                 }
+            }
         }
         int hk = head >> 1, side = head & 1, h = side == 0 ? _headA[hk] : _headB[hk];
         var mask = _liveMask[head];
@@ -393,6 +399,7 @@ public sealed partial class TouchFreeWalk : ITouchFreeCounter
                     return false;
                 var head = 2 * k + s;
                 var h = s == 0 ? _headA[k] : _headB[k];
+                _weight[head] = int.MaxValue;
                 for (var d = 0; d < 4; d++)
                 {
                     if ((live[head] & (1 << d)) == 0)
@@ -402,9 +409,15 @@ public sealed partial class TouchFreeWalk : ITouchFreeCounter
                     // Under full cover the forced steps of the covering rule already refute most steps: the route
                     // analysis per probe costs more than it finds there (measured), so only the forced steps run.
                     var ok = Propagate() && (_open == 0 ? !_fullCover || _free == 0 : _fullCover || ProbeRoutes());
+                    var gain = _trailLen - mark;
                     Undo(mark);
                     if (ok)
+                    {
+                        // The fewest cells any of the head's steps settles: a head whose every step settles many
+                        // shrinks the search most.
+                        _weight[head] = Math.Min(_weight[head], gain);
                         continue;
+                    }
                     live[head] &= ~(1 << d);
                     count[head]--;
                 }
