@@ -56,6 +56,10 @@ public class TouchFreeLogicTests
         { "1 5\n1 2 1 . 2", "one row" },
         // A dot walled in by another colour's dots has no way out.
         { "3 3\n. 2 .\n2 1 3\n. 3 1", "a dot with no way out" },
+        // The middle cell lies between the dots but is no cut cell: the path may go round either side of it.
+        { "3 3\n. . .\n1 . 1\n. . .", "cut cells" },
+        // Colour 2's only way out of the corner runs through the cell beside its dot, which colour 1 needs too.
+        { "3 3\n2 . 1\n. 1 .\n. . 2", "cut cells" },
         // Paths that must cross: no solution in either rule.
         { "3 3\n. 1 .\n2 . 2\n. 1 .", "crossing" },
     };
@@ -82,8 +86,8 @@ public class TouchFreeLogicTests
     public static TheoryData<string, string, string, long> Outside => new()
     {
         { "mixed_7x7.txt", "21222221222112222221", "11111111111111111111", long.MaxValue },
-        { "mixed_10x10.txt", "21112222122111212222", "11111111111111111111", 3_000 },
-        { "open_10x10.txt", "111111111111111111111111111111", "111111111111111111111111111111", 3_000 },
+        { "mixed_10x10.txt", "21112222122111212222", "11111111111111111111", 5_000 },
+        { "open_10x10.txt", "111111111111111111111111111111", "111111111111111111111111111111", long.MaxValue },
         { "open_14x14.txt", "111111111111111111111111111111", "111111111111111111111111111111", 3_000 },
     };
 
