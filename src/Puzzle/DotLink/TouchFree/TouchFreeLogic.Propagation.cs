@@ -113,9 +113,9 @@ public sealed partial class TouchFreeLogic
             return Fail(old);
         Push(i, old);
         _dom[i] = m;
-        for (var lost = old & ~m & _colours & ~_dirty; lost != 0; lost &= lost - 1)
-            if (MaySplit(i, lost & (0u - lost)))
-                _dirty |= lost & (0u - lost);
+        var lost = old & ~m & _colours & ~_dirty;
+        if (lost != 0)
+            _dirty |= lost & Splitting(i);
         Enqueue(i);
         for (var d = 0; d < 4; d++)
             Enqueue(i + _off[d]);

@@ -8,54 +8,38 @@ public sealed partial class TouchFreeLogic
     byte[] _dir = [];
     int _stamp;
 
-    // Per arrangement of the eight cells round a cell (bit 0 north, then clockwise), whether its four neighbours
-    // among them fall apart into two or more groups once the cell itself is gone.
-    static readonly bool[] Splits = SplitTable();
-
-    static bool[] SplitTable()
-    {
-        var table = new bool[256];
-        for (var ring = 0; ring < 256; ring++)
-        {
-            int sides = 0, links = 0;
-            for (var s = 0; s < 8; s += 2)
-            {
-                if ((ring >> s & 1) == 0)
-                    continue;
-                sides++;
-                // A side joins the next one clockwise through the corner between them.
-                if ((ring >> (s + 1) & 1) != 0 && (ring >> ((s + 2) & 7) & 1) != 0)
-                    links++;
-            }
-            table[ring] = sides - links >= 2;
-        }
-        return table;
-    }
-
     /// <summary>
-    /// Whether taking colour bit <paramref name="b"/> from cell <paramref name="i"/> may cut the cells allowing it
-    /// in two: not when the neighbours that allow it still meet round the cell, through the corners. Only such a
-    /// loss needs a reach pass.
+    /// The colours whose cells the loss of cell <paramref name="i"/> may cut in two: those for which the neighbours
+    /// that allow them fall into two or more groups round the cell (two sides meet through the corner between
+    /// them when all three allow the colour). Only such a loss needs a reach pass. One bit per colour, counted
+    /// side by side: sN holds the colours with at least N sides, lN those with at least N links.
     /// </summary>
-    bool MaySplit(int i, uint b)
+    uint Splitting(int i)
     {
         var s = _stride;
-        var ring = (_dom[i + s] & b) != 0 ? 1 : 0;
-        if ((_dom[i + s + 1] & b) != 0)
-            ring |= 2;
-        if ((_dom[i + 1] & b) != 0)
-            ring |= 4;
-        if ((_dom[i - s + 1] & b) != 0)
-            ring |= 8;
-        if ((_dom[i - s] & b) != 0)
-            ring |= 16;
-        if ((_dom[i - s - 1] & b) != 0)
-            ring |= 32;
-        if ((_dom[i - 1] & b) != 0)
-            ring |= 64;
-        if ((_dom[i + s - 1] & b) != 0)
-            ring |= 128;
-        return Splits[ring];
+        uint n = _dom[i + s], e = _dom[i + 1], so = _dom[i - s], w = _dom[i - 1];
+        uint s1 = n, s2 = 0, s3 = 0, s4 = 0;
+        s2 |= s1 & e;
+        s1 |= e;
+        s3 |= s2 & so;
+        s2 |= s1 & so;
+        s1 |= so;
+        s4 |= s3 & w;
+        s3 |= s2 & w;
+        s2 |= s1 & w;
+        uint l1 = n & e & _dom[i + s + 1], l2 = 0, l3 = 0;
+        var x = e & so & _dom[i - s + 1];
+        l2 |= l1 & x;
+        l1 |= x;
+        x = so & w & _dom[i - s - 1];
+        l3 |= l2 & x;
+        l2 |= l1 & x;
+        l1 |= x;
+        x = w & n & _dom[i + s - 1];
+        l3 |= l2 & x;
+        l2 |= l1 & x;
+        l1 |= x;
+        return (s2 & ~s3 & ~l1) | (s3 & ~s4 & ~l2) | (s4 & ~l3);
     }
 
     /// <summary>
