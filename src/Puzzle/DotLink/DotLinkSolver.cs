@@ -76,7 +76,7 @@ public sealed partial class DotLinkSolver
     /// <summary>
     /// Turns every shortcut of the search off (<see cref="Probing"/>, <see cref="Pockets"/>, <see cref="Components"/>,
     /// <see cref="Guide"/>, <see cref="Bumps"/>, <see cref="Twins"/>, <see cref="Reroutes"/>, <see cref="Learning"/>,
-    /// <see cref="TouchFreeRules"/>, <see cref="EmptyScan"/>): what is left is the plain search whose effort grades
+    /// <see cref="TouchFreeRules"/>, <see cref="EmptyScan"/>, <see cref="TouchFreeFirst"/>): what is left is the plain search whose effort grades
     /// the generator's boards, so that the shipped packs keep their grades whatever is added later.
     /// </summary>
     public void UsePlainSearch()
@@ -91,6 +91,7 @@ public sealed partial class DotLinkSolver
         Learning = false;
         TouchFreeRules = false;
         EmptyScan = false;
+        TouchFreeFirst = false;
     }
 
     /// <summary>Branch points after which a run gives up (see <see cref="Aborted"/>); unlimited by default.</summary>
@@ -108,10 +109,10 @@ public sealed partial class DotLinkSolver
     long _deadline;
 
     /// <summary>Branch points of the last run.</summary>
-    public long Nodes => _nodes;
+    public long Nodes => _nodes + _touchFreeNodes;
 
     /// <summary>Propagation steps of the last run.</summary>
-    public long Steps => _steps;
+    public long Steps => _steps + _touchFreeSteps;
 
     /// <summary>Region passes (flood of the open cells, see Reach) of the last run: the costliest kind of step.</summary>
     public long RegionPasses => _passes;
@@ -150,6 +151,11 @@ public sealed partial class DotLinkSolver
         _deadline = TimeLimit == Timeout.InfiniteTimeSpan
             ? long.MaxValue
             : System.Diagnostics.Stopwatch.GetTimestamp() + (long)(TimeLimit.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+        _touchFreeNodes = 0;
+        _touchFreeSteps = 0;
+        var touchFreeCount = SettleTouchFree(board, fullCover, limit);
+        if (touchFreeCount >= 0)
+            return touchFreeCount;
         // A first plain run settles nearly every board. When it runs long, the search may be stuck under an
         // early wrong turn with solutions elsewhere: runs with shuffled choices and doubling budgets follow, each
         // adding the solutions it meets, until one run finishes (its count is exact) or two solutions are known.
