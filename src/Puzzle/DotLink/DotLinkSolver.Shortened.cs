@@ -15,21 +15,34 @@ public sealed partial class DotLinkSolver
     /// </summary>
     public bool TouchFreeFirst { get; set; } = true;
 
-    /// <summary>Branch points the count of <see cref="TouchFreeFirst"/> may take before the search takes over.</summary>
-    public long TouchFreeBudget { get; set; } = 200_000;
+    /// <summary>Branch points the count of <see cref="TouchFreeFirst"/> may take where cells may stay empty before the search takes over.</summary>
+    public long TouchFreeBudget { get; set; } = long.MaxValue;
 
-    /// <summary>The counter behind <see cref="TouchFreeFirst"/>; none turns the step off.</summary>
-    internal ITouchFreeCounter? TouchFreeCounter { get; set; }
+    /// <summary>
+    /// Branch points the count of <see cref="TouchFreeFirst"/> may take with full cover; 0 (the default) skips it
+    /// there: the search with full cover settles most boards faster than touch-free paths with empty cells can.
+    /// </summary>
+    public long TouchFreeCoverBudget { get; set; }
+
+    /// <summary>The counter behind <see cref="TouchFreeFirst"/>.</summary>
+    internal ITouchFreeCounter TouchFreeCounter
+    {
+        get => _touchFreeCounter ??= new TouchFreeClauses();
+        set => _touchFreeCounter = value;
+    }
+
+    ITouchFreeCounter? _touchFreeCounter;
 
     long _touchFreeNodes, _touchFreeSteps;
 
     /// <summary>The count the touch-free solutions settle (see <see cref="TouchFreeFirst"/>), or -1 when they do not.</summary>
     int SettleTouchFree(DotBoard board, bool fullCover, int limit)
     {
-        var counter = TouchFreeCounter;
-        if (!TouchFreeFirst || NoTouch || counter == null)
+        var budget = fullCover ? TouchFreeCoverBudget : TouchFreeBudget;
+        if (!TouchFreeFirst || NoTouch || budget <= 0)
             return -1;
-        counter.NodeLimit = Math.Min(TouchFreeBudget, NodeLimit);
+        var counter = TouchFreeCounter;
+        counter.NodeLimit = Math.Min(budget, NodeLimit);
         counter.Deadline = _deadline;
         // Without full cover, counting past two needs every path, detours and all: only "none" and a lone cover
         // settle such a count.

@@ -8,8 +8,13 @@ public class DotLinkEmptyCellTests
     static readonly (string Name, Func<DotLinkSolver> Make)[] Settings =
     [
         ("all rules", () => new DotLinkSolver()),
-        ("no empty scan", () => new DotLinkSolver { EmptyScan = false }),
-        ("no touch-free rules", () => new DotLinkSolver { TouchFreeRules = false }),
+        // The search without the touch-free count first, and that count with full cover too, with budgets so
+        // short that most boards go on to the search.
+        ("all rules, no touch-free count", () => new DotLinkSolver { TouchFreeFirst = false }),
+        ("touch-free count with full cover", () => new DotLinkSolver { TouchFreeCoverBudget = long.MaxValue }),
+        ("touch-free count cut short", () => new DotLinkSolver { TouchFreeBudget = 2, TouchFreeCoverBudget = 2 }),
+        ("no empty scan", () => new DotLinkSolver { TouchFreeFirst = false, EmptyScan = false }),
+        ("no touch-free rules", () => new DotLinkSolver { TouchFreeFirst = false, TouchFreeRules = false }),
         ("plain", () =>
         {
             var solver = new DotLinkSolver();
@@ -95,8 +100,8 @@ public class DotLinkEmptyCellTests
         // An open 14x14 board, unique with empty cells allowed: the probing head search floods the regions hundreds
         // of thousands of times, the scan that remembers refuted boards a few thousand times.
         var board = DotLinkSolverRuleTests.ReadCounted(File.ReadAllText(DotLinkSolverRuleTests.BoardFile("open_14x14.txt")))[16].Board;
-        var with = new DotLinkSolver();
-        var without = new DotLinkSolver { EmptyScan = false };
+        var with = new DotLinkSolver { TouchFreeFirst = false };
+        var without = new DotLinkSolver { TouchFreeFirst = false, EmptyScan = false };
         Assert.Equal(1, with.Count(board, false));
         Assert.Equal(1, without.Count(board, false));
         Assert.True(with.RegionPasses * 20 < without.RegionPasses, $"{with.RegionPasses} region passes with the scan, {without.RegionPasses} without");

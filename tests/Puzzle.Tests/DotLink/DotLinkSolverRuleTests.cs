@@ -9,26 +9,31 @@ public partial class DotLinkSolverRuleTests
     static readonly (string Name, Func<DotLinkSolver> Make)[] Settings =
     [
         ("all rules", () => new DotLinkSolver()),
-        ("no pockets", () => new DotLinkSolver { Pockets = false }),
-        ("no parts", () => new DotLinkSolver { Components = false }),
-        ("no probing", () => new DotLinkSolver { Probing = false }),
-        ("no guide", () => new DotLinkSolver { Guide = false }),
-        ("no bumps", () => new DotLinkSolver { Bumps = false }),
-        ("no twins", () => new DotLinkSolver { Twins = false }),
-        ("no bumps, no twins", () => new DotLinkSolver { Bumps = false, Twins = false }),
-        ("no reroutes", () => new DotLinkSolver { Reroutes = false }),
-        ("no touch-free rules", () => new DotLinkSolver { TouchFreeRules = false }),
-        ("no empty scan", () => new DotLinkSolver { EmptyScan = false }),
+        // The search without the touch-free count first, and that count with full cover too, with budgets so
+        // short that most boards go on to the search.
+        ("all rules, no touch-free count", () => new DotLinkSolver { TouchFreeFirst = false }),
+        ("touch-free count with full cover", () => new DotLinkSolver { TouchFreeCoverBudget = long.MaxValue }),
+        ("touch-free count cut short", () => new DotLinkSolver { TouchFreeBudget = 2, TouchFreeCoverBudget = 2 }),
+        ("no pockets", () => new DotLinkSolver { TouchFreeFirst = false, Pockets = false }),
+        ("no parts", () => new DotLinkSolver { TouchFreeFirst = false, Components = false }),
+        ("no probing", () => new DotLinkSolver { TouchFreeFirst = false, Probing = false }),
+        ("no guide", () => new DotLinkSolver { TouchFreeFirst = false, Guide = false }),
+        ("no bumps", () => new DotLinkSolver { TouchFreeFirst = false, Bumps = false }),
+        ("no twins", () => new DotLinkSolver { TouchFreeFirst = false, Twins = false }),
+        ("no bumps, no twins", () => new DotLinkSolver { TouchFreeFirst = false, Bumps = false, Twins = false }),
+        ("no reroutes", () => new DotLinkSolver { TouchFreeFirst = false, Reroutes = false }),
+        ("no touch-free rules", () => new DotLinkSolver { TouchFreeFirst = false, TouchFreeRules = false }),
+        ("no empty scan", () => new DotLinkSolver { TouchFreeFirst = false, EmptyScan = false }),
         // A first run of one branch point sends every board with any search through the guide run and the runs
         // it leads.
-        ("guided", () => new DotLinkSolver { FirstRunBudget = 1, Learning = false }),
-        ("no learning", () => new DotLinkSolver { Learning = false }),
+        ("guided", () => new DotLinkSolver { TouchFreeFirst = false, FirstRunBudget = 1, Learning = false }),
+        ("no learning", () => new DotLinkSolver { TouchFreeFirst = false, Learning = false }),
         // The learning counter from the start, with and without its reach check.
-        ("learning", () => new DotLinkSolver { LearningAfter = 0 }),
-        ("learning with reach", () => new DotLinkSolver { LearningAfter = 0, LearningReach = true }),
-        ("learning, no bumps", () => new DotLinkSolver { LearningAfter = 0, Bumps = false }),
+        ("learning", () => new DotLinkSolver { TouchFreeFirst = false, LearningAfter = 0 }),
+        ("learning with reach", () => new DotLinkSolver { TouchFreeFirst = false, LearningAfter = 0, LearningReach = true }),
+        ("learning, no bumps", () => new DotLinkSolver { TouchFreeFirst = false, LearningAfter = 0, Bumps = false }),
         // Every board through the first run and the guide run to the counter, as big boards go.
-        ("learning after the guide", () => new DotLinkSolver { LearningArea = 1 }),
+        ("learning after the guide", () => new DotLinkSolver { TouchFreeFirst = false, LearningArea = 1 }),
         ("plain", () =>
         {
             var solver = new DotLinkSolver();

@@ -8,7 +8,7 @@ namespace Puzzle.Tests.DotLink;
 /// </summary>
 public class TouchFreeFirstTests
 {
-    static DotLinkSolver Solver() => new() { TouchFreeCounter = new BruteTouchFree() };
+    static DotLinkSolver Solver() => new() { TouchFreeCounter = new BruteTouchFree(), TouchFreeCoverBudget = long.MaxValue };
 
     [Theory]
     [InlineData(3, 3, 2, 41)]
@@ -75,7 +75,7 @@ public class TouchFreeFirstTests
     {
         var board = GridText.Read("5 5\n1 . 2 . 3\n. . 4 . 5\n. . . . .\n. 2 . 3 .\n. 1 4 5 .").Single().Board!;
         var counter = new BruteTouchFree();
-        var solver = new DotLinkSolver { TouchFreeCounter = counter };
+        var solver = new DotLinkSolver { TouchFreeCounter = counter, TouchFreeCoverBudget = long.MaxValue };
         Assert.Equal(1, solver.Count(board, true));
         Assert.Equal(counter.Nodes, solver.Nodes);
     }
