@@ -51,6 +51,32 @@ static partial class BenchData
         return boards;
     }
 
+    /// <summary>
+    /// The board in each of its eight orientations (turned by quarter turns, and mirrored), the board itself first:
+    /// a search's luck with the order of its choices shows in how far apart the eight are.
+    /// </summary>
+    public static IEnumerable<DotBoard> Orientations(DotBoard board)
+    {
+        int w = board.Width, h = board.Height;
+        for (var o = 0; o < 8; o++)
+        {
+            var turned = (o & 3) % 2 == 1;
+            var (tw, th) = turned ? (h, w) : (w, h);
+            Cell Map(Cell c)
+            {
+                var (x, y) = (o & 4) != 0 ? (w - 1 - c.X, c.Y) : (c.X, c.Y);
+                return (o & 3) switch
+                {
+                    0 => new Cell(x, y),
+                    1 => new Cell(y, w - 1 - x),
+                    2 => new Cell(w - 1 - x, h - 1 - y),
+                    _ => new Cell(h - 1 - y, x),
+                };
+            }
+            yield return new DotBoard(tw, th, board.Pairs.Select(p => (Map(p.A), Map(p.B))));
+        }
+    }
+
     static string? Find(string relative)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)

@@ -36,6 +36,8 @@ static class PercentileReport
         Console.WriteLine($"per board, one core; a board still open after {timeout.TotalMilliseconds:0} ms counts as timed out");
         if (expert.Count > 0 && Wanted("Expert"))
             Solve(solver, $"solve Expert ({expert.Count} boards x 20)", expert.Select(b => (b, 1L)).ToList(), true, 20);
+        if (expert.Count > 0 && Wanted("Expert"))
+            Solve(solver, $"solve Expert in its eight orientations ({expert.Count} x 8 boards x 5)", expert.SelectMany(b => BenchData.Orientations(b).Select(o => (o, 1L))).ToList(), true, 5);
         foreach (var (name, boards) in outside)
         {
             if (!Wanted(name))
@@ -46,6 +48,8 @@ static class PercentileReport
             if (several.Count > 0 && several.Count < boards.Count)
                 Solve(solver, $"solve {name}, the {several.Count} boards with several solutions (x {rounds})", several, true, rounds);
             Solve(solver, $"solve {name}, cells may stay empty", boards.Select(b => (b.Board, -1L)).ToList(), false, 1);
+            if (boards[0].Board.Width <= 10)
+                Solve(solver, $"solve {name} in its eight orientations", boards.SelectMany(b => BenchData.Orientations(b.Board).Select(o => (o, b.Count))).ToList(), true, 1);
         }
         if (Wanted("20x20"))
         {
