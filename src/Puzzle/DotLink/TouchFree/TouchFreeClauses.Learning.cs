@@ -277,7 +277,7 @@ public sealed partial class TouchFreeClauses
             if (t == TheoryConflict)
                 return TheoryConflict;
             if (t == 0)
-                return ReachCheck && Reach() == TheoryConflict ? TheoryConflict : NoReason;
+                return ReachCheck && !_full && Reach() == TheoryConflict ? TheoryConflict : NoReason;
         }
     }
 

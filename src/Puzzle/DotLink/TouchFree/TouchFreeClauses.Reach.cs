@@ -10,7 +10,10 @@ public sealed partial class TouchFreeClauses
     int[] _mark = [], _queue = [];
     int _markGen;
 
-    /// <summary>The reach check (on by default); off only to measure what it saves.</summary>
+    /// <summary>
+    /// The reach check where cells may stay empty (on by default); off only to measure what it saves. Under full
+    /// cover it is never run: it cut no decisions there, only time.
+    /// </summary>
     internal bool ReachCheck { get; set; } = true;
 
     /// <summary>

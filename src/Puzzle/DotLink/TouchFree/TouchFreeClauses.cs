@@ -8,12 +8,17 @@ namespace Puzzle.DotLink.TouchFree;
 /// TouchFreeClauses.Rules.cs): exactly one colour per cell, and a cell of colour c has exactly as many neighbours
 /// of colour c as it has path neighbours (one for a dot, two otherwise). Those two rules leave one way to go wrong,
 /// a ring of one colour with no dot on it; rings are caught as soon as they close and forbidden by the clause
-/// "one of the ring's cells takes another colour". Each solution found is blocked by the clause "one of the
+/// "one of the ring's cells takes another colour". Where cells may stay empty, a flood checks that each colour's
+/// dots can still meet (TouchFreeClauses.Reach.cs). Each solution found is blocked by the clause "one of the
 /// decisions that led to it goes the other way", until the clauses have no more solutions or the limit is met.
 /// </summary>
 /// <remarks>
-/// Every buffer is kept from board to board and grows only for a bigger board or pair count, so a count allocates
-/// nothing in steady state. Not thread-safe: one instance per thread.
+/// The search (TouchFreeClauses.Search.cs, .Learning.cs): two watched literals with blockers over a flat clause
+/// arena, first-unique-implication learning with minimisation, activity with decay and saved phases, restarts on
+/// the Luby sequence, and learnt clauses of high literal block distance dropped at restarts. Under full cover it
+/// branches on the cell with the fewest colours left, otherwise on the most active variable. Every buffer is kept
+/// from board to board and grows only for a bigger board or pair count, so a count allocates nothing in steady
+/// state. Not thread-safe: one instance per thread.
 /// </remarks>
 public sealed partial class TouchFreeClauses : ITouchFreeCounter
 {
