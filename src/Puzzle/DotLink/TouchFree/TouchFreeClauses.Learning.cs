@@ -534,7 +534,7 @@ public sealed partial class TouchFreeClauses
             HeapUp(_heapIndex[v]);
     }
 
-    void DecayActivity() => _varInc /= 0.95;
+    void DecayActivity() => _varInc /= _full ? 0.95 : 0.8;
 
     void HeapInsert(int v)
     {

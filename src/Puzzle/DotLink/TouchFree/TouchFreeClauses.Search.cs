@@ -6,7 +6,10 @@ namespace Puzzle.DotLink.TouchFree;
 public sealed partial class TouchFreeClauses
 {
     const int NoReason = -1;
-    const int RestartUnit = 100;
+    // Conflicts in a restart unit, and activity decay (in Learning): where cells may stay empty, the search does
+    // better focused on its latest conflicts and restarted sooner (about a fifth to a third fewer decisions on
+    // the Expert and mixed boards, the same on the open ones).
+    int RestartUnit => _full ? 100 : 30;
 
     /// <summary>Most learnt clauses kept between reductions, so that memory stays bounded on a long count.</summary>
     const int MaxLearnts = 16000;
