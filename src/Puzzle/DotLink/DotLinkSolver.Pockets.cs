@@ -16,6 +16,9 @@ public sealed partial class DotLinkSolver
     // and in probes it cut fewer branch points than it cost; at the branch points themselves it pays).
     bool _probing;
 
+    // Set while an edge that a probe forced is propagated: the region pass waits for the end of the round (see Probe).
+    bool _regionsLater;
+
     int[] _regionStart = [], _disc = [], _low = [], _parent = [];
     byte[] _nextDir = [];
     uint[] _gateA = [], _gateB = [], _subA = [], _subB = [], _pocketMask = [], _cutMask = [], _mustMask = [];

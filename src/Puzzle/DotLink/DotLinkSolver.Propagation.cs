@@ -25,8 +25,8 @@ public sealed partial class DotLinkSolver
                 }
             }
             // Regions depend on edges only: with no edge changed since the last look, nothing new can follow. Probes
-            // with full cover run the local rules alone (see Probe).
-            if (_edgeChanges == reachedAt || _local || (_probing && _full))
+            // with full cover, and the edges they force, run the local rules alone (see Probe).
+            if (_edgeChanges == reachedAt || _local || (_probing && _full) || _regionsLater)
                 return true;
             reachedAt = _edgeChanges;
             if (!Reach(f))

@@ -649,7 +649,9 @@ public sealed partial class DotLinkSolver
     /// every later choice. With full cover a probe runs the local rules alone (degrees, colours, loops, set-aside
     /// moves), not the region pass: on the shipped Expert boards the region pass refuted 70 of 9,254 probes and cost
     /// 85 % of all region passes, so without it a proof takes a quarter more branch points and a third less time.
-    /// Returns 1 when an edge was forced (the caller propagates and probes again), 0 when
+    /// An edge forced off is followed by the local rules alone: the region pass runs once after the round, in the
+    /// caller's propagation (on the shipped Expert boards, with the same branch points, it took a region pass after
+    /// each forced edge before). Returns 1 when an edge was forced (the caller propagates and probes again), 0 when
     /// none was, -1 when the board has no solution left.
     /// </summary>
     int Probe(Frame f, int depth, uint mask = uint.MaxValue)
@@ -677,7 +679,12 @@ public sealed partial class DotLinkSolver
                     ClearQueue();
                     if (ok)
                         continue;
-                    if (!SetOff(f, e, h, _nb[h * 4 + d]) || !Propagate(f))
+                    // The local rules follow the forced edge at once; the region pass waits for the caller's
+                    // propagation after the round, where one pass sees every edge the round forced.
+                    _regionsLater = true;
+                    var held = SetOff(f, e, h, _nb[h * 4 + d]) && Propagate(f);
+                    _regionsLater = false;
+                    if (!held)
                         return -1;
                     if (f.Open == 0)
                         return 1;

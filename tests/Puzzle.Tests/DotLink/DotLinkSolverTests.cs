@@ -77,6 +77,53 @@ public class DotLinkSolverTests
         }
     }
 
+    public static TheoryData<string> RootBoards => new()
+    {
+        """
+        12 12
+        . . . . . . 1 2 . . . .
+        1 . . . . . . 3 4 . 5 .
+        . . . . . . . 6 . . 7 .
+        . . . 8 9 . . 10 . . . .
+        . . 10 . . . . 11 . . . .
+        . . . . . 9 . . . . . .
+        . . . . . 8 . . . . . .
+        . . . . . . . . . . . .
+        5 . 6 11 . . . . . . . .
+        . . . . . . 3 4 . . . .
+        . . . . . . . . . . . .
+        7 . . . . . . . . . . 2
+        """,
+        """
+        14 14
+        . . . . . . . . . . . 1 2 .
+        . . . . . . . . . 3 . 4 . .
+        . . 5 . 6 . 7 . 8 9 . . . .
+        . . . . . . . 7 10 . . . . .
+        . . . . . . . . . . . . . .
+        11 . . . . . . 6 5 . . . . .
+        . 12 . . . . . . . 10 . 1 . .
+        . . 9 . . . . . . . . 12 . 2
+        . . . . . . . 3 8 . . . . 13
+        . . . . . . . . . . . . . .
+        . 13 . . . . . . . . . . . .
+        . . 4 . . . . . . . . . . 11
+        . . . . . . . . . . . . . .
+        . . . . . . . . . . . . . .
+        """,
+    };
+
+    [Theory]
+    [MemberData(nameof(RootBoards))]
+    public void Probing_settles_these_shipped_boards_before_any_branch_point(string text)
+    {
+        // The edges a round of probes forces are followed by the local rules alone; the region pass after the round
+        // must still see them all, or these boards need branch points.
+        var solver = new DotLinkSolver();
+        Assert.Equal(1, solver.Count(GridText.Read(text).Single().Board!, true));
+        Assert.Equal(0, solver.Nodes);
+    }
+
     [Theory]
     [InlineData(6, 4, 21)]
     [InlineData(7, 5, 22)]
