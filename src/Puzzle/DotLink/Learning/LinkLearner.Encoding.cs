@@ -15,6 +15,25 @@ sealed partial class LinkLearner
 
     int ColourVar(int cell, int k) => _edges + cell * _pairs + k;
 
+    // Per colour variable, counted from _colourBase: its cell and its colour (the theory looks them up on every
+    // assignment; a division there cost more than the rest of the lookup).
+    int[] _varCell = [], _varColour = [];
+
+    void ColourVarTables()
+    {
+        var count = _n * _pairs;
+        if (_varCell.Length < count)
+        {
+            _varCell = new int[count];
+            _varColour = new int[count];
+        }
+        for (var c = 0; c < count; c++)
+        {
+            _varCell[c] = c / _pairs;
+            _varColour[c] = c % _pairs;
+        }
+    }
+
     int EmptyVar(int cell) => _edges + _n * _pairs + cell;
 
     /// <summary>
@@ -51,6 +70,7 @@ sealed partial class LinkLearner
         ResetVars(vars, _edges);
         _colourBase = _edges;
         _colourEnd = _edges + _n * _pairs;
+        ColourVarTables();
         _unsat = false;
         ResetTheory();
         for (var i = 0; i < _n; i++)

@@ -48,7 +48,7 @@ sealed partial class LinkLearner
         if ((lit & 1) == 0)
         {
             if (v >= _edges && v < _edges + _n * _pairs)
-                _colourOf[(v - _edges) / _pairs] = (v - _edges) % _pairs;
+                _colourOf[_varCell[v - _edges]] = _varColour[v - _edges];
             return;
         }
         if (v < _edges)
@@ -56,8 +56,8 @@ sealed partial class LinkLearner
         else if (v < _edges + _n * _pairs)
         {
             var c = v - _edges;
-            var k = c % _pairs;
-            _mask[c / _pairs] &= ~(1u << k);
+            var k = _varColour[c];
+            _mask[_varCell[c]] &= ~(1u << k);
             _dirty |= 1u << k;
         }
     }
@@ -69,11 +69,11 @@ sealed partial class LinkLearner
             return;
         if ((lit & 1) == 0)
         {
-            _colourOf[(v - _edges) / _pairs] = -1;
+            _colourOf[_varCell[v - _edges]] = -1;
             return;
         }
         var c = v - _edges;
-        _mask[c / _pairs] |= 1u << (c % _pairs);
+        _mask[_varCell[c]] |= 1u << _varColour[c];
     }
 
     void OnBacktrack() => _loopHead = Math.Min(_loopHead, _trailSize);
@@ -181,7 +181,7 @@ sealed partial class LinkLearner
         if ((p & 1) == 0 && !OneColour(v))
             return false;
         var c = v - _edges;
-        int a = c / _pairs, k = c % _pairs;
+        int a = _varCell[c], k = _varColour[c];
         if ((p & 1) == 0 && _noTouch && !ApartColour(a, k))
             return false;
         for (var d = 0; d < 4; d++)

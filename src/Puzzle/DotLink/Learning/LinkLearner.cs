@@ -517,7 +517,7 @@ sealed partial class LinkLearner
     /// </summary>
     bool OneColour(int u)
     {
-        var first = _colourBase + (u - _colourBase) / _pairs * _pairs;
+        var first = u - _varColour[u - _colourBase];
         for (var v = first; v < first + _pairs; v++)
         {
             if (v == u)
