@@ -86,7 +86,7 @@ public sealed partial class TouchFreeLogic
         _steps += met;
         if (_seen[goal] != stamp)
             return Fail(b);
-        foreach (var c in _cells)
+        foreach (var c in Cells)
         {
             var m = _dom[c];
             if ((m & b) != 0 && _seen[c] != stamp && !SetDom(c, m & ~b))

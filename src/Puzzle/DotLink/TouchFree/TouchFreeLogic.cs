@@ -113,7 +113,7 @@ public sealed partial class TouchFreeLogic : ITouchFreeCounter
             _trailAt = new int[_size * 36];
             _trailOld = new uint[_size * 36];
         }
-        if (_cells.Length != _w * _h)
+        if (_cells.Length < _w * _h)
             _cells = new int[_w * _h];
         for (var y = 0; y < _h; y++)
             for (var x = 0; x < _w; x++)
@@ -130,7 +130,7 @@ public sealed partial class TouchFreeLogic : ITouchFreeCounter
     bool Setup(DotBoard board)
     {
         var open = _colours | (_full ? 0 : EmptyBit);
-        foreach (var p in _cells)
+        foreach (var p in Cells)
         {
             _dom[p] = open;
             _need[p] = 2;
@@ -148,11 +148,14 @@ public sealed partial class TouchFreeLogic : ITouchFreeCounter
         for (var k = 1; k <= _pairs; k++)
             if (!SetDom(_dotA[k], 1u << k) || !SetDom(_dotB[k], 1u << k))
                 return false;
-        foreach (var p in _cells)
+        foreach (var p in Cells)
             Enqueue(p);
         _dirty = _colours;
         return true;
     }
+
+    /// <summary>The board's cells, in the order of <see cref="Solution"/>; the buffer may be longer.</summary>
+    ReadOnlySpan<int> Cells => _cells.AsSpan(0, _w * _h);
 
     int Pos(Cell c) => (c.Y + 1) * _stride + c.X + 1;
 
@@ -272,7 +275,7 @@ public sealed partial class TouchFreeLogic : ITouchFreeCounter
         }
         // Every colour is linked; propagation has settled the rest, but a cell left open is still split on rather
         // than trusted.
-        foreach (var p in _cells)
+        foreach (var p in Cells)
         {
             var m = _dom[p];
             if ((m & (m - 1)) != 0)
@@ -333,7 +336,7 @@ public sealed partial class TouchFreeLogic : ITouchFreeCounter
     /// <summary>The settled board is a touch-free solution: right neighbour counts, each colour one piece.</summary>
     bool Valid()
     {
-        foreach (var p in _cells)
+        foreach (var p in Cells)
         {
             var m = _dom[p];
             if (m == 0 || (m & (m - 1)) != 0)
@@ -352,7 +355,7 @@ public sealed partial class TouchFreeLogic : ITouchFreeCounter
         {
             var b = 1u << k;
             var total = 0;
-            foreach (var p in _cells)
+            foreach (var p in Cells)
                 if (_dom[p] == b)
                     total++;
             int prev = -1, at = _dotA[k], length = 1;
