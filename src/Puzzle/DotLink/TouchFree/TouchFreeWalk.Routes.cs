@@ -27,8 +27,9 @@ public sealed partial class TouchFreeWalk
         _claim = new int[cells];
         _probeClaim = new int[cells];
         _covered = new int[cells];
-        _forcedHead = new int[cells];
-        _forcedCell = new int[cells];
+        // A pass forces at most the free neighbours of both heads (eight) and one live step per head, per colour.
+        _forcedHead = new int[10 * (DotBoard.MaxPairs + 1)];
+        _forcedCell = new int[10 * (DotBoard.MaxPairs + 1)];
         _time = 0;
         _claimStamp = 0;
         _coverStamp = 0;
