@@ -17,7 +17,7 @@ public sealed partial class TouchFreeScan : ITouchFreeCounter
 
     readonly ScanOrder _order = new();
     readonly ScanStateTable _dead = new();
-    int _w, _h, _n, _pairs, _limit, _keyWords, _found;
+    int _w, _h, _n, _pairs, _limit, _keyWords, _found, _layout;
     bool _full, _stop, _gaveUp, _outOfNodes;
     long _nodes, _steps, _deadline, _nodeLimit;
     // The frontier before each scan position (Width packed cells), and its pieces (Width + 2 labels, 0 unused).
@@ -91,7 +91,7 @@ public sealed partial class TouchFreeScan : ITouchFreeCounter
 
     int Run(DotBoard board, bool fullCover, int limit, int orientation, long nodeLimit, long nodes, long steps)
     {
-        Load(board, fullCover, limit, orientation);
+        Load(board, fullCover, limit, orientation, nodes);
         _nodeLimit = nodes + nodeLimit;
         _nodes = nodes;
         _steps = steps;
@@ -99,7 +99,7 @@ public sealed partial class TouchFreeScan : ITouchFreeCounter
         return _gaveUp ? -1 : _found;
     }
 
-    void Load(DotBoard board, bool fullCover, int limit, int orientation)
+    void Load(DotBoard board, bool fullCover, int limit, int orientation, long nodes)
     {
         _order.Load(board, orientation);
         _w = _order.Width;
@@ -137,7 +137,11 @@ public sealed partial class TouchFreeScan : ITouchFreeCounter
         var kept = (long)Math.Min(limit, KeptSolutions) * _n;
         if (_solutions.Length < kept)
             _solutions = new byte[kept];
-        _dead.Start(_keyWords);
+        // One table for every layout of a count (the layout is part of the key): a layout tried again with a
+        // bigger budget finds the dead states of its earlier tries.
+        if (nodes == 0)
+            _dead.Start(_keyWords);
+        _layout = orientation;
     }
 
     void Record()
@@ -279,7 +283,7 @@ public sealed partial class TouchFreeScan : ITouchFreeCounter
         map.Clear();
         var next = 1;
         key.Clear();
-        key[0] = (ulong)p;
+        key[0] = (uint)p | (ulong)(uint)_layout << 32;
         for (var i = 0; i < _w; i++)
         {
             var v = front[i];
