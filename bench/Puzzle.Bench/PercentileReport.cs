@@ -57,9 +57,6 @@ static class PercentileReport
             Solve(solver, "solve 20x20/30 (5 boards)", big.Select(b => (b, -1L)).ToList(), true, 1);
         }
         TouchFreeRows("touch-free clauses", new TouchFreeClauses(), expert, outside, Wanted, timeout);
-        TouchFreeRows("touch-free walk", new TouchFreeWalk(), expert, outside, Wanted, timeout);
-        TouchFreeRows("touch-free logic", new TouchFreeLogic(), expert, outside, Wanted, timeout);
-        TouchFreeRows("touch-free scan", new TouchFreeScan(), expert, outside, Wanted, timeout);
         if (Wanted("generate"))
             Generate(generateCount);
         return 0;
