@@ -10,7 +10,15 @@ namespace Puzzle.Tests.DotLink;
 /// </summary>
 static class BruteForce
 {
-    public static int Count(DotBoard board, bool fullCover, int cap = 2, bool touchFree = false)
+    public static int Count(DotBoard board, bool fullCover, int cap = 2, bool touchFree = false) =>
+        Layouts(board, fullCover, cap, touchFree, null, out _);
+
+    /// <summary>
+    /// Walks the layouts as <see cref="Count"/> does, handing each one that counts to <paramref name="found"/>
+    /// (one colour per cell, index x + y × width, 0 for empty; the array is reused, copy it to keep it), and
+    /// counts the steps of the walk in <paramref name="steps"/>.
+    /// </summary>
+    public static int Layouts(DotBoard board, bool fullCover, int cap, bool touchFree, Action<int[]>? found, out long steps)
     {
         int w = board.Width, h = board.Height;
         var owner = new int[w * h];
@@ -19,20 +27,31 @@ static class BruteForce
             owner[Index(board.Pairs[k].A)] = k + 1;
             owner[Index(board.Pairs[k].B)] = k + 1;
         }
-        var found = 0;
+        var colours = new int[w * h];
+        var count = 0;
+        long walked = 0;
         Link(0);
-        return found;
+        steps = walked;
+        return count;
 
         int Index(Cell c) => c.X + c.Y * w;
 
         void Link(int k)
         {
-            if (found >= cap)
+            if (count >= cap)
                 return;
             if (k == board.PairCount)
             {
                 if ((!fullCover || owner.All(o => o != 0)) && (!touchFree || NeverTouches()))
-                    found++;
+                {
+                    count++;
+                    if (found != null)
+                    {
+                        for (var i = 0; i < owner.Length; i++)
+                            colours[i] = Math.Abs(owner[i]);
+                        found(colours);
+                    }
+                }
                 return;
             }
             var start = Index(board.Pairs[k].A);
@@ -42,27 +61,18 @@ static class BruteForce
         bool NeverTouches()
         {
             for (var i = 0; i < w * h; i++)
-            {
-                if (owner[i] == 0)
-                    continue;
-                int x = i % w, y = i / w, same = 0;
-                foreach (var (nx, ny) in new[] { (x + 1, y), (x - 1, y), (x, y + 1), (x, y - 1) })
-                    if (nx >= 0 && ny >= 0 && nx < w && ny < h && Math.Abs(owner[nx + ny * w]) == Math.Abs(owner[i]))
-                        same++;
-                if (same != (owner[i] > 0 ? 1 : 2))
+                if (owner[i] != 0 && Neighbours(i, w, h).Count(j => Math.Abs(owner[j]) == Math.Abs(owner[i])) != (owner[i] > 0 ? 1 : 2))
                     return false;
-            }
             return true;
         }
 
         void Walk(int k, int at, int goal)
         {
-            int x = at % w, y = at / w;
-            foreach (var (nx, ny) in new[] { (x + 1, y), (x - 1, y), (x, y + 1), (x, y - 1) })
+            walked++;
+            foreach (var j in Neighbours(at, w, h))
             {
-                if (nx < 0 || ny < 0 || nx >= w || ny >= h || found >= cap)
-                    continue;
-                var j = nx + ny * w;
+                if (count >= cap)
+                    return;
                 if (j == goal)
                 {
                     Link(k + 1);
@@ -75,5 +85,19 @@ static class BruteForce
                 owner[j] = 0;
             }
         }
+    }
+
+    /// <summary>The orthogonal neighbours of cell <paramref name="i"/> (index x + y × width) on a w × h board.</summary>
+    public static IEnumerable<int> Neighbours(int i, int w, int h)
+    {
+        int x = i % w, y = i / w;
+        if (x + 1 < w)
+            yield return i + 1;
+        if (x > 0)
+            yield return i - 1;
+        if (y + 1 < h)
+            yield return i + w;
+        if (y > 0)
+            yield return i - w;
     }
 }

@@ -33,7 +33,7 @@ public class TouchFreeClausesTests
                 Assert.True(c <= board.PairCount && (c != 0 || !fullCover) && (dots[i] == 0 || dots[i] == c), $"cell {i} has colour {c} in {picture}");
                 if (c == 0)
                     continue;
-                foreach (var j in Neighbours(i, w, h))
+                foreach (var j in BruteForce.Neighbours(i, w, h))
                     if (colours[j] == c)
                         same++;
                 Assert.True(same == (dots[i] != 0 ? 1 : 2), $"cell {i} has {same} neighbours of its colour in {picture}");
@@ -45,25 +45,12 @@ public class TouchFreeClausesTests
                 var reached = new HashSet<int> { start };
                 var todo = new Stack<int>([start]);
                 while (todo.Count > 0)
-                    foreach (var j in Neighbours(todo.Pop(), w, h))
+                    foreach (var j in BruteForce.Neighbours(todo.Pop(), w, h))
                         if (colours[j] == p && reached.Add(j))
                             todo.Push(j);
                 Assert.True(reached.Count == colours.Count(c => c == p), $"colour {p} is not one piece in {picture}");
             }
         }
-    }
-
-    static IEnumerable<int> Neighbours(int i, int w, int h)
-    {
-        int x = i % w, y = i / w;
-        if (x + 1 < w)
-            yield return i + 1;
-        if (x > 0)
-            yield return i - 1;
-        if (y + 1 < h)
-            yield return i + w;
-        if (y > 0)
-            yield return i - w;
     }
 
     static DotBoard RandomBoard(int w, int h, Random rng, bool cover)
