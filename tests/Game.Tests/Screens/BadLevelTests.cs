@@ -97,6 +97,6 @@ public class BadLevelTests
         GameScores.CurrentLevelNo = 1;
         GameManager.GameState = GameState.GamePlay;
         play.Settle();
-        Assert.True(play.Board.IsRunning);
+        Assert.True(play.Board!.IsRunning);
     }
 }

@@ -227,7 +227,7 @@ public class ScreenWalkTests
         Assert.Equal(Height(rows[5]._timeText!), Height(rows[5]._levelsText!), 0.5f);
         play.Tap(play.ButtonOn(GameState.Statistics, "TimerSwitch"));
         Assert.False(GameScores.IsTimeMode);
-        Assert.Equal(("12/100", "1:30"), (rows[0]._levelsText.Content, rows[0]._timeText.Content));
+        Assert.Equal(("12/100", "1:30"), (rows[0]._levelsText!.Content, rows[0]._timeText!.Content));
     }
 
     [Theory]
