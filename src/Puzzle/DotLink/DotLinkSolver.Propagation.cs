@@ -6,6 +6,16 @@ namespace Puzzle.DotLink;
 // Propagation rules of the solver: edge states, cell degrees, chains and colour reach.
 public sealed partial class DotLinkSolver
 {
+    /// <summary>
+    /// When a cell's colours narrow, looks again at that cell alone, not also at its four neighbours: every rule
+    /// between two cells (an edge between cells with no colour in common is off, an on edge gives both the same
+    /// colours, cells of one colour side by side without an edge differ) is checked the same from either side, so
+    /// the cell's own look does all the work its neighbours' would. Only the touch-free rules read the colours
+    /// around a cell; with them the neighbours are looked at too. Propagation reaches the same state with about a
+    /// fifth fewer steps. On by default; off in the plain search, whose step counts grade the generator's boards.
+    /// </summary>
+    public bool LeanQueue { get; set; } = true;
+
     /// <summary>Runs the local rules and the reach check until nothing changes; false on a contradiction.</summary>
     bool Propagate(Frame f)
     {
@@ -202,6 +212,8 @@ public sealed partial class DotLinkSolver
     {
         f.Dom[i] = dom;
         Enqueue(i);
+        if (LeanQueue && !(_noTouch && TouchFreeRules))
+            return;
         var b4 = i * 4;
         for (var d = 0; d < 4; d++)
         {

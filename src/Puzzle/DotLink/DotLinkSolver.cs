@@ -74,7 +74,7 @@ public sealed partial class DotLinkSolver
     public bool Probing { get; set; } = true;
 
     /// <summary>
-    /// Turns every shortcut of the search off (<see cref="Probing"/>, <see cref="Pockets"/>, <see cref="Components"/>,
+    /// Turns every shortcut of the search off (<see cref="Probing"/>, <see cref="LeanQueue"/>, <see cref="Pockets"/>, <see cref="Components"/>,
     /// <see cref="Guide"/>, <see cref="Bumps"/>, <see cref="Twins"/>, <see cref="Reroutes"/>, <see cref="Learning"/>,
     /// <see cref="TouchFreeRules"/>, <see cref="EmptyScan"/>, <see cref="TouchFreeFirst"/>): what is left is the plain search whose effort grades
     /// the generator's boards, so that the shipped packs keep their grades whatever is added later.
@@ -82,6 +82,7 @@ public sealed partial class DotLinkSolver
     public void UsePlainSearch()
     {
         Probing = false;
+        LeanQueue = false;
         Pockets = false;
         Components = false;
         Guide = false;

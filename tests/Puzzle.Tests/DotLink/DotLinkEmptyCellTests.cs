@@ -15,6 +15,7 @@ public class DotLinkEmptyCellTests
         ("touch-free count cut short", () => new DotLinkSolver { TouchFreeBudget = 2, TouchFreeCoverBudget = 2 }),
         ("no empty scan", () => new DotLinkSolver { TouchFreeFirst = false, EmptyScan = false }),
         ("no touch-free rules", () => new DotLinkSolver { TouchFreeFirst = false, TouchFreeRules = false }),
+        ("no lean queue", () => new DotLinkSolver { TouchFreeFirst = false, LeanQueue = false }),
         ("plain", () =>
         {
             var solver = new DotLinkSolver();
