@@ -65,14 +65,19 @@ static class PercentileReport
     /// <summary>Runs the solver on real boards for a while, so the timed runs see fully compiled code.</summary>
     static void WarmUp(DotLinkSolver solver, List<DotBoard> expert, List<(string Name, List<(DotBoard Board, long Count)> Boards)> outside)
     {
-        var warm = expert.Concat(outside.Where(s => s.Name.Contains("7x7")).SelectMany(s => s.Boards.Select(b => b.Board))).ToList();
+        // The 10 x 10 boards too, some of them in each round handed to the learning counter at once: the code that
+        // only hard boards reach is compiled before the first of them is timed.
+        var warm = expert.Concat(outside.Where(s => s.Boards[0].Board.Width <= 10).SelectMany(s => s.Boards.Select(b => b.Board))).ToList();
         var clock = Stopwatch.StartNew();
-        while (warm.Count > 0 && clock.ElapsedMilliseconds < 1500)
+        var learnAfter = solver.LearningAfter;
+        for (var round = 0; warm.Count > 0 && clock.ElapsedMilliseconds < 3000; round++)
             foreach (var b in warm)
             {
+                solver.LearningAfter = round % 2 == 1 ? 0 : learnAfter;
                 solver.Count(b, true);
                 solver.Count(b, false);
             }
+        solver.LearningAfter = learnAfter;
         Thread.Sleep(100);
     }
 

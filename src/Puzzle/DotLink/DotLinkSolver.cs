@@ -179,6 +179,7 @@ public sealed partial class DotLinkSolver
         // the learning counter (see Learning).
         var learn = Learning && !NoTouch;
         var learnAfter = LearningAfter > 0 && _n >= LearningArea ? 1 : LearningAfter;
+        var proofBudget = 0L;
         for (var run = 0; ; run++)
         {
             if (learn && (run > 0 || learnAfter == 0) && _nodes >= learnAfter && !(quick && run == 1 && fullCover))
@@ -205,6 +206,13 @@ public sealed partial class DotLinkSolver
                     Load(board, fullCover);
                 }
                 run = 0;
+                // With the guide's cover known, the search gets a short run to meet a second solution or finish a small
+                // proof; past it, the learning counter proves the rest, the cover counted as known.
+                if (learn && fullCover && _distinct == 1 && ProofRunBudget > 0)
+                {
+                    proofBudget = ProofRunBudget;
+                    learnAfter = Math.Min(learnAfter, _nodes + ProofRunBudget);
+                }
             }
             // After the first run, in turn: a scan from a corner, shuffled heads, and non-touching paths only
             // (that prunes hard and any cover it meets is a real solution, but finishing it proves nothing).
@@ -215,8 +223,10 @@ public sealed partial class DotLinkSolver
             _rng = new SeededRandom((ulong)run);
             if (_scan)
                 FillScanOrder(run / 3 % 4);
-            _runEnd = _nodes + (quick ? Math.Min(budget, Reroutes ? RerouteQuickRunBudget : QuickRunBudget) : budget);
-            _fullRunEnd = _nodes + budget;
+            var runBudget = proofBudget > 0 ? Math.Min(proofBudget, budget) : budget;
+            proofBudget = 0;
+            _runEnd = _nodes + (quick ? Math.Min(runBudget, Reroutes ? RerouteQuickRunBudget : QuickRunBudget) : runBudget);
+            _fullRunEnd = _nodes + runBudget;
             StartRun(limit);
             if (run == 0 && Components && fullCover && !_noTouch)
             {
@@ -268,6 +278,14 @@ public sealed partial class DotLinkSolver
 
     /// <summary>Branch points of the first run before the guide run, when <see cref="Guide"/> is on.</summary>
     const long QuickRunBudget = 256;
+
+    /// <summary>
+    /// Branch points the search's run after the guide run gets, when that run found a first solution and
+    /// <see cref="Learning"/> is on, before the learning counter takes over with that solution counted as known
+    /// (64 by default). The search meets a second solution near the first or finishes a small proof within it; a
+    /// long proof goes faster in the learning counter, whose dead ends are never refuted twice.
+    /// </summary>
+    public long ProofRunBudget { get; set; } = 64;
 
     /// <summary>Branch points of the guide run.</summary>
     const long GuideBudget = 2048;

@@ -35,6 +35,9 @@ public partial class DotLinkSolverRuleTests
         ("learning, no bumps", () => new DotLinkSolver { TouchFreeFirst = false, LearningAfter = 0, Bumps = false }),
         // Every board through the first run and the guide run to the counter, as big boards go.
         ("learning after the guide", () => new DotLinkSolver { TouchFreeFirst = false, LearningArea = 1 }),
+        // Every board with a search through the guide run, one branch point of search after it, and the counter
+        // with the guide's cover known.
+        ("learning after a short proof run", () => new DotLinkSolver { TouchFreeFirst = false, FirstRunBudget = 1, ProofRunBudget = 1 }),
         ("plain", () =>
         {
             var solver = new DotLinkSolver();
