@@ -8,31 +8,12 @@ public sealed partial class TouchFreeClauses
 {
     // Reasons: a stored clause (>= 0), a why entry (WhyRef), "cell took colour v" for the colours it then loses
     // (OneColourBase - v), "no other colour is left" (AtLeastBase - cell), or the conflict buffer.
-    const int TheoryConflict = int.MinValue;
-    const int OneColourBase = -(1 << 30);
     const int AtLeastBase = -(1 << 28);
 
-    int[] _why = new int[1024];
-    int _whyTop;
-    int[] _whyAt = [];
-    int[] _conflict = new int[64];
-    int _conflictSize;
     int _loopHead;
     int[] _ring = [];
 
-    ReadOnlySpan<int> Lits(int reason)
-    {
-        if (reason >= 0)
-            return _mem.AsSpan(reason + 2, _mem[reason]);
-        if (reason == TheoryConflict)
-            return _conflict.AsSpan(0, _conflictSize);
-        if (reason <= OneColourBase)
-            return _negLit.AsSpan(OneColourBase - reason, 1);
-        if (reason <= AtLeastBase)
-            return _posLit.AsSpan((AtLeastBase - reason) << _shift, _colours);
-        var r = -2 - reason;
-        return _why.AsSpan(r + 1, _why[r]);
-    }
+    ReadOnlySpan<int> AtLeastLits(int reason) => _posLit.AsSpan((AtLeastBase - reason) << _shift, _colours);
 
     /// <summary>
     /// The rules that literal <paramref name="p"/>, just set, wakes: a cell that took a colour loses the others; a
@@ -244,36 +225,5 @@ public sealed partial class TouchFreeClauses
                 return j;
         }
         return -1;
-    }
-
-    int WhyBegin()
-    {
-        EnsureWhy(1);
-        var r = _whyTop;
-        _why[r] = 0;
-        _whyTop++;
-        return r;
-    }
-
-    void WhyAdd(int r, int lit)
-    {
-        EnsureWhy(1);
-        _why[_whyTop++] = lit;
-        _why[r]++;
-    }
-
-    void EnsureWhy(int more)
-    {
-        if (_whyTop + more > _why.Length)
-            Array.Resize(ref _why, _why.Length * 2);
-    }
-
-    static int WhyRef(int r) => -2 - r;
-
-    void ConflictAdd(int lit)
-    {
-        if (_conflictSize == _conflict.Length)
-            Array.Resize(ref _conflict, _conflict.Length * 2);
-        _conflict[_conflictSize++] = lit;
     }
 }

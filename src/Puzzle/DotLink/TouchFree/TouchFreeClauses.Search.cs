@@ -1,75 +1,33 @@
-using System.Diagnostics;
+using Puzzle.DotLink.Learning;
 
 namespace Puzzle.DotLink.TouchFree;
 
-// The conflict-driven search: trail, decisions, learning, restarts, and counting by blocking each solution.
-public sealed partial class TouchFreeClauses
+// The search on the shared core: its settings, the branch choice, and counting by blocking each solution.
+public sealed partial class TouchFreeClauses : ClauseCore<TouchFreeClauses.Hooks>
 {
-    const int NoReason = -1;
-    // Conflicts in a restart unit, and activity decay (in Learning): where cells may stay empty, the search does
-    // better focused on its latest conflicts and restarted sooner (about a fifth to a third fewer decisions on
-    // the Expert and mixed boards, the same on the open ones).
-    int RestartUnit => _full ? 100 : 30;
+    int _limit;
 
-    /// <summary>Most learnt clauses kept between reductions, so that memory stays bounded on a long count.</summary>
-    const int MaxLearnts = 16000;
-
-    long _decisions, _propagations, _conflicts, _deadline, _decisionLimit;
+    /// <summary>A counter with empty buffers; they grow to the boards it counts and are kept.</summary>
+    public TouchFreeClauses() => _hooks = new Hooks(this);
 
     int Search(int limit)
     {
-        _decisions = 0;
-        _propagations = 0;
-        _conflicts = 0;
+        BeginCount(NodeLimit, Deadline);
         _found = 0;
-        _deadline = Deadline;
-        _decisionLimit = NodeLimit;
-        var restartIndex = 0;
-        long nextRestart = Luby(restartIndex) * RestartUnit;
-        long conflictsAtRestart = 0;
-        var maxLearnts = 2000;
-        while (true)
-        {
-            var confl = PropagateAll();
-            if (confl != NoReason)
-            {
-                _conflicts++;
-                if (!Resolve(confl))
-                    return _found;
-                DecayActivity();
-                if ((_conflicts & 63) == 0 && Stopwatch.GetTimestamp() > _deadline)
-                    return GiveUp();
-                continue;
-            }
-            if (_conflicts - conflictsAtRestart >= nextRestart)
-            {
-                conflictsAtRestart = _conflicts;
-                nextRestart = Luby(++restartIndex) * RestartUnit;
-                Backtrack(0);
-                if (_learnts > maxLearnts)
-                {
-                    Reduce();
-                    maxLearnts = Math.Min(MaxLearnts, maxLearnts + maxLearnts / 5);
-                }
-                continue;
-            }
-            var v = _full && SmallDomains ? PickSmallDomain() : PickBranch();
-            if (v < 0)
-            {
-                KeepSolution();
-                if (!IsSolution(_found - 1))
-                    throw new InvalidOperationException("the touch-free counter met an assignment that is no solution");
-                if (_found >= limit || !BlockSolution())
-                    return _found;
-                continue;
-            }
-            if (++_decisions > _decisionLimit)
-                return GiveUp();
-            if ((_decisions & 255) == 0 && Stopwatch.GetTimestamp() > _deadline)
-                return GiveUp();
-            NewLevel();
-            Assign(2 * v + (_phase[v] ? 0 : 1), NoReason);
-        }
+        _limit = limit;
+        // Where cells may stay empty, the search does better focused on its latest conflicts and restarted sooner
+        // (about a fifth to a third fewer decisions on the Expert and mixed boards, the same on the open ones).
+        _restartUnit = _full ? 100 : 30;
+        _decay = _full ? 0.95 : 0.8;
+        return Run(2000) == Exhausted ? _found : -1;
+    }
+
+    int OnSolution()
+    {
+        KeepSolution();
+        if (!IsSolution(_found - 1))
+            throw new InvalidOperationException("the touch-free counter met an assignment that is no solution");
+        return _found >= _limit || !BlockSolution() ? Stop : Continue;
     }
 
     /// <summary>
@@ -107,12 +65,6 @@ public sealed partial class TouchFreeClauses
         return best;
     }
 
-    int GiveUp()
-    {
-        Backtrack(0);
-        return -1;
-    }
-
     /// <summary>
     /// Forbids the solution just found by "one of its decisions goes the other way": the decisions and what they
     /// imply fix every cell, so any other solution differs from it in a decision. False when it had none.
@@ -135,22 +87,30 @@ public sealed partial class TouchFreeClauses
         return true;
     }
 
-    static long Luby(int i)
+    /// <summary>The counter's rules and checks, called straight from the search.</summary>
+    public readonly struct Hooks : IClauseHooks
     {
-        // The i-th term (from 0) of 1, 1, 2, 1, 1, 2, 4, 1, ...
-        long size = 1, seq = 0;
-        while (size < i + 1)
-        {
-            seq++;
-            size = 2 * size + 1;
-        }
-        var x = (long)i;
-        while (size - 1 != x)
-        {
-            size = (size - 1) >> 1;
-            seq--;
-            x %= size;
-        }
-        return 1L << (int)seq;
+        readonly TouchFreeClauses _owner;
+
+        internal Hooks(TouchFreeClauses owner) => _owner = owner;
+
+        bool IClauseHooks.Wake(int lit) => _owner.Rules(lit);
+
+        void IClauseHooks.OnAssign(int lit) => _owner.OnAssign(lit);
+
+        void IClauseHooks.OnUnassign(int lit) => _owner.OnUnassign(lit);
+
+        void IClauseHooks.OnBacktrack() => _owner._loopHead = Math.Min(_owner._loopHead, _owner._trailSize);
+
+        int IClauseHooks.Theory() =>
+            _owner.RingCheck() == TheoryConflict || (_owner.ReachCheck && !_owner._full && _owner.Reach() == TheoryConflict)
+                ? TheoryConflict
+                : 0;
+
+        ReadOnlySpan<int> IClauseHooks.Reason(int reason) => _owner.AtLeastLits(reason);
+
+        int IClauseHooks.Pick() => _owner._full && _owner.SmallDomains ? _owner.PickSmallDomain() : _owner.PickBranch();
+
+        int IClauseHooks.Solution() => _owner.OnSolution();
     }
 }
