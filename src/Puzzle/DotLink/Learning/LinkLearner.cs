@@ -92,6 +92,9 @@ sealed partial class LinkLearner : ClauseCore<LinkLearner.Hooks>
     void ResetVars(int vars, int branchVars)
     {
         ResetCore(vars, branchVars, TryOnFirst, 48, 16);
+        // Every literal of the board's clauses is watched: room for a few at once.
+        for (var l = 0; l < 2 * vars; l++)
+            _watch[l] ??= new int[32];
         for (var v = 0; v < branchVars; v++)
             HeapInsert(v);
     }
