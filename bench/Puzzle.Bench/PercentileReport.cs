@@ -70,13 +70,24 @@ static class PercentileReport
         var warm = expert.Concat(outside.Where(s => s.Boards[0].Board.Width <= 10).SelectMany(s => s.Boards.Select(b => b.Board))).ToList();
         var clock = Stopwatch.StartNew();
         var learnAfter = solver.LearningAfter;
-        for (var round = 0; warm.Count > 0 && clock.ElapsedMilliseconds < 3000; round++)
+        // On one core the runtime's background compiler shares the core with this thread and starts late: go on,
+        // pausing between passes so that it gets the core, until three passes in a row compile nothing new (at
+        // most ten seconds). Otherwise the first rows time the compiler as much as the solver.
+        var compiled = -1L;
+        var quiet = 0;
+        for (var round = 0; warm.Count > 0 && clock.ElapsedMilliseconds < 10000 && (clock.ElapsedMilliseconds < 3000 || quiet < 3); round++)
+        {
             foreach (var b in warm)
             {
                 solver.LearningAfter = round % 2 == 1 ? 0 : learnAfter;
                 solver.Count(b, true);
                 solver.Count(b, false);
             }
+            Thread.Sleep(20);
+            var now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            quiet = now == compiled ? quiet + 1 : 0;
+            compiled = now;
+        }
         solver.LearningAfter = learnAfter;
         Thread.Sleep(100);
     }

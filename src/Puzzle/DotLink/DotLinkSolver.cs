@@ -568,8 +568,12 @@ public sealed partial class DotLinkSolver
         Array.Clear(f.Edge, 0, 2 * _n);
         f.Open = _pairs;
         ClearQueue();
+        // On a fresh board a rule can only act at a dot (its colour is fixed) or at a cell with fewer than three
+        // ways out (its degree may force them); the lean queue starts from those alone.
+        var lean = LeanQueue && !(_noTouch && TouchFreeRules);
         for (var i = 0; i < _n; i++)
-            Enqueue(i);
+            if (!lean || _dotColour[i] != 0 || f.Unk[i] < 3)
+                Enqueue(i);
     }
 
     void Search(int depth)
