@@ -50,7 +50,10 @@ public sealed partial class DotLinkSolver
             // A short first run that met a cover goes on for a full budget: whatever order the search takes, a
             // proof that no other solution exists covers the same branch points, and starting over would only
             // repeat those before the cover.
-            _runEnd = Math.Max(_runEnd, _fullRunEnd);
+            // With learning on, the run goes on for a short proof only (see ProofRunBudget); past it, the learning
+            // counter proves the rest, the cover counted as known.
+            _coverMet = _coverProof > 0;
+            _runEnd = Math.Max(_runEnd, _coverMet ? Math.Min(_fullRunEnd, NodesAfter(_coverProof)) : _fullRunEnd);
             return false;
         }
         _distinct = 2;

@@ -180,9 +180,13 @@ public sealed partial class DotLinkSolver
         var learn = Learning && !NoTouch;
         var learnAfter = LearningAfter > 0 && _n >= LearningArea ? 1 : LearningAfter;
         var proofBudget = 0L;
+        _coverProof = learn && fullCover && _n < LearningArea ? ProofRunBudget : 0;
+        _coverMet = false;
         for (var run = 0; ; run++)
         {
-            if (learn && (run > 0 || learnAfter == 0) && _nodes >= learnAfter && !(quick && run == 1 && fullCover))
+            // A run that met the first solution and stopped after its short proof hands over at once.
+            var handOver = _coverMet && _cut && _distinct == 1;
+            if (learn && (handOver || ((run > 0 || learnAfter == 0) && _nodes >= learnAfter && !(quick && run == 1 && fullCover))))
             {
                 var learnt = LearnCount(board, fullCover, limit);
                 if (learnt >= 0)
@@ -211,7 +215,7 @@ public sealed partial class DotLinkSolver
                 if (learn && fullCover && _distinct == 1 && ProofRunBudget > 0)
                 {
                     proofBudget = ProofRunBudget;
-                    learnAfter = Math.Min(learnAfter, _nodes + ProofRunBudget);
+                    learnAfter = Math.Min(learnAfter, NodesAfter(ProofRunBudget));
                 }
             }
             // After the first run, in turn: a scan from a corner, shuffled heads, and non-touching paths only
@@ -227,6 +231,7 @@ public sealed partial class DotLinkSolver
             proofBudget = 0;
             _runEnd = _nodes + (quick ? Math.Min(runBudget, Reroutes ? RerouteQuickRunBudget : QuickRunBudget) : runBudget);
             _fullRunEnd = _nodes + runBudget;
+            _coverMet = false;
             StartRun(limit);
             if (run == 0 && Components && fullCover && !_noTouch)
             {
@@ -280,17 +285,27 @@ public sealed partial class DotLinkSolver
     const long QuickRunBudget = 256;
 
     /// <summary>
-    /// Branch points the search's run after the guide run gets, when that run found a first solution and
-    /// <see cref="Learning"/> is on, before the learning counter takes over with that solution counted as known
-    /// (64 by default). The search meets a second solution near the first or finishes a small proof within it; a
-    /// long proof goes faster in the learning counter, whose dead ends are never refuted twice.
+    /// Branch points of search a board of fewer than <see cref="LearningArea"/> cells gets once a first solution is
+    /// known (met by the first run, or by the guide run and then led to by the run after it), with
+    /// <see cref="Learning"/> on and full cover, before the learning counter takes over with that solution counted
+    /// as known (128 by default; 0 leaves the search its full budget). The search meets a second solution near the
+    /// first or finishes a short proof within it; a long proof goes faster in the learning counter, whose dead ends
+    /// are never refuted twice.
     /// </summary>
-    public long ProofRunBudget { get; set; } = 64;
+    public long ProofRunBudget { get; set; } = 128;
 
     /// <summary>Branch points of the guide run.</summary>
     const long GuideBudget = 2048;
 
     bool _guided;
+
+    /// <summary>The branch point count <paramref name="more"/> branch points from now, capped at the largest count.</summary>
+    long NodesAfter(long more) => more >= long.MaxValue - _nodes ? long.MaxValue : _nodes + more;
+
+    // Branch points a run goes on for past the first solution it met before the learning counter takes over (0:
+    // its full budget), and whether the last run met the first solution.
+    long _coverProof;
+    bool _coverMet;
     byte[] _guide = [];
 
     /// <summary>

@@ -35,8 +35,8 @@ public partial class DotLinkSolverRuleTests
         ("learning, no bumps", () => new DotLinkSolver { TouchFreeFirst = false, LearningAfter = 0, Bumps = false }),
         // Every board through the first run and the guide run to the counter, as big boards go.
         ("learning after the guide", () => new DotLinkSolver { TouchFreeFirst = false, LearningArea = 1 }),
-        // Every board with a search through the guide run, one branch point of search after it, and the counter
-        // with the guide's cover known.
+        // Every board with a search through the first run or the guide run to its first solution, one branch point
+        // of search after it, and the counter with that solution known.
         ("learning after a short proof run", () => new DotLinkSolver { TouchFreeFirst = false, FirstRunBudget = 1, ProofRunBudget = 1 }),
         ("plain", () =>
         {
