@@ -48,6 +48,7 @@ public sealed partial class DotLinkSolver
             if ((OpenColours(f) & mask) == 0)
                 return Completed(f, depth);
             var forced = Probing ? Probe(f, depth, mask) : 0;
+            forced = forced == 0 ? StartSettingAside(f) : forced;
             if (forced < 0)
                 return 0;
             if (forced == 0)

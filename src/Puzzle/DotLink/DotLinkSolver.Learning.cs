@@ -47,6 +47,7 @@ public sealed partial class DotLinkSolver
         // Without full cover, counting to two, paths that never touch themselves settle the count (see Count).
         var noTouch = !fullCover && limit <= 2;
         _learner.Load(board, fullCover, _bumps, noTouch, _twins);
+        _asideLive = true;
         var known = _distinct > 0 && _learner.Block(_solution!.Edge, On) ? 1 : 0;
         if (known == 1 && limit > 1 && ShowsSecond(noTouch))
             return _distinct = 2;

@@ -22,6 +22,47 @@ public sealed partial class DotLinkSolver
     int _current = -1;
     bool _currentNarrowed;
 
+    /// <summary>
+    /// Sets bumps and twins aside (see <see cref="Bumps"/>, <see cref="Twins"/>) only from the first branch point of
+    /// a count on (see <see cref="StartSettingAside"/>): most shipped boards are settled by propagation and probing
+    /// alone, and there the rules' check of every edge set on and the look for a move in the solution found cost a
+    /// quarter of the time while deciding nothing. On by default; off in the plain search (which sets nothing aside).
+    /// </summary>
+    public bool LateSetAside { get; set; } = true;
+
+    // Whether bumps and twins are set aside yet in this count.
+    bool _asideLive;
+
+    /// <summary>
+    /// Called where the search is about to take its first branch point: from here on bumps and twins are set aside
+    /// (see <see cref="Bumps"/>, <see cref="Twins"/>). Until then nothing is set aside, so a board that propagation
+    /// and probing settle on their own is counted exactly, with no look for a move in its solution and no check of
+    /// every edge set on. Going live catches up on what the rules would have done so far (each on edge, each linked
+    /// path) and asks the caller to propagate and probe once more, so the search from here on meets the same frames
+    /// as if the rules had run from the start. Returns 1 when it went live, -1 when that leaves no solution, else 0.
+    /// </summary>
+    int StartSettingAside(Frame f)
+    {
+        if (_asideLive || !(_bumps || _twins) || _local)
+            return 0;
+        _asideLive = true;
+        if (_bumps)
+            for (var e = 0; e < 2 * _n; e++)
+                if (f.Edge[e] == On && !BumpOff(f, e))
+                {
+                    ClearQueue();
+                    return -1;
+                }
+        if (_twins)
+            for (var k = 0; k < _pairs; k++)
+                if (f.Other[_dotA[k]] == _dotB[k] && !TwinsOff(f, k))
+                {
+                    ClearQueue();
+                    return -1;
+                }
+        return 1;
+    }
+
     /// <summary>Runs the local rules and the reach check until nothing changes; false on a contradiction.</summary>
     bool Propagate(Frame f)
     {
@@ -175,7 +216,9 @@ public sealed partial class DotLinkSolver
             if (!ok)
                 return false;
         }
-        return true;
+        // An edge set on may close a chain's ends beside this cell and so set off one it still needed. Looked at
+        // again, the cell would fail; a cell that is not looked at again for its own edges (see Propagate) fails here.
+        return !turnOn || i != _current || f.On[i] == need;
     }
 
     bool SetOn(Frame f, int e, int a, int b)
@@ -196,7 +239,7 @@ public sealed partial class DotLinkSolver
         f.Other[eb] = ea;
         Enqueue(a);
         Enqueue(b);
-        if (_bumps && !BumpOff(f, e))
+        if (_bumps && _asideLive && !BumpOff(f, e))
             return false;
         int ca = _dotColour[ea], cb = _dotColour[eb];
         if (ca != 0 && cb != 0)
@@ -204,7 +247,7 @@ public sealed partial class DotLinkSolver
             if (ca != cb)
                 return false;
             f.Open--;
-            return !_twins || TwinsOff(f, ca - 1);
+            return !_twins || !_asideLive || TwinsOff(f, ca - 1);
         }
         // Joining the chain's two ends would close a loop.
         var closing = EdgeBetween(ea, eb);

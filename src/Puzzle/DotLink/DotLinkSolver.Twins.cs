@@ -48,7 +48,7 @@ public sealed partial class DotLinkSolver
     /// True when the solution holds a move that the search sets aside the other way round (across twins, a bump
     /// opening up or left): making it gives another solution.
     /// </summary>
-    bool HasMove(Frame s) => (_bumps && HasOpenBump(s)) || (_twins && HasAcrossTwins(s));
+    bool HasMove(Frame s) => _asideLive && ((_bumps && HasOpenBump(s)) || (_twins && HasAcrossTwins(s)));
 
     /// <summary>True when the solution holds across twins: trading them gives another solution.</summary>
     bool HasAcrossTwins(Frame s)

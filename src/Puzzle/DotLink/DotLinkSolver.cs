@@ -74,7 +74,7 @@ public sealed partial class DotLinkSolver
     public bool Probing { get; set; } = true;
 
     /// <summary>
-    /// Turns every shortcut of the search off (<see cref="Probing"/>, <see cref="LeanQueue"/>, <see cref="Pockets"/>, <see cref="Components"/>,
+    /// Turns every shortcut of the search off (<see cref="Probing"/>, <see cref="LeanQueue"/>, <see cref="LateSetAside"/>, <see cref="Pockets"/>, <see cref="Components"/>,
     /// <see cref="Guide"/>, <see cref="Bumps"/>, <see cref="Twins"/>, <see cref="Reroutes"/>, <see cref="Learning"/>,
     /// <see cref="TouchFreeRules"/>, <see cref="EmptyScan"/>, <see cref="TouchFreeFirst"/>): what is left is the plain search whose effort grades
     /// the generator's boards, so that the shipped packs keep their grades whatever is added later.
@@ -83,6 +83,7 @@ public sealed partial class DotLinkSolver
     {
         Probing = false;
         LeanQueue = false;
+        LateSetAside = false;
         Pockets = false;
         Components = false;
         Guide = false;
@@ -170,6 +171,7 @@ public sealed partial class DotLinkSolver
         // Bumps are set aside only where a found solution can be checked for one: full cover, counting to two.
         _bumps = Bumps && fullCover && limit <= 2;
         _twins = Twins && fullCover && limit <= 2;
+        _asideLive = !LateSetAside;
         var budget = FirstRunBudget;
         _guided = false;
         // With a guide, the first run starts short: most boards are settled within it. Past it the guide run looks
@@ -605,6 +607,8 @@ public sealed partial class DotLinkSolver
                 return;
             }
             var forced = Probing && !_local && !(_scan && _emptyScan) ? Probe(f, depth) : 0;
+            if (forced == 0)
+                forced = StartSettingAside(f);
             if (forced < 0)
                 return;
             if (forced == 0)

@@ -20,6 +20,9 @@ public class DotLinkPropagationTests
     {
         foreach (var b in ExpertBoards())
             yield return (b, true);
+        // Open boards from outside, where propagation leaves more to the search.
+        foreach (var e in GridText.Read(File.ReadAllText(DotLinkSolverRuleTests.BoardFile("open_10x10.txt"))))
+            yield return (e.Board!, true);
         // Random covers (many with several solutions) and random dots (many with none), in both modes.
         var rng = new Random(41);
         for (var t = 0; t < 30; t++)
@@ -56,6 +59,25 @@ public class DotLinkPropagationTests
                 fullSteps += full.Steps;
             }
         Assert.True(leanSteps < fullSteps * 0.9, $"{leanSteps} steps against {fullSteps}");
+    }
+
+    [Fact]
+    public void Bumps_and_twins_set_aside_from_the_first_branch_point_meet_the_same_search()
+    {
+        // Going live where the search first branches catches up on every on edge and linked path, so the search
+        // meets the same frames as with the rules from the start: the same counts, branch points and solution.
+        var late = new DotLinkSolver();
+        var early = new DotLinkSolver { LateSetAside = false };
+        foreach (var (board, cover) in Boards())
+            foreach (var limit in new[] { 1, 2, 3 })
+            {
+                var expected = early.Count(board, cover, limit);
+                var text = $"{(cover ? "full" : "partial")} cover, limit {limit}, of\n{GridText.Format(board)}";
+                Assert.True(expected == late.Count(board, cover, limit), text);
+                Assert.True(early.Nodes == late.Nodes, $"{late.Nodes} branch points against {early.Nodes}, {text}");
+                if (expected > 0)
+                    Assert.Equal(Paths(early), Paths(late));
+            }
     }
 
     static string Paths(DotLinkSolver solver) =>

@@ -18,6 +18,7 @@ public partial class DotLinkSolverRuleTests
         ("no parts", () => new DotLinkSolver { TouchFreeFirst = false, Components = false }),
         ("no probing", () => new DotLinkSolver { TouchFreeFirst = false, Probing = false }),
         ("no lean queue", () => new DotLinkSolver { TouchFreeFirst = false, LeanQueue = false }),
+        ("set aside from the start", () => new DotLinkSolver { TouchFreeFirst = false, LateSetAside = false }),
         ("no guide", () => new DotLinkSolver { TouchFreeFirst = false, Guide = false }),
         ("no bumps", () => new DotLinkSolver { TouchFreeFirst = false, Bumps = false }),
         ("no twins", () => new DotLinkSolver { TouchFreeFirst = false, Twins = false }),
