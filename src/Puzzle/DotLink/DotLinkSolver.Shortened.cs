@@ -3,7 +3,7 @@ using Puzzle.DotLink.TouchFree;
 namespace Puzzle.DotLink;
 
 // Settling a board from its solutions whose paths never touch themselves.
-public sealed partial class DotLinkSolver
+public sealed partial class DotLinkSolver : ITouchFreeStop
 {
     /// <summary>
     /// Before any other search, counts the board's solutions whose paths never touch themselves, cells allowed to
@@ -14,6 +14,13 @@ public sealed partial class DotLinkSolver
     /// On by default; off in <see cref="UsePlainSearch"/>.
     /// </summary>
     public bool TouchFreeFirst { get; set; } = true;
+
+    /// <summary>
+    /// Where cells may stay empty, counting to two, the count of <see cref="TouchFreeFirst"/> stops at its first
+    /// solution when that one has a detour: the detour is a second solution, so the board has two and the count
+    /// need not look for a second touch-free one. On by default; off in <see cref="UsePlainSearch"/>.
+    /// </summary>
+    public bool DetourFirst { get; set; } = true;
 
     /// <summary>Branch points the count of <see cref="TouchFreeFirst"/> may take where cells may stay empty before the search takes over.</summary>
     public long TouchFreeBudget { get; set; } = long.MaxValue;
@@ -44,6 +51,8 @@ public sealed partial class DotLinkSolver
         var counter = TouchFreeCounter;
         counter.NodeLimit = Math.Min(budget, NodeLimit);
         counter.Deadline = _deadline;
+        if (counter is TouchFreeClauses clauses)
+            clauses.StopAtFirst = DetourFirst && !fullCover && limit <= 2 ? this : null;
         // Without full cover, counting past two needs every path, detours and all: only "none" and a lone cover
         // settle such a count.
         var found = counter.Count(board, false, Math.Min(limit, 2));
@@ -79,6 +88,18 @@ public sealed partial class DotLinkSolver
         KeepColours(counter.Solution(0));
         _distinct = 2;
         return 2;
+    }
+
+    /// <summary>True when the first touch-free solution met leaves cells empty and has a detour (see <see cref="DetourFirst"/>).</summary>
+    bool ITouchFreeStop.Stops(ReadOnlySpan<byte> colours)
+    {
+        if (Covers(colours))
+            return false;
+        var (distinct, looked) = (_distinct, _movesLooked);
+        KeepColours(colours);
+        var detour = HasDetour();
+        (_distinct, _movesLooked) = (distinct, looked);
+        return detour;
     }
 
     bool Covers(ReadOnlySpan<byte> colours) => !colours[.._n].Contains((byte)0);

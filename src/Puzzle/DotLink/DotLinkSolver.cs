@@ -94,6 +94,7 @@ public sealed partial class DotLinkSolver
         TouchFreeRules = false;
         EmptyScan = false;
         TouchFreeFirst = false;
+        DetourFirst = false;
     }
 
     /// <summary>Branch points after which a run gives up (see <see cref="Aborted"/>); unlimited by default.</summary>

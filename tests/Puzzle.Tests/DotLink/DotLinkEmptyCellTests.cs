@@ -13,6 +13,7 @@ public class DotLinkEmptyCellTests
         ("all rules, no touch-free count", () => new DotLinkSolver { TouchFreeFirst = false }),
         ("touch-free count with full cover", () => new DotLinkSolver { TouchFreeCoverBudget = long.MaxValue }),
         ("touch-free count cut short", () => new DotLinkSolver { TouchFreeBudget = 2, TouchFreeCoverBudget = 2 }),
+        ("no detour first", () => new DotLinkSolver { DetourFirst = false }),
         ("no empty scan", () => new DotLinkSolver { TouchFreeFirst = false, EmptyScan = false }),
         ("no touch-free rules", () => new DotLinkSolver { TouchFreeFirst = false, TouchFreeRules = false }),
         ("no lean queue", () => new DotLinkSolver { TouchFreeFirst = false, LeanQueue = false }),

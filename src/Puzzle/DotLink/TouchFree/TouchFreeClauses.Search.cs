@@ -27,7 +27,7 @@ public sealed partial class TouchFreeClauses : ClauseCore<TouchFreeClauses.Hooks
         KeepSolution();
         if (!IsSolution(_found - 1))
             throw new InvalidOperationException("the touch-free counter met an assignment that is no solution");
-        return _found >= _limit || !BlockSolution() ? Stop : Continue;
+        return _found >= _limit || (_found == 1 && StopAtFirst?.Stops(Solution(0)) == true) || !BlockSolution() ? Stop : Continue;
     }
 
     /// <summary>

@@ -32,6 +32,12 @@ public sealed partial class TouchFreeClauses : ITouchFreeCounter
     byte[] _solutions = [];
     int _found;
 
+    /// <summary>
+    /// Asked at the first solution a count meets whether the count may stop there (none by default); a count so
+    /// stopped returns 1 whatever the limit.
+    /// </summary>
+    internal ITouchFreeStop? StopAtFirst { get; set; }
+
     public long NodeLimit { get; set; } = long.MaxValue;
 
     public long Deadline { get; set; } = long.MaxValue;
