@@ -41,14 +41,20 @@ public sealed partial class DotLinkSolver
     int Solve(int depth, uint mask, int limit)
     {
         var f = FrameAt(depth);
+        ulong held = 0;
+        var stamp = -1L;
         while (true)
         {
             if (!Propagate(f))
                 return 0;
+            if (stamp != StateStamp)
+                held = 0;
             if ((OpenColours(f) & mask) == 0)
                 return Completed(f, depth);
-            var forced = Probing ? Probe(f, depth, mask) : 0;
-            forced = forced == 0 ? StartSettingAside(f) : forced;
+            var forced = Probing ? Probe(f, depth, ref held, mask) : 0;
+            stamp = StateStamp;
+            if (forced == 0 && (forced = StartSettingAside(f)) != 0)
+                stamp = -1;
             if (forced < 0)
                 return 0;
             if (forced == 0)

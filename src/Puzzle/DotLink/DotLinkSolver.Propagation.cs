@@ -280,6 +280,7 @@ public sealed partial class DotLinkSolver
     void SetDom(Frame f, int i, uint dom)
     {
         f.Dom[i] = dom;
+        _domChanges++;
         if (i == _current)
             _currentNarrowed = true;
         Enqueue(i);

@@ -54,7 +54,7 @@ public sealed partial class DotLinkSolver
     bool _cut, _randomize, _scan;
     int[] _scanOrder = [];
     SeededRandom _rng;
-    long _nodes, _steps, _edgeChanges;
+    long _nodes, _steps, _edgeChanges, _domChanges;
     Frame? _solution;
 
     /// <summary>
@@ -74,7 +74,19 @@ public sealed partial class DotLinkSolver
     public bool Probing { get; set; } = true;
 
     /// <summary>
-    /// Turns every shortcut of the search off (<see cref="Probing"/>, <see cref="LeanQueue"/>, <see cref="LateSetAside"/>, <see cref="Pockets"/>, <see cref="Components"/>,
+    /// After a round of probes that forced an edge off, the next round tries again only the heads tried before
+    /// that edge, when the region pass between the two rounds changed nothing: the heads after it held on the
+    /// board as it still stands and would hold again. Same edges set off, same branch points, fewer probes. On by
+    /// default; off in the plain search.
+    /// </summary>
+    public bool QuietRounds { get; set; } = true;
+
+    // Edges and colour sets changed so far (both only ever grow within a count): equal before and after a stretch
+    // of propagation, nothing changed in it.
+    long StateStamp => _edgeChanges + _domChanges;
+
+    /// <summary>
+    /// Turns every shortcut of the search off (<see cref="Probing"/>, <see cref="QuietRounds"/>, <see cref="LeanQueue"/>, <see cref="LateSetAside"/>, <see cref="Pockets"/>, <see cref="Components"/>,
     /// <see cref="Guide"/>, <see cref="Bumps"/>, <see cref="Twins"/>, <see cref="Reroutes"/>, <see cref="Learning"/>,
     /// <see cref="TouchFreeRules"/>, <see cref="EmptyScan"/>, <see cref="TouchFreeFirst"/>): what is left is the plain search whose effort grades
     /// the generator's boards, so that the shipped packs keep their grades whatever is added later.
@@ -82,6 +94,7 @@ public sealed partial class DotLinkSolver
     public void UsePlainSearch()
     {
         Probing = false;
+        QuietRounds = false;
         LeanQueue = false;
         LateSetAside = false;
         Pockets = false;
@@ -597,19 +610,24 @@ public sealed partial class DotLinkSolver
     void Search(int depth)
     {
         var f = FrameAt(depth);
+        ulong held = 0;
+        var stamp = -1L;
         while (true)
         {
             if (!Propagate(f))
                 return;
+            if (stamp != StateStamp)
+                held = 0;
             if (f.Open == 0)
             {
                 if (CloseRest(f))
                     RecordSolution(f);
                 return;
             }
-            var forced = Probing && !_local && !(_scan && _emptyScan) ? Probe(f, depth) : 0;
-            if (forced == 0)
-                forced = StartSettingAside(f);
+            var forced = Probing && !_local && !(_scan && _emptyScan) ? Probe(f, depth, ref held) : 0;
+            stamp = StateStamp;
+            if (forced == 0 && (forced = StartSettingAside(f)) != 0)
+                stamp = -1;
             if (forced < 0)
                 return;
             if (forced == 0)
@@ -697,8 +715,10 @@ public sealed partial class DotLinkSolver
     /// each forced edge before). Returns 1 when an edge was forced (the caller propagates and probes again), 0 when
     /// none was, -1 when the board has no solution left.
     /// </summary>
-    int Probe(Frame f, int depth, uint mask = uint.MaxValue)
+    int Probe(Frame f, int depth, ref ulong held, uint mask = uint.MaxValue)
     {
+        if (QuietRounds)
+            return ProbeHeld(f, depth, ref held, mask);
         var forced = 0;
         for (var k = 0; k < _pairs; k++)
             for (var side = 0; side < 2 && (mask >> k & 1) != 0; side++)
@@ -725,9 +745,9 @@ public sealed partial class DotLinkSolver
                     // The local rules follow the forced edge at once; the region pass waits for the caller's
                     // propagation after the round, where one pass sees every edge the round forced.
                     _regionsLater = true;
-                    var held = SetOff(f, e, h, _nb[h * 4 + d]) && Propagate(f);
+                    var stands = SetOff(f, e, h, _nb[h * 4 + d]) && Propagate(f);
                     _regionsLater = false;
-                    if (!held)
+                    if (!stands)
                         return -1;
                     if (f.Open == 0)
                         return 1;
@@ -735,6 +755,56 @@ public sealed partial class DotLinkSolver
                     break;
                 }
             }
+        return forced;
+    }
+
+    /// <summary>
+    /// The round of <see cref="Probe"/> with <see cref="QuietRounds"/>: tries only the heads (two slots per colour)
+    /// not in <paramref name="held"/>, the slots whose every probe held on the board as it stands. An edge forced
+    /// off changes the board, so every slot is tried again: those after it in this round, the others in the next.
+    /// The caller clears <paramref name="held"/> whenever propagation between two rounds changed anything.
+    /// </summary>
+    int ProbeHeld(Frame f, int depth, ref ulong held, uint mask)
+    {
+        var forced = 0;
+        for (var slot = 0; slot < 2 * _pairs; slot++)
+        {
+            var k = slot >> 1;
+            if ((held >> slot & 1) != 0 || (mask >> k & 1) == 0 || f.Other[_dotA[k]] == _dotB[k])
+                continue;
+            var h = f.Other[(slot & 1) == 0 ? _dotA[k] : _dotB[k]];
+            var tried = true;
+            if (f.Unk[h] <= (_full ? 2 : 3))
+                for (var d = 0; d < 4; d++)
+                {
+                    var e = _eid[h * 4 + d];
+                    if (e < 0 || f.Edge[e] != Unknown)
+                        continue;
+                    var child = FrameAt(depth + 1);
+                    child.CopyFrom(f, _n);
+                    ClearQueue();
+                    _probing = true;
+                    var ok = SetOn(child, e, h, _nb[h * 4 + d]) && Propagate(child);
+                    _probing = false;
+                    ClearQueue();
+                    if (ok)
+                        continue;
+                    _regionsLater = true;
+                    var stands = SetOff(f, e, h, _nb[h * 4 + d]) && Propagate(f);
+                    _regionsLater = false;
+                    if (!stands)
+                        return -1;
+                    if (f.Open == 0)
+                        return 1;
+                    forced = 1;
+                    held = 0;
+                    tried = false;
+                    break;
+                }
+            // A head with more open edges is passed over; it counts as tried until the board changes.
+            if (tried)
+                held |= 1UL << slot;
+        }
         return forced;
     }
 

@@ -80,6 +80,29 @@ public class DotLinkPropagationTests
             }
     }
 
+    [Fact]
+    public void Quiet_rounds_of_probes_meet_the_same_search_with_fewer_steps()
+    {
+        // A head that held on the board as it still stands would hold again: trying only the others must force the
+        // very same edges, so the search meets the same frames (counts, branch points, solution) in fewer steps.
+        var quiet = new DotLinkSolver();
+        var every = new DotLinkSolver { QuietRounds = false };
+        long quietSteps = 0, everySteps = 0;
+        foreach (var (board, cover) in Boards())
+            foreach (var limit in new[] { 1, 2, 3 })
+            {
+                var expected = every.Count(board, cover, limit);
+                var text = $"{(cover ? "full" : "partial")} cover, limit {limit}, of\n{GridText.Format(board)}";
+                Assert.True(expected == quiet.Count(board, cover, limit), text);
+                Assert.True(every.Nodes == quiet.Nodes, $"{quiet.Nodes} branch points against {every.Nodes}, {text}");
+                if (expected > 0)
+                    Assert.Equal(Paths(every), Paths(quiet));
+                quietSteps += quiet.Steps;
+                everySteps += every.Steps;
+            }
+        Assert.True(quietSteps < everySteps, $"{quietSteps} steps against {everySteps}");
+    }
+
     static string Paths(DotLinkSolver solver) =>
         string.Join(" | ", solver.ExtractPaths()!.Select(p => string.Join(" ", p.Select(c => $"{c.X},{c.Y}"))));
 }

@@ -17,6 +17,7 @@ public partial class DotLinkSolverRuleTests
         ("no pockets", () => new DotLinkSolver { TouchFreeFirst = false, Pockets = false }),
         ("no parts", () => new DotLinkSolver { TouchFreeFirst = false, Components = false }),
         ("no probing", () => new DotLinkSolver { TouchFreeFirst = false, Probing = false }),
+        ("no quiet rounds", () => new DotLinkSolver { TouchFreeFirst = false, QuietRounds = false }),
         ("no lean queue", () => new DotLinkSolver { TouchFreeFirst = false, LeanQueue = false }),
         ("set aside from the start", () => new DotLinkSolver { TouchFreeFirst = false, LateSetAside = false }),
         ("no guide", () => new DotLinkSolver { TouchFreeFirst = false, Guide = false }),
