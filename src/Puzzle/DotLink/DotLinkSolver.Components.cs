@@ -47,14 +47,9 @@ public sealed partial class DotLinkSolver
         {
             if (!Propagate(f))
                 return 0;
-            if (stamp != StateStamp)
-                held = 0;
             if ((OpenColours(f) & mask) == 0)
                 return Completed(f, depth);
-            var forced = Probing ? Probe(f, depth, ref held, mask) : 0;
-            stamp = StateStamp;
-            if (forced == 0 && (forced = StartSettingAside(f)) != 0)
-                stamp = -1;
+            var forced = ForceRound(f, depth, Probing, ref held, ref stamp, mask);
             if (forced < 0)
                 return 0;
             if (forced == 0)

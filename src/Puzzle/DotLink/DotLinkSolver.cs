@@ -616,18 +616,13 @@ public sealed partial class DotLinkSolver
         {
             if (!Propagate(f))
                 return;
-            if (stamp != StateStamp)
-                held = 0;
             if (f.Open == 0)
             {
                 if (CloseRest(f))
                     RecordSolution(f);
                 return;
             }
-            var forced = Probing && !_local && !(_scan && _emptyScan) ? Probe(f, depth, ref held) : 0;
-            stamp = StateStamp;
-            if (forced == 0 && (forced = StartSettingAside(f)) != 0)
-                stamp = -1;
+            var forced = ForceRound(f, depth, Probing && !_local && !(_scan && _emptyScan), ref held, ref stamp);
             if (forced < 0)
                 return;
             if (forced == 0)
@@ -704,6 +699,23 @@ public sealed partial class DotLinkSolver
     }
 
     /// <summary>
+    /// One round of a branch point's fixed point, after propagation: probes the heads (when <paramref name="probe"/>)
+    /// and, with nothing forced, starts setting bumps and twins aside (see <see cref="StartSettingAside"/>). Keeps
+    /// <paramref name="held"/> for <see cref="QuietRounds"/>: cleared when the board changed since the last round
+    /// (<paramref name="stamp"/>), and never kept across going live. Returns as <see cref="Probe"/> does.
+    /// </summary>
+    int ForceRound(Frame f, int depth, bool probe, ref ulong held, ref long stamp, uint mask = uint.MaxValue)
+    {
+        if (stamp != StateStamp)
+            held = 0;
+        var forced = probe ? Probe(f, depth, ref held, mask) : 0;
+        stamp = StateStamp;
+        if (forced == 0 && (forced = StartSettingAside(f)) != 0)
+            stamp = -1;
+        return forced;
+    }
+
+    /// <summary>
     /// Failed-move probing, one pass over the path heads with at most two open edges (three without full cover,
     /// where the search is wider): each such edge is tried on a scratch frame and, when propagation refutes it, it is set off here (no solution can use it). One probe
     /// costs about one branch point but saves the whole subtree that would re-find the same contradiction under
@@ -728,34 +740,47 @@ public sealed partial class DotLinkSolver
                 var h = f.Other[side == 0 ? _dotA[k] : _dotB[k]];
                 if (f.Unk[h] > (_full ? 2 : 3))
                     continue;
-                for (var d = 0; d < 4; d++)
+                var result = ProbeHead(f, depth, h);
+                if (result < 0)
+                    return -1;
+                if (result > 0)
                 {
-                    var e = _eid[h * 4 + d];
-                    if (e < 0 || f.Edge[e] != Unknown)
-                        continue;
-                    var child = FrameAt(depth + 1);
-                    child.CopyFrom(f, _n);
-                    ClearQueue();
-                    _probing = true;
-                    var ok = SetOn(child, e, h, _nb[h * 4 + d]) && Propagate(child);
-                    _probing = false;
-                    ClearQueue();
-                    if (ok)
-                        continue;
-                    // The local rules follow the forced edge at once; the region pass waits for the caller's
-                    // propagation after the round, where one pass sees every edge the round forced.
-                    _regionsLater = true;
-                    var stands = SetOff(f, e, h, _nb[h * 4 + d]) && Propagate(f);
-                    _regionsLater = false;
-                    if (!stands)
-                        return -1;
                     if (f.Open == 0)
                         return 1;
                     forced = 1;
-                    break;
                 }
             }
         return forced;
+    }
+
+    /// <summary>
+    /// Probes the open edges of head <paramref name="h"/> in turn until one is refuted, and sets that one off: 1
+    /// when an edge was so forced, 0 when every probe held, -1 when the forced edge leaves no solution.
+    /// </summary>
+    int ProbeHead(Frame f, int depth, int h)
+    {
+        for (var d = 0; d < 4; d++)
+        {
+            var e = _eid[h * 4 + d];
+            if (e < 0 || f.Edge[e] != Unknown)
+                continue;
+            var child = FrameAt(depth + 1);
+            child.CopyFrom(f, _n);
+            ClearQueue();
+            _probing = true;
+            var ok = SetOn(child, e, h, _nb[h * 4 + d]) && Propagate(child);
+            _probing = false;
+            ClearQueue();
+            if (ok)
+                continue;
+            // The local rules follow the forced edge at once; the region pass waits for the caller's
+            // propagation after the round, where one pass sees every edge the round forced.
+            _regionsLater = true;
+            var stands = SetOff(f, e, h, _nb[h * 4 + d]) && Propagate(f);
+            _regionsLater = false;
+            return stands ? 1 : -1;
+        }
+        return 0;
     }
 
     /// <summary>
@@ -773,37 +798,19 @@ public sealed partial class DotLinkSolver
             if ((held >> slot & 1) != 0 || (mask >> k & 1) == 0 || f.Other[_dotA[k]] == _dotB[k])
                 continue;
             var h = f.Other[(slot & 1) == 0 ? _dotA[k] : _dotB[k]];
-            var tried = true;
-            if (f.Unk[h] <= (_full ? 2 : 3))
-                for (var d = 0; d < 4; d++)
-                {
-                    var e = _eid[h * 4 + d];
-                    if (e < 0 || f.Edge[e] != Unknown)
-                        continue;
-                    var child = FrameAt(depth + 1);
-                    child.CopyFrom(f, _n);
-                    ClearQueue();
-                    _probing = true;
-                    var ok = SetOn(child, e, h, _nb[h * 4 + d]) && Propagate(child);
-                    _probing = false;
-                    ClearQueue();
-                    if (ok)
-                        continue;
-                    _regionsLater = true;
-                    var stands = SetOff(f, e, h, _nb[h * 4 + d]) && Propagate(f);
-                    _regionsLater = false;
-                    if (!stands)
-                        return -1;
-                    if (f.Open == 0)
-                        return 1;
-                    forced = 1;
-                    held = 0;
-                    tried = false;
-                    break;
-                }
             // A head with more open edges is passed over; it counts as tried until the board changes.
-            if (tried)
+            var result = f.Unk[h] <= (_full ? 2 : 3) ? ProbeHead(f, depth, h) : 0;
+            if (result < 0)
+                return -1;
+            if (result == 0)
+            {
                 held |= 1UL << slot;
+                continue;
+            }
+            if (f.Open == 0)
+                return 1;
+            forced = 1;
+            held = 0;
         }
         return forced;
     }
