@@ -75,15 +75,7 @@ public sealed partial class DotLinkSolver : ITouchFreeStop
             return HasDetour() ? Math.Min(2, limit) : 1;
         }
         // Two solutions: with full cover they count only when both cover the board.
-        if (!fullCover)
-        {
-            if (limit > 2)
-                return -1;
-            KeepColours(counter.Solution(0));
-            _distinct = 2;
-            return 2;
-        }
-        if (limit > 2 || !Covers(counter.Solution(0)) || !Covers(counter.Solution(1)))
+        if (limit > 2 || (fullCover && !(Covers(counter.Solution(0)) && Covers(counter.Solution(1)))))
             return -1;
         KeepColours(counter.Solution(0));
         _distinct = 2;

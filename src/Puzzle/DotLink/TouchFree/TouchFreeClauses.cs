@@ -13,9 +13,10 @@ namespace Puzzle.DotLink.TouchFree;
 /// decisions that led to it goes the other way", until the clauses have no more solutions or the limit is met.
 /// </summary>
 /// <remarks>
-/// The search (TouchFreeClauses.Search.cs, .Learning.cs): two watched literals with blockers over a flat clause
-/// arena, first-unique-implication learning with minimisation, activity with decay and saved phases, restarts on
-/// the Luby sequence, and learnt clauses of high literal block distance dropped at restarts. Under full cover it
+/// The search is the one shared with the learning counter (<see cref="Learning.ClauseCore{THooks}"/>): two watched
+/// literals with blockers over a flat clause arena, first-unique-implication learning with minimisation, activity
+/// with decay and saved phases, restarts on the Luby sequence, and learnt clauses of high literal block distance
+/// dropped at restarts; TouchFreeClauses.Search.cs holds this counter's settings of it. Under full cover it
 /// branches on the cell with the fewest colours left, otherwise on the most active variable. Every buffer is kept
 /// from board to board and grows only for a bigger board or pair count, so a count allocates nothing in steady
 /// state. Not thread-safe: one instance per thread.
