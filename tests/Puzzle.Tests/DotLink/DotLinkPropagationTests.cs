@@ -5,16 +5,9 @@ namespace Puzzle.Tests.DotLink;
 /// <summary>How the solver's propagation gets to its fixed point: cheaper ways must reach the very same state.</summary>
 public class DotLinkPropagationTests
 {
-    static List<DotBoard> ExpertBoards()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var file = Path.Combine(dir.FullName, "assets", "DudirAzod", "Expert.txt");
-            if (File.Exists(file))
-                return File.ReadLines(file).Where(l => l.Length > 0).Select(l => DotBoard.FromLevel(DotLinkLevel.Parse(l))).ToList();
-        }
-        throw new FileNotFoundException("assets/DudirAzod/Expert.txt not found above " + AppContext.BaseDirectory);
-    }
+    static IEnumerable<DotBoard> ExpertBoards() =>
+        File.ReadLines(Path.Combine(ShippedPackTests.Folder, "Expert.txt")).Where(l => l.Length > 0)
+            .Select(l => DotBoard.FromLevel(DotLinkLevel.Parse(l)));
 
     static IEnumerable<(DotBoard Board, bool Full)> Boards()
     {
@@ -43,21 +36,7 @@ public class DotLinkPropagationTests
     {
         // Looking again only at the cell whose colours narrowed must leave every fixed point as it was: the same
         // counts, the same branch points (the search meets the very same frames) and the same first solution.
-        var lean = new DotLinkSolver();
-        var full = new DotLinkSolver { LeanQueue = false };
-        long leanSteps = 0, fullSteps = 0;
-        foreach (var (board, cover) in Boards())
-            foreach (var limit in new[] { 1, 2, 3 })
-            {
-                var expected = full.Count(board, cover, limit);
-                var text = $"{(cover ? "full" : "partial")} cover, limit {limit}, of\n{GridText.Format(board)}";
-                Assert.True(expected == lean.Count(board, cover, limit), text);
-                Assert.True(full.Nodes == lean.Nodes, $"{lean.Nodes} branch points against {full.Nodes}, {text}");
-                if (expected > 0)
-                    Assert.Equal(Paths(full), Paths(lean));
-                leanSteps += lean.Steps;
-                fullSteps += full.Steps;
-            }
+        var (leanSteps, fullSteps) = AssertSameSearch(new DotLinkSolver(), new DotLinkSolver { LeanQueue = false });
         Assert.True(leanSteps < fullSteps * 0.9, $"{leanSteps} steps against {fullSteps}");
     }
 
@@ -66,18 +45,7 @@ public class DotLinkPropagationTests
     {
         // Going live where the search first branches catches up on every on edge and linked path, so the search
         // meets the same frames as with the rules from the start: the same counts, branch points and solution.
-        var late = new DotLinkSolver();
-        var early = new DotLinkSolver { LateSetAside = false };
-        foreach (var (board, cover) in Boards())
-            foreach (var limit in new[] { 1, 2, 3 })
-            {
-                var expected = early.Count(board, cover, limit);
-                var text = $"{(cover ? "full" : "partial")} cover, limit {limit}, of\n{GridText.Format(board)}";
-                Assert.True(expected == late.Count(board, cover, limit), text);
-                Assert.True(early.Nodes == late.Nodes, $"{late.Nodes} branch points against {early.Nodes}, {text}");
-                if (expected > 0)
-                    Assert.Equal(Paths(early), Paths(late));
-            }
+        AssertSameSearch(new DotLinkSolver(), new DotLinkSolver { LateSetAside = false });
     }
 
     [Fact]
@@ -85,22 +53,30 @@ public class DotLinkPropagationTests
     {
         // A head that held on the board as it still stands would hold again: trying only the others must force the
         // very same edges, so the search meets the same frames (counts, branch points, solution) in fewer steps.
-        var quiet = new DotLinkSolver();
-        var every = new DotLinkSolver { QuietRounds = false };
-        long quietSteps = 0, everySteps = 0;
+        var (quietSteps, everySteps) = AssertSameSearch(new DotLinkSolver(), new DotLinkSolver { QuietRounds = false });
+        Assert.True(quietSteps < everySteps, $"{quietSteps} steps against {everySteps}");
+    }
+
+    /// <summary>
+    /// Counts every board at limits 1 to 3 with both solvers and asserts the same count, the same branch points and
+    /// the same first solution; returns the propagation steps each took in all.
+    /// </summary>
+    static (long Changed, long Baseline) AssertSameSearch(DotLinkSolver changed, DotLinkSolver baseline)
+    {
+        long changedSteps = 0, baselineSteps = 0;
         foreach (var (board, cover) in Boards())
             foreach (var limit in new[] { 1, 2, 3 })
             {
-                var expected = every.Count(board, cover, limit);
+                var expected = baseline.Count(board, cover, limit);
                 var text = $"{(cover ? "full" : "partial")} cover, limit {limit}, of\n{GridText.Format(board)}";
-                Assert.True(expected == quiet.Count(board, cover, limit), text);
-                Assert.True(every.Nodes == quiet.Nodes, $"{quiet.Nodes} branch points against {every.Nodes}, {text}");
+                Assert.True(expected == changed.Count(board, cover, limit), text);
+                Assert.True(baseline.Nodes == changed.Nodes, $"{changed.Nodes} branch points against {baseline.Nodes}, {text}");
                 if (expected > 0)
-                    Assert.Equal(Paths(every), Paths(quiet));
-                quietSteps += quiet.Steps;
-                everySteps += every.Steps;
+                    Assert.Equal(Paths(baseline), Paths(changed));
+                changedSteps += changed.Steps;
+                baselineSteps += baseline.Steps;
             }
-        Assert.True(quietSteps < everySteps, $"{quietSteps} steps against {everySteps}");
+        return (changedSteps, baselineSteps);
     }
 
     static string Paths(DotLinkSolver solver) =>

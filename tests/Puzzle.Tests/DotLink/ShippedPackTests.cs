@@ -4,7 +4,8 @@ namespace Puzzle.Tests.DotLink;
 
 public class ShippedPackTests
 {
-    static readonly string Folder = FindPacks();
+    /// <summary>The folder of the shipped packs.</summary>
+    internal static readonly string Folder = FindPacks();
 
     static string FindPacks()
     {
